@@ -1,0 +1,68 @@
+using Longshot.Platform.Core;
+
+namespace Longshot.Platform.Audio;
+
+/// <summary>Plays a clip. With <see cref="PlayOnAwake"/> it starts whenever it is switched on.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? Clip;
+    public float Volume = 1f;
+    public float Pitch = 1f;
+    public bool Loop;
+    public bool PlayOnAwake = true;
+    /// <summary>Keeps playing while all game audio is paused (menu clicks).</summary>
+    public bool IgnoreListenerPause;
+
+    internal float Position;
+    internal bool Playing;
+    internal bool PausedByUser;
+    internal int Voice = -1;
+    internal int OneShotCount;
+
+    public bool IsPlaying => Playing && !PausedByUser;
+    /// <summary>Seconds into the clip.</summary>
+    public float Time => Position;
+    /// <summary>How many one-shot sounds were started on this source (tests listen to this).</summary>
+    public int OneShots => OneShotCount;
+
+    private static AudioSystem? Sys => Engine.HasCurrent ? Engine.Current.Get<AudioSystem>() : null;
+
+    protected internal override void OnEnable()
+    {
+        Sys?.Add(this);
+        if (PlayOnAwake && Clip != null) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        Sys?.Remove(this);
+    }
+
+    public void Play()
+    {
+        if (Clip is null || !IsActiveAndEnabled) return;
+        Position = 0;
+        Playing = true;
+        PausedByUser = false;
+        Sys?.StartVoice(this);
+    }
+
+    public void PlayOneShot(AudioClip? clip, float volume = 1f)
+    {
+        if (clip is null || !IsActiveAndEnabled) return;
+        OneShotCount++;
+        Sys?.PlayOneShot(this, clip, volume);
+    }
+
+    public void Stop()
+    {
+        if (!Playing) return;
+        Playing = false;
+        PausedByUser = false;
+        Sys?.StopVoice(this);
+    }
+
+    public void Pause() => PausedByUser = Playing;
+    public void UnPause() => PausedByUser = false;
+}

@@ -1,0 +1,50 @@
+namespace Longshot.Platform.Core;
+
+/// <summary>Game time and real time of one run. Game time follows the time scale; real time never stops.</summary>
+public sealed class Clock
+{
+    public const float FixedStep = 0.02f;
+    /// <summary>A stalled frame never advances game time by more than this.</summary>
+    public const float MaxFrameStep = 1f / 3f;
+
+    private double _gameTime;
+    private double _realTime;
+    private double _fixedTime;
+    private float _scale = 1f;
+
+    public float GameTime => (float)_gameTime;
+    public double GameTimeExact => _gameTime;
+    public float RealTime => (float)_realTime;
+    public double RealTimeExact => _realTime;
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float FixedTime => (float)_fixedTime;
+    public bool InFixedStep { get; internal set; }
+    public int FrameCount { get; private set; }
+
+    public float TimeScale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        _realTime += realDelta;
+        DeltaTime = MathF.Min(realDelta, MaxFrameStep) * _scale;
+        _gameTime += DeltaTime;
+    }
+
+    /// <summary>True while another fixed step is due to catch physics up with game time.</summary>
+    internal bool TakeFixedStep()
+    {
+        if (_fixedTime + FixedStep > _gameTime + 1e-9) return false;
+        _fixedTime += FixedStep;
+        return true;
+    }
+
+    internal void ResetFixedTo(double time) => _fixedTime = time;
+}

@@ -1,0 +1,26 @@
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.Storage;
+using Longshot.Platform.UI;
+
+namespace Longshot.Platform.Host;
+
+/// <summary>Starts a run with every engine system in place; the window and tests differ only in backends.</summary>
+public static class StandardRun
+{
+    public static Engine Start(EngineOptions options, IInputBackend? input = null, IAudioBackend? audio = null)
+    {
+        var e = Engine.Start(options);
+        e.AddSystem(new ScreenInfo());
+        e.AddSystem(new InputSystem(input));
+        e.AddSystem(new UiSystem());
+        e.AddSystem(new PhysicsWorld());
+        e.AddSystem(new RenderWorld());
+        e.AddSystem(new AudioSystem(audio));
+        e.AddSystem(new PrefsStore(options.DataFolder, e.Log));
+        return e;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+
+namespace Longshot.Platform.Physics;
+
+/// <summary>A shape that rays and moving bodies hit. A trigger reports overlaps instead of blocking.</summary>
+public abstract class Collider : Component
+{
+    public bool IsTrigger;
+    public Vector3 Center;
+
+    /// <summary>The nearest hit of the ray with this shape, in world space.</summary>
+    public abstract bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);
+
+    /// <summary>The world-space bounds, for broad tests.</summary>
+    public abstract (Vector3 Min, Vector3 Max) Bounds { get; }
+
+    /// <summary>The closest point of the shape to a world point (the point itself when inside).</summary>
+    public abstract Vector3 ClosestPoint(Vector3 point);
+
+    protected internal override void OnEnable() => Engine.Get<PhysicsWorld>()?.Add(this);
+    protected internal override void OnDisable() => Engine.Get<PhysicsWorld>()?.Remove(this);
+
+    private static Engine Engine => Engine.Current;
+}
+
+/// <summary>A contact between two bodies.</summary>
+public sealed class Collision
+{
+    public required Collider Collider { get; init; }
+    public GameObject GameObject => Collider.GameObject;
+    public Vector3 Point { get; init; }
+    public Vector3 Normal { get; init; }
+}

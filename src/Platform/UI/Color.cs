@@ -1,0 +1,1 @@
+global using Color = Longshot.Platform.Rendering.Color;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+
+namespace Longshot.Platform.UI;
+
+/// <summary>A rectangle in screen pixels, top-left origin.</summary>
+public readonly record struct RectF(float X, float Y, float W, float H)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.Y >= Y && p.X <= X + W && p.Y <= Y + H;
+    public Vector2 Center => new(X + W * 0.5f, Y + H * 0.5f);
+}
+
+/// <summary>
+/// Where a widget sits inside its parent, in canvas units (1280 × 720 reference, y down).
+/// Anchors are fractions of the parent; where the two anchors differ on an axis the widget
+/// stretches and <see cref="Size"/> adds to the stretched span.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin = new(0.5f, 0.5f);
+    public Vector2 AnchorMax = new(0.5f, 0.5f);
+    public Vector2 Pivot = new(0.5f, 0.5f);
+    public Vector2 Position;
+    public Vector2 Size = new(100, 100);
+
+    /// <summary>Resolved by the UI system each frame.</summary>
+    public RectF ScreenRect { get; internal set; }
+    /// <summary>Canvas units to pixels, resolved each frame.</summary>
+    public float Scale { get; internal set; } = 1f;
+
+    /// <summary>Anchors to one point of the parent (0–1 each), offset by a position.</summary>
+    public UiRect At(float ax, float ay, float x, float y, float w, float h)
+    {
+        AnchorMin = AnchorMax = new Vector2(ax, ay);
+        Pivot = new Vector2(ax, ay);
+        Position = new Vector2(x, y);
+        Size = new Vector2(w, h);
+        return this;
+    }
+
+    /// <summary>Fills the parent, inset by a margin.</summary>
+    public UiRect Fill(float margin = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Position = Vector2.Zero;
+        Size = new Vector2(-2 * margin, -2 * margin);
+        return this;
+    }
+
+    internal void Resolve(RectF parent, float scale)
+    {
+        Scale = scale;
+        float ax0 = parent.X + parent.W * AnchorMin.X, ax1 = parent.X + parent.W * AnchorMax.X;
+        float ay0 = parent.Y + parent.H * AnchorMin.Y, ay1 = parent.Y + parent.H * AnchorMax.Y;
+        float w = (ax1 - ax0) + Size.X * scale;
+        float h = (ay1 - ay0) + Size.Y * scale;
+        float px = ax0 + (ax1 - ax0) * Pivot.X + Position.X * scale;
+        float py = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y * scale;
+        ScreenRect = new RectF(px - w * Pivot.X, py - h * Pivot.Y, MathF.Max(0, w), MathF.Max(0, h));
+    }
+}

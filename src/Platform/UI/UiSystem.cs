@@ -1,0 +1,147 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+
+namespace Longshot.Platform.UI;
+
+/// <summary>
+/// Lays out every canvas for the window's size and routes the pointer to buttons, sliders and
+/// the stick. A press goes to the topmost widget under the pointer; a button clicks when the
+/// press is released over it.
+/// </summary>
+public sealed class UiSystem : EngineSystem
+{
+    private readonly List<UiCanvas> _canvases = [];
+    private readonly List<UiCanvas> _sorted = [];
+    private readonly List<UiRect> _drawOrder = [];
+    private Component? _pressed;
+    private bool _wasDown;
+
+    /// <summary>Rects of all live widgets, in drawing order (back to front), as of this frame.</summary>
+    public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
+    public IReadOnlyList<UiCanvas> Canvases => _sorted;
+
+    internal void Add(UiCanvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    internal void Remove(UiCanvas c) => _canvases.Remove(c);
+
+    /// <summary>True while the pointer is over a widget that takes presses (the game should not fire).</summary>
+    public bool PointerOverUi { get; private set; }
+
+    public override void BeginFrame()
+    {
+        Layout();
+        HandlePointer();
+    }
+
+    public override void AfterLate() => Layout();
+
+    /// <summary>Resolves every rect for the current window size.</summary>
+    public void Layout()
+    {
+        var screen = Engine.Get<ScreenInfo>();
+        float sw = screen?.Width ?? UiCanvas.ReferenceWidth, sh = screen?.Height ?? UiCanvas.ReferenceHeight;
+        float scale = MathF.Min(sw / UiCanvas.ReferenceWidth, sh / UiCanvas.ReferenceHeight);
+        _sorted.Clear();
+        _sorted.AddRange(_canvases);
+        _sorted.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        _drawOrder.Clear();
+        var full = new RectF(0, 0, sw, sh);
+        foreach (var c in _sorted) Walk(c.Transform, full, scale);
+    }
+
+    private void Walk(Transform t, RectF parent, float scale)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        var rect = go.GetComponent<UiRect>();
+        var here = parent;
+        if (rect != null)
+        {
+            rect.Resolve(parent, scale);
+            here = rect.ScreenRect;
+            _drawOrder.Add(rect);
+        }
+        for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), here, scale);
+    }
+
+    private void HandlePointer()
+    {
+        var input = Engine.Get<InputSystem>();
+        if (input is null) return;
+        var p = input.State.Pointer;
+        bool down = input.State.Mouse[(int)MouseButton.Left];
+        var top = TopmostTarget(p);
+        PointerOverUi = top != null;
+        if (down && !_wasDown)
+        {
+            _pressed = top;
+            if (_pressed is UiButton b) b.Pressed = b.Interactable;
+        }
+        if (down && _pressed != null && Objects.IsAlive(_pressed) && _pressed.IsActiveAndEnabled)
+        {
+            var r = _pressed.GetComponent<UiRect>();
+            if (r != null)
+            {
+                if (_pressed is UiSlider s) s.DragTo(p, r.ScreenRect);
+                else if (_pressed is UiJoystick j) j.DragTo(p, r.ScreenRect);
+            }
+        }
+        if (!down && _wasDown && _pressed != null)
+        {
+            var released = _pressed;
+            _pressed = null;
+            if (released is UiButton b)
+            {
+                b.Pressed = false;
+                if (top == b) b.Click();
+            }
+            else if (released is UiJoystick j) j.ReleaseKnob();
+        }
+        _wasDown = down;
+    }
+
+    /// <summary>The control that a press at this point reaches, or none.</summary>
+    public Component? TopmostTarget(Vector2 p)
+    {
+        for (int i = _drawOrder.Count - 1; i >= 0; i--)
+        {
+            var r = _drawOrder[i];
+            if (!r.IsActiveAndEnabled || !r.ScreenRect.Contains(p)) continue;
+            var go = r.GameObject;
+            var control = (Component?)go.GetComponent<UiButton>() ?? (Component?)go.GetComponent<UiSlider>() ?? go.GetComponent<UiJoystick>();
+            var img = go.GetComponent<UiImage>();
+            if (control == null && (img is null || !img.RaycastTarget || !img.IsActiveAndEnabled)) continue;
+            control ??= go.GetComponentInParent<UiButton>();
+            return control is { IsActiveAndEnabled: true } ? control : null;
+        }
+        return null;
+    }
+
+    /// <summary>Clicks the active button on the object of that name, as a player would. False when there is none or it cannot be used.</summary>
+    public bool Click(string objectName)
+    {
+        foreach (var go in Engine.Scenes.AllObjects(includeInactive: false))
+        {
+            if (go.Name != objectName) continue;
+            var b = go.GetComponent<UiButton>();
+            if (b != null && b.IsActiveAndEnabled) return b.Click();
+        }
+        return false;
+    }
+
+    /// <summary>Sets the active slider on the object of that name. False when there is none.</summary>
+    public bool SetSlider(string objectName, float value)
+    {
+        foreach (var go in Engine.Scenes.AllObjects(includeInactive: false))
+        {
+            if (go.Name != objectName) continue;
+            var s = go.GetComponent<UiSlider>();
+            if (s != null && s.IsActiveAndEnabled && s.Interactable) { s.Value = value; return true; }
+        }
+        return false;
+    }
+}
