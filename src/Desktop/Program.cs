@@ -1,0 +1,2 @@
+// The window and the command line land here.
+return 0;
