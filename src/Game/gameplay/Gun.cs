@@ -1,0 +1,52 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+using Longshot.Platform.Kits.Rifle;
+using Longshot.Platform.Physics;
+
+namespace Longshot.Game.gameplay;
+
+/// <summary>The hunt's rifle: the kit's rifle with the game's own steps around fire, zoom steps and reload.</summary>
+public sealed class Gun : RifleGun
+{
+    /// <summary>The bullet shown for a miss.</summary>
+    public GameObject? brix_bullet;
+
+    private static Gameplay_Manager? Hud => Gameplay_Manager.instance;
+
+    /// <summary>The zoom-step toggle: each press zooms one step further, past the last one back out.</summary>
+    public void ZoomStepToggle()
+    {
+        var hud = Hud;
+        if (IndexZoom + 1 >= ZoomFovs.Length && Zooming)
+        {
+            Log.Write("no zoom");
+            IndexZoom = 0;
+            Zooming = false;
+            if (hud != null)
+            {
+                hud.zoom_pressed = false;
+                hud.cross_img?.SetActive(true);
+            }
+            return;
+        }
+        if (Zooming) IndexZoom++;
+        Zooming = true;
+        Log.Write("zoom");
+        if (hud != null)
+        {
+            hud.zoom_pressed = true;
+            hud.cross_img?.SetActive(false);
+        }
+    }
+
+    protected override void OnShot(Vector3 origin, Vector3 direction, bool hit, RaycastHit info)
+    {
+        if (Hud is { } hud) hud.fire_pressed = false;
+    }
+
+    protected override void OnReload()
+    {
+        Log.Write("reloading");
+        if (Hud is { } hud) hud.fire_pressed = false;
+    }
+}

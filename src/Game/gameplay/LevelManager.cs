@@ -1,0 +1,515 @@
+using System.Collections;
+using Longshot.Game.menus;
+using Longshot.Game.progress;
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.Storage;
+using Longshot.Platform.UI;
+
+namespace Longshot.Game.gameplay;
+
+/// <summary>
+/// Runs one hunt in the gameplay scene: picks the track and level, places the player, shows the
+/// instructions, runs the clock and the objective, and ends in success or failure. Also owns
+/// pause, retry, next, home, the free-mode reload offer and the move to the next track.
+/// </summary>
+public sealed class LevelManager : Component
+{
+    public const string Lost = "Loose";
+    public const int ReloadPrice = 500;
+    public const float FreeModeTime = 200f;
+
+    private static readonly ClassState<LevelManager?> s_instance = new();
+
+    public List<Level_Data> Levels = [];
+    public List<Level_Data> Levels_snow = [];
+    public List<Level_Data> Levels_new = [];
+    public List<Level_Data> Levels_new_snow = [];
+    public List<Level_Data> Levels_safari = [];
+    public List<Level_Data> Levels_safari_snow = [];
+    public GameObject? PlayerMain;
+    public GameObject? free_mode_position;
+    public GameObject? spawner_;
+    public GameObject? joy_stick;
+    public GameObject? objective_text;
+    public UiText? objective_bar;
+    public GameObject? reload_panel;
+    public GameObject? not_enough_coins_panel;
+    public GameObject? level_unlock_alert_panel;
+    public GameObject? loading;
+    public GameObject? loading_home;
+    public List<float> delay_ = [];
+    public List<int> weight = [];
+    public List<int> weight_new = [];
+    public List<int> weight_safari = [];
+    public Game_Dialogues Game_Elements = new();
+    public SFX_Objects SFX_Elements = new();
+    public int StartLevel = 1;
+    public int Current;
+    public int Objectives;
+    public float LevelTime;
+    public bool isTimerEnabled;
+    public int bullets_remaining = 10;
+    public List<AudioSource> allAudioSource = [];
+    public bool usingBusSelection;
+    public GameObject? player;
+    /// <summary>The pause panel, shown when the back key pauses the hunt.</summary>
+    public GameObject? pause_panel;
+
+    // the texts this component writes each frame, rebuilt only when their numbers change
+    private int _shownObjectives = int.MinValue;
+    private int _shownBullets = int.MinValue;
+
+    /// <summary>The live level flow, looked up in the loaded scene the first time.</summary>
+    public static LevelManager? Instance => s_instance.Value ??= Objects.FindObjectOfType<LevelManager>();
+
+    public static LevelManager? _instance => s_instance.Value;
+
+    private static ModeSelection Sel => ModeSelection.Ensure();
+    private static bool FreeMode => Sel.mode_index == 3;
+    private static Gameplay_Manager? Hud => Gameplay_Manager.instance;
+
+    /// <summary>The level table of the current track.</summary>
+    public List<Level_Data> TrackLevels => TrackLists.Pick(Sel.mode_index, Sel.index_envirnment, Levels, Levels_snow, Levels_new, Levels_new_snow, Levels_safari, Levels_safari_snow);
+
+    private Level_Data? Record => Current >= 1 && Current <= TrackLevels.Count ? TrackLevels[Current - 1] : null;
+
+    // ---- level preparation --------------------------------------------------------------------
+
+    protected override void Awake()
+    {
+        s_instance.Value = this;
+        var sel = Sel;
+        Log.Write("mode" + sel.mode_index);
+        Log.Write("free mode" + sel.free_mode_index);
+        var gm = GameManager.Instance;
+        if (gm.SessionStatus != 1) gm.CurrentLevel = StartLevel;
+        Current = gm.CurrentLevel;
+        Hud?.rain?.SetActive(Current % 3 == 0);
+        if (FreeMode) return;
+        var texts = for_objective_new.instance;
+        string objective = texts is null ? "" : TrackLists.At(texts.ForTrack(sel.mode_index, sel.index_envirnment), Current);
+        var line = objective_text?.GetComponent<UiText>();
+        if (line != null) line.Text = "level " + Current + " :  " + objective;
+        if (sel.mode_index == 2) joy_stick?.SetActive(false);
+    }
+
+    // ---- level start ---------------------------------------------------------------------------
+
+    protected override void Start()
+    {
+        GameManager.Instance.GameStatus = null;
+        if (!FreeMode)
+        {
+            var r = Record;
+            if (r is { isTimeBased: true })
+            {
+                isTimerEnabled = true;
+                Game_Elements.Timer?.SetActive(true);
+            }
+            else
+            {
+                isTimerEnabled = false;
+                Game_Elements.Timer?.SetActive(false);
+            }
+            SpawnPlayer();
+            ActivateLevel();
+            ShowInstruction();
+        }
+        else
+        {
+            ShowInstruction();
+            ActivateLevel();
+        }
+        if (isTimerEnabled) InvokeRepeating(nameof(GameTimer), 0f, 1f);
+    }
+
+    private void SpawnPlayer()
+    {
+        var r = Record;
+        if (PlayerMain is null || r?.SpawnPoint is null) return;
+        var sel = Sel;
+        var jeep = Hud?.jeep;
+        if (sel.mode_index == 2 && sel.index_envirnment == 0)
+        {
+            Log.Write("coming");
+            if (jeep != null) PlayerMain.Transform.SetParent(jeep.Transform);
+            Place(PlayerMain, r.SpawnPoint);
+        }
+        else if (sel.mode_index == 2)
+        {
+            Log.Write(r.SpawnPoint.Name);
+            Place(PlayerMain, r.SpawnPoint);
+            if (jeep != null) PlayerMain.Transform.SetParent(jeep.Transform);
+        }
+        else Place(PlayerMain, r.SpawnPoint);
+    }
+
+    private static void Place(GameObject who, Transform at)
+    {
+        who.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        who.GetComponent<Platform.Kits.Rifle.PlayerRig>()?.SyncFromTransform();
+    }
+
+    private void ActivateLevel()
+    {
+        if (!FreeMode && Record is { } r)
+        {
+            r.LevelObject?.SetActive(true);
+            Objectives = r.Objective;
+            LevelTime = r.LevelTime;
+        }
+        var sel = Sel;
+        isTimerEnabled = true;
+        Game_Elements.Timer?.SetActive(true);
+        LevelTime = FreeModeTime;
+        if (sel.free_mode_index > 3)
+        {
+            Log.Write("free safari");
+            GameTimer();
+            spawner_?.SetActive(true);
+            joy_stick?.SetActive(false);
+            var first = Levels_safari.Count > 0 ? Levels_safari[0].SpawnPoint : null;
+            if (PlayerMain != null)
+            {
+                if (first != null) Place(PlayerMain, first);
+                if (Hud?.jeep is { } jeep)
+                {
+                    PlayerMain.Transform.SetParent(jeep.Transform);
+                    jeep.SetActive(true);
+                }
+                PlayerMain.SetActive(true);
+            }
+        }
+        else
+        {
+            GameTimer();
+            spawner_?.SetActive(true);
+            if (PlayerMain != null)
+            {
+                PlayerMain.SetActive(true);
+                if (free_mode_position != null) Place(PlayerMain, free_mode_position.Transform);
+            }
+        }
+    }
+
+    private void ShowInstruction()
+    {
+        AudioListener.Pause = true;
+        var text = Game_Elements.InstructionText;
+        if (text != null)
+            text.Text = FreeMode ? " Enjoy Free Mode\nKill The Aimals and be a pro hunter" : Record?.Instruction ?? "";
+        Game_Elements.Instruction_Panel?.SetActive(true);
+        Time.Scale = 0;
+    }
+
+    /// <summary>Closes the instruction panel and starts play.</summary>
+    public void HideInstruction()
+    {
+        AudioListener.Pause = false;
+        Time.Scale = 1;
+        PlayerMain?.SetActive(true);
+        var sel = Sel;
+        var jeep = Hud?.jeep;
+        if (sel.mode_index == 2 && jeep != null && PlayerMain != null)
+        {
+            jeep.SetActive(true);
+            PlayerMain.Transform.SetParent(jeep.Transform);
+            if (Record?.SpawnPoint is { } sp) Place(PlayerMain, sp);
+            if (sel.index_envirnment == 0) Log.Write("coming");
+        }
+        if (sel.free_mode_index is 4 or 5) jeep?.SetActive(true);
+        Game_Elements.Instruction_Panel?.SetActive(false);
+    }
+
+    // ---- the clock -----------------------------------------------------------------------------
+
+    /// <summary>Once per second of game time while invoked.</summary>
+    public void GameTimer()
+    {
+        var gm = GameManager.Instance;
+        if (FreeMode || (LevelTime >= 0 && gm.GameStatus != Lost && Objectives > 0)) LevelTime -= 1;
+        int whole = (int)LevelTime;
+        if (Game_Elements.Timer_txt is { } txt) txt.Text = ClockText.Format(whole);
+        if (LevelTime > 0 && LevelTime <= 15)
+        {
+            if (Game_Elements.Timer_txt is { } red) red.Color = Color.Red;
+            SFX_Elements.CoundDownSFX?.SetActive(true);
+            return;
+        }
+        if (LevelTime == 0 && gm.GameStatus != Lost && Objectives > 0) gm.GameStatus = Lost;
+        else if (LevelTime == 0)
+        {
+            Log.Write("show reload panel");
+            reload_panel?.SetActive(true);
+        }
+        else return;
+        SFX_Elements.CoundDownSFX?.SetActive(false);
+        OnLevelCheck();
+    }
+
+    // ---- each frame ----------------------------------------------------------------------------
+
+    protected override void Update()
+    {
+        bool free = FreeMode;
+        if (free && bullets_remaining < 0)
+        {
+            Game_Elements.Timer_txt?.GameObject.SetActive(false);
+            objective_text?.SetActive(false);
+            reload_panel?.SetActive(true);
+            Time.Scale = 0;
+        }
+        if (free)
+        {
+            if (objective_bar != null) objective_bar.Text = " free";
+            if (_shownBullets != bullets_remaining && objective_text?.GetComponent<UiText>() is { } line)
+            {
+                _shownBullets = bullets_remaining;
+                line.Text = "bullets  #" + bullets_remaining;
+            }
+        }
+        else if (objective_bar != null && _shownObjectives != Objectives)
+        {
+            _shownObjectives = Objectives;
+            objective_bar.Text = " " + Objectives;
+        }
+        // the back key pauses only a running hunt, and shows the pause panel so it can be resumed
+        if (Input.BackKeyDown && Time.Scale > 0)
+        {
+            pause_panel?.SetActive(true);
+            PauseGame();
+        }
+    }
+
+    // ---- kills and losses ------------------------------------------------------------------------
+
+    /// <summary>One kill (an animal's death, or the test button).</summary>
+    public void TestObjectiveCompleteBtnClick()
+    {
+        if (GameManager.Instance.GameStatus == Lost) return;
+        Objectives -= 1;
+        OnLevelCheck();
+    }
+
+    /// <summary>The level is lost (the player died, or the test button).</summary>
+    public void TestLoseBtnClick()
+    {
+        GameManager.Instance.GameStatus = Lost;
+        OnLevelCheck();
+    }
+
+    /// <summary>Decides whether the hunt is over.</summary>
+    public void OnLevelCheck()
+    {
+        if (FreeMode)
+        {
+            SFX_Elements.Background_SFX?.SetActive(false);
+            CancelInvoke();
+            return;
+        }
+        if (Objectives <= 0)
+        {
+            SFX_Elements.Background_SFX?.SetActive(false);
+            StartCoroutine(OnLevelStatus());
+        }
+        else if (GameManager.Instance.GameStatus == Lost)
+        {
+            SFX_Elements.Background_SFX?.SetActive(false);
+            StopAllSounds();
+            SFX_Elements.FXAudioSource?.PlayOneShot(SFX_Elements.LevelFailedSFX);
+            StartCoroutine(OnLevelStatus());
+        }
+    }
+
+    private IEnumerator OnLevelStatus()
+    {
+        CancelInvoke();
+        SFX_Elements.CoundDownSFX?.SetActive(false);
+        if (GameManager.Instance.GameStatus == Lost)
+        {
+            Game_Elements.LevelFailed?.SetActive(true);
+            Time.Scale = 0;
+            yield break;
+        }
+        int level = GameManager.Instance.CurrentLevel;
+        float delay = level >= 1 && level <= delay_.Count ? delay_[level - 1] : 0f;
+        Log.Write(delay);
+        yield return new WaitForSeconds(delay);
+        Hud?.player?.SetActive(true);
+        yield return new WaitForSeconds(2f);
+        Log.Write("show panel");
+        complete_sound();
+        Hud?.player?.SetActive(false);
+        if (AutoFire.instance?.guns?.GetComponent<Platform.Kits.Rifle.RifleGun>() is { } gun) gun.Zooming = false;
+        UpdateLevel();
+        Game_Elements.LevelComplete?.SetActive(true);
+        Time.Scale = 0;
+    }
+
+    public void complete_sound()
+    {
+        StopAllSounds();
+        SFX_Elements.FXAudioSource?.PlayOneShot(SFX_Elements.LevelCompleteSFX);
+    }
+
+    /// <summary>Silences every sound source of the loaded scenes except the jingle player.</summary>
+    public void StopAllSounds()
+    {
+        allAudioSource.Clear();
+        Objects.FindObjectsOfType(allAudioSource, includeInactive: false);
+        foreach (var s in allAudioSource) s.Enabled = false;
+        if (SFX_Elements.FXAudioSource != null) SFX_Elements.FXAudioSource.Enabled = true;
+    }
+
+    // ---- progress --------------------------------------------------------------------------------
+
+    public void UpdateLevel()
+    {
+        Log.Write("update level");
+        var sel = Sel;
+        if (LevelTracks.UnlockAfterWin(sel.mode_index, sel.index_envirnment, Current, TrackLevels.Count))
+            Log.Write(TrackLabel(sel.mode_index, sel.index_envirnment) + LevelTracks.ProgressOf(sel.mode_index, sel.index_envirnment));
+    }
+
+    private static string TrackLabel(int mode, int env) => TrackLists.Pick(mode, env,
+        " level", " level snow", "new level", "new level snow", "safari level", "safari level snow");
+
+    // ---- buttons ---------------------------------------------------------------------------------
+
+    public void PauseGame()
+    {
+        Time.Scale = 0;
+        Hud?.player?.SetActive(false);
+        AudioListener.Pause = true;
+    }
+
+    public void ResumeGame()
+    {
+        Time.Scale = 1;
+        Hud?.player?.SetActive(true);
+        AudioListener.Pause = false;
+    }
+
+    public void RetryLevel()
+    {
+        loading?.SetActive(true);
+        Time.Scale = 1;
+    }
+
+    public void NextLevel()
+    {
+        if (Current % 4 == 0)
+        {
+            Log.Write("load mode selection");
+            Engine.Current.Scenes.LoadScene(SceneNames.ModeSelection);
+            return;
+        }
+        if (Current == TrackLevels.Count)
+        {
+            loading_home?.SetActive(true);
+            return;
+        }
+        var gm = GameManager.Instance;
+        gm.CurrentLevel += 1;
+        gm.SessionStatus = 1;
+        loading?.SetActive(true);
+        Time.Scale = 1;
+    }
+
+    public void MainMenu()
+    {
+        Log.Write("1");
+        loading_home?.SetActive(true);
+        Time.Scale = 1;
+    }
+
+    public void for_next_delay()
+    {
+        Log.Write("next");
+        Engine.Current.Scenes.LoadScene(Engine.Current.Scenes.ActiveScene.Name);
+    }
+
+    public void for_retry_delay()
+    {
+        Log.Write("retry");
+        Engine.Current.Scenes.LoadScene(Engine.Current.Scenes.ActiveScene.Name);
+    }
+
+    public void for_home_delay()
+    {
+        Log.Write("home");
+        Engine.Current.Scenes.LoadScene(SceneNames.MainMenuIndex);
+    }
+
+    // ---- free-mode reload ------------------------------------------------------------------------
+
+    public void deduction_from_coins()
+    {
+        Time.Scale = 1;
+        int coins = PlayerPrefs.GetInt("mycoins");
+        if (coins < ReloadPrice)
+        {
+            not_enough_coins_panel?.SetActive(true);
+            Log.Write("not enough coins");
+            return;
+        }
+        coins -= ReloadPrice;
+        PlayerPrefs.SetInt("mycoins", coins);
+        Log.Write(coins);
+        give_some_bullets();
+    }
+
+    public void give_some_bullets()
+    {
+        Game_Elements.Timer_txt?.GameObject.SetActive(true);
+        objective_text?.SetActive(true);
+        Time.Scale = 1;
+        LevelTime = FreeModeTime;
+        bullets_remaining = 10;
+        reload_panel?.SetActive(false);
+    }
+
+    // ---- moving on -------------------------------------------------------------------------------
+
+    public void play_unlocked_mode_level()
+    {
+        Time.Scale = 1;
+        loading?.SetActive(true);
+        GameManager.Instance.CurrentLevel = 1;
+        var sel = Sel;
+        if (Current is 11 or 16) sel.index_envirnment = 1;
+        if (Current == 16 && sel.mode_index == 0)
+        {
+            Log.Write("dino unlocked");
+            sel.mode_index = 1;
+            sel.index_envirnment = 0;
+        }
+        else if (Current == 16 && sel.mode_index == 1)
+        {
+            Log.Write("safari unlocked");
+            sel.mode_index = 2;
+            sel.index_envirnment = 0;
+        }
+    }
+
+    public void play_current_level()
+    {
+        Time.Scale = 1;
+        level_unlock_alert_panel?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_instance.Value == this) s_instance.Value = null;
+    }
+}
+
+/// <summary>The level clock's text: "{0:00}:{1:00}" of whole minutes and seconds.</summary>
+public static class ClockText
+{
+    public static string Format(int wholeSeconds) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        "{0:00}:{1:00}", wholeSeconds / 60, wholeSeconds % 60);
+}

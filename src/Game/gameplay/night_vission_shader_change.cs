@@ -1,0 +1,50 @@
+using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Game.gameplay;
+
+/// <summary>Highlights the animal under the crosshair and shows its marker.</summary>
+public sealed class night_vission_shader_change : Component
+{
+    public const int HitLayerMask = 1 << 9;
+    public const float AimRange = 10000f;
+
+    private static readonly ClassState<night_vission_shader_change?> s_instance = new();
+
+    public static night_vission_shader_change? instance => s_instance.Value;
+
+    public RendererGroup? object_to_change;
+    public Material? shader_;
+    public Material? outline_;
+    public GameObject? bar;
+    public GameObject? arrow;
+    public GameObject? camera_;
+
+    protected override void Start() => s_instance.Value = this;
+
+    protected override void Update()
+    {
+        bar?.SetActive(false);
+        RestoreMaterial();
+        var aim = AutoFire.instance?.Shootpoint;
+        var physics = Engine.Current.Get<PhysicsWorld>();
+        if (aim is null || physics is null) return;
+        if (physics.Raycast(aim.Position, aim.Forward, out var hit, AimRange, HitLayerMask)
+            && Aimed(hit) is { bar: { } marker })
+            marker.SetActive(true);
+        if (physics.Raycast(aim.Position, aim.Forward, out hit, AimRange) && Aimed(hit) is { } animal && animal.object_to_change != null)
+            animal.object_to_change.Material = animal.outline_;
+    }
+
+    /// <summary>The aim-highlight component of the animal that owns the hit collider, if the hit is an animal.</summary>
+    private static night_vission_shader_change? Aimed(RaycastHit hit)
+        => AutoFire.RootWithRecord(hit)?.GetComponentInChildren<night_vission_shader_change>(true);
+
+    public void RestoreMaterial()
+    {
+        if (object_to_change != null) object_to_change.Material = shader_;
+    }
+
+    protected override void OnDisable() => RestoreMaterial();
+}

@@ -1,0 +1,21 @@
+namespace Longshot.Game.menus;
+
+/// <summary>The scenes of the build list and the ones loaded by name.</summary>
+public static class SceneNames
+{
+    public const int StartIndex = 0;
+    public const int MainMenuIndex = 1;
+    public const int ModeSelectionIndex = 2;
+    public const int LevelSelectionIndex = 3;
+    public const int GunSelectionIndex = 4;
+    public const int GameplayIndex = 5;
+
+    public const string Start = "Start";
+    public const string MainMenu = "MainMenu";
+    public const string ModeSelection = "Mode selection";
+    public const string LevelSelection = "Level selection";
+    public const string GunSelection = "Gun selection";
+    public const string Gameplay = "Gameplay";
+    public const string FullScreenPromotion = "FullScrenInstertitial";
+    public const string AnimalsDemo = "animals";
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
+
+namespace Longshot.Platform.Kits.Rifle;
+
+/// <summary>
+/// The first-person body: yaw on this object, pitch on the view pivot, walking on the ground
+/// through a character controller. Mouse look is scaled by the rifle's sensitivity and slows
+/// down with the zoom so aiming through the scope stays steady.
+/// </summary>
+public class PlayerRig : Component
+{
+    public CharacterController? Body;
+    public Transform? View;
+    public RifleGun? Gun;
+    public float WalkSpeed = 4.5f;
+    /// <summary>Degrees of turn per unit of look axis at the lowest and highest sensitivity.</summary>
+    public float LookSlowest = 0.35f;
+    public float LookFastest = 2.4f;
+    public float MaxPitch = 80f;
+
+    private float _yaw;
+    private float _pitch;
+    private float _fallSpeed;
+
+    public float Yaw => _yaw;
+    public float Pitch => _pitch;
+
+    /// <summary>Walking is off while the body rides on something (the jeep).</summary>
+    public bool CanWalk => Transform.Parent is null && Body != null;
+
+    protected internal override void OnEnable() => SyncFromTransform();
+
+    /// <summary>Takes the yaw from the object's current facing (after it was placed).</summary>
+    public void SyncFromTransform()
+    {
+        var f = Transform.Forward;
+        _yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        Apply();
+    }
+
+    /// <summary>Turns by look-axis units (mouse or stick).</summary>
+    public void Look(float dx, float dy)
+    {
+        float s = MathUtil.Lerp(LookSlowest, LookFastest, Gun?.MouseSensitive ?? 0.5f);
+        float zoom = Gun != null && Gun.NormalFov > 0 ? Gun.CurrentFov / Gun.NormalFov : 1f;
+        _yaw += dx * s * zoom;
+        _pitch = Math.Clamp(_pitch - dy * s * zoom, -MaxPitch, MaxPitch);
+        Apply();
+    }
+
+    /// <summary>Points the view at a world point.</summary>
+    public void AimAt(Vector3 target)
+    {
+        var from = View?.Position ?? Transform.Position;
+        var d = target - from;
+        if (d.LengthSquared() < 1e-8f) return;
+        float worldYaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        float parentYaw = 0;
+        if (Transform.Parent != null)
+        {
+            var pf = Transform.Parent.Forward;
+            parentYaw = MathF.Atan2(pf.X, pf.Z) * MathUtil.Rad2Deg;
+        }
+        _yaw = worldYaw - parentYaw;
+        _pitch = Math.Clamp(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg, -MaxPitch, MaxPitch);
+        Apply();
+    }
+
+    /// <summary>Walks by the two move axes (−1 to 1), relative to the facing.</summary>
+    public void Move(float horizontal, float vertical)
+    {
+        if (!CanWalk) return;
+        float dt = Time.DeltaTime;
+        if (dt <= 0) return;
+        var yawRot = MathUtil.Euler(0, _yaw, 0);
+        var fwd = Vector3.Transform(Vector3.UnitZ, yawRot);
+        var right = Vector3.Transform(Vector3.UnitX, yawRot);
+        var wish = fwd * vertical + right * horizontal;
+        if (wish.LengthSquared() > 1) wish = Vector3.Normalize(wish);
+        _fallSpeed = Body!.IsGrounded ? 0 : _fallSpeed + 9.81f * dt;
+        Body.Move(wish * WalkSpeed * dt + new Vector3(0, -(_fallSpeed + 1f) * dt, 0));
+    }
+
+    private void Apply()
+    {
+        Transform.LocalRotation = MathUtil.Euler(0, _yaw, 0);
+        if (View != null) View.LocalRotation = MathUtil.Euler(_pitch, 0, 0);
+    }
+}
