@@ -2,7 +2,11 @@ using Longshot.Platform.Core;
 
 namespace Longshot.Game.menus;
 
-/// <summary>The selection record chosen in the menus, outliving its scene.</summary>
+/// <summary>
+/// The selection record chosen in the menus: hunt mode (0 deer, 1 dino, 2 safari, 3 free mode),
+/// environment (0 jungle, 1 snow) and free-hunt area (0–5). The first one lives on across scene
+/// loads; a later copy removes its own object.
+/// </summary>
 public class ModeSelection : Component
 {
     private static readonly ClassState<ModeSelection?> s_instance = new();
@@ -15,7 +19,7 @@ public class ModeSelection : Component
 
     protected override void Awake()
     {
-        if (s_instance.Value != null && s_instance.Value != this)
+        if (s_instance.Value is { } other && other != this && Objects.IsAlive(other))
         {
             Objects.Destroy(GameObject);
             return;
@@ -24,11 +28,13 @@ public class ModeSelection : Component
         Objects.DontDestroyOnLoad(GameObject);
     }
 
-    /// <summary>The live record, made on first use when no menu has made one.</summary>
+    /// <summary>The live record, made on first use when no menu has made one (gameplay started directly).</summary>
     public static ModeSelection Ensure()
     {
         if (s_instance.Value is { } s && Objects.IsAlive(s)) return s;
-        var go = new GameObject("ModeSelection");
-        return go.AddComponent<ModeSelection>();
+        var made = new GameObject(nameof(ModeSelection)).AddComponent<ModeSelection>();
+        // inside a scene that is still being laid out its creation call comes later, so claim the place now
+        s_instance.Value = made;
+        return made;
     }
 }
