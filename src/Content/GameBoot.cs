@@ -22,6 +22,7 @@ public static class GameBoot
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        scenes.Add(Game.menus.SceneNames.GameplayIndex, Game.menus.SceneNames.Gameplay, Scenes.Gameplay.GameplayScene.Build);
         scenes.Add(TestSceneIndex, TestSceneName, TestScene.Build);
     }
 
@@ -29,9 +30,26 @@ public static class GameBoot
     public static void Start(Engine engine, BootOptions options)
     {
         RegisterScenes(engine.Scenes);
+        ApplySelection(options);
         var first = options.FirstScene;
         if (first is null) engine.Scenes.LoadNow(engine.Scenes.BuildList[0].BuildIndex);
         else if (int.TryParse(first, out int index)) engine.Scenes.LoadNow(index);
         else engine.Scenes.LoadNow(first);
+    }
+
+    /// <summary>Sets the selection record and the level as the menus would have.</summary>
+    public static void ApplySelection(BootOptions options)
+    {
+        if (options.Mode is null && options.Environment is null && options.FreeArea is null && options.Level is null) return;
+        var sel = Game.menus.ModeSelection.Ensure();
+        if (options.Mode is int m) sel.mode_index = Math.Clamp(m, 0, 3);
+        if (options.Environment is int e) sel.index_envirnment = Math.Clamp(e, 0, 1);
+        if (options.FreeArea is int f) sel.free_mode_index = Math.Clamp(f, 0, 5);
+        if (options.Level is int level)
+        {
+            var gm = Game.progress.GameManager.Instance;
+            gm.CurrentLevel = Math.Max(1, level);
+            gm.SessionStatus = 1;
+        }
     }
 }

@@ -64,7 +64,8 @@ public sealed class InputSystem : EngineSystem
     public void SetVirtualAxis(string name, float value) => _virtualAxes[name] = value;
     public void SetVirtualButton(string name, bool held) => _virtualButtons[name] = held;
 
-    private bool Virtual(string name) => _virtualButtons.TryGetValue(name, out var v) && v;
+    /// <summary>True while an on-screen button of that name is held.</summary>
+    public bool Virtual(string name) => _virtualButtons.TryGetValue(name, out var v) && v;
     private bool PrevVirtual(string name) => _prevVirtualButtons.TryGetValue(name, out var v) && v;
 
     /// <summary>"Fire1" is the left mouse button, "Fire2" the right one; on-screen buttons of the same name add to them.</summary>
@@ -133,5 +134,7 @@ public static class Input
     public static float GetAxis(string name) => S.GetAxis(name);
     public static Vector2 PointerPosition => S.State.Pointer;
     public static bool BackKey => S.BackKey;
+    /// <summary>True while an on-screen button of that name is held (not the mouse or keys).</summary>
+    public static bool GetVirtualButton(string name) => S.Virtual(name);
     public static bool BackKeyDown => S.BackKeyDown;
 }

@@ -26,8 +26,9 @@ public class RifleInputHandler : Component
         }
         var ui = Engine.Current.Get<UiSystem>();
         bool overUi = ui is { PointerOverUi: true } && !Screen.CursorLocked;
-        if (Controls.GetButton("Fire1") && !overUi) OnFireHeld();
-        if (Controls.GetButtonDown("Fire2") && !overUi) OnZoomPressed();
+        // a mouse press on a HUD widget is the widget's; the on-screen fire button is the rifle's
+        if ((Controls.GetButton("Fire1") && !overUi) || Controls.GetVirtualButton("Fire1")) OnFireHeld();
+        if (Controls.GetButtonDown("Fire2") && (!overUi || Controls.GetVirtualButton("Fire2"))) OnZoomPressed();
         if (Controls.GetKeyDown(Key.R)) Gun?.Reload();
     }
 

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Longshot.Content.Ui;
+using Longshot.Game.gameplay;
+using Longshot.Game.gameplay.desktop;
+using Longshot.Game.menus;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.UI;
+using static Longshot.Content.Ui.UiFactory;
+
+namespace Longshot.Content.Scenes.Gameplay;
+
+/// <summary>The gameplay HUD and its panels, wired to the level flow and the HUD hub.</summary>
+internal sealed class GameplayHud
+{
+    public required GameObject Canvas;
+    public required GameObject Hud;
+    public required GameObject Crosshair;
+    public required GameObject Scope;
+    public required UiSlider ZoomSlider;
+    public required UiSlider Sensitivity;
+    public required GameObject KillTag;
+    public required GameObject HitEffect;
+    public required GameObject Sounds;
+    public required GameObject SoundsText;
+    public required GameObject JoyStick;
+    public required GameObject ObjectiveText;
+    public required UiText ObjectiveBar;
+    public required GameObject Timer;
+    public required UiText TimerText;
+    public required GameObject InstructionPanel;
+    public required UiText InstructionText;
+    public required GameObject PausePanel;
+    public required GameObject Complete;
+    public required GameObject Failed;
+    public required GameObject Reload;
+    public required GameObject NotEnoughCoins;
+    public required GameObject UnlockAlert;
+    public required GameObject Loading;
+    public required GameObject LoadingHome;
+    public required UiButton ZoomButton;
+    public required UiButton ZoomStepButton;
+    public required UiButton NightButton;
+    public required UiButton PauseButton;
+
+    public List<GameObject> Modals => [InstructionPanel, PausePanel, Complete, Failed, Reload, NotEnoughCoins, UnlockAlert, Loading, LoadingHome];
+
+    /// <summary>Lays out every widget. Buttons call the level flow and the HUD hub through the given lookups at click time.</summary>
+    public static GameplayHud Build(Func<LevelManager> level, Func<Gameplay_Manager> hub, Func<Gun> gun)
+    {
+        var canvas = Canvas("HUD canvas", 0);
+        var root = canvas.Transform;
+
+        // play HUD ---------------------------------------------------------------------------------
+        var hud = Group(root, "hud_", r => r.Fill());
+        var h = hud.Transform;
+
+        var scope = Group(h, "scope", r => r.Fill());
+        Image(scope.Transform, "mask", r => r.Fill(), Color.Black, ImageShape.ScopeMask, raycast: false);
+        Image(scope.Transform, "reticle", r => r.At(0.5f, 0.5f, 0, 0, 660, 660), new Color(0.05f, 0.05f, 0.05f, 0.95f), ImageShape.Reticle, raycast: false);
+        scope.SetActive(false);
+
+        var cross = Image(h, "cross_img", At(0.5f, 0.5f, 0, 0, 46, 46), Color.White, ImageShape.Crosshair, raycast: false);
+
+        var objectiveCard = Image(h, "objective", At(0, 0, 18, 16, 430, 64), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);
+        var badge = Image(objectiveCard.Transform, "badge", At(0, 0.5f, 10, 0, 48, 48), Accent, ImageShape.Circle, raycast: false);
+        var bar = Text(badge.Transform, "objective_bar", " 0", r => r.Fill(), 24f, TextAlign.Center, Color.Black, bold: true);
+        var objText = Text(objectiveCard.Transform, "objective_text", "", r => r.Fill(), 22f, TextAlign.Left, Color.White, bold: true);
+        objText.GameObject.GetComponent<UiRect>()!.Size = new Vector2(-80, 0);
+        objText.GameObject.GetComponent<UiRect>()!.Position = new Vector2(34, 0);
+
+        var timer = Image(h, "Timer", At(0.5f, 0, 0, 16, 170, 56), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);
+        var timerText = Text(timer.Transform, "Timer_txt", "03:20", r => r.Fill(), 34f, TextAlign.Center, Color.White, bold: true);
+
+        var pauseBtn = Button(h, "pause_btn", "II", At(1, 0, -18, 16, 64, 64), PanelColor, textSize: 28f);
+
+        var fire = Button(h, "fire_btn", "FIRE", At(1, 1, -40, -40, 150, 150), Bad.WithAlpha(0.8f), textSize: 30f, shape: ImageShape.Circle);
+        fire.GameObject.AddComponent<VirtualButton>(v => v.button_name = "Fire1");
+        var zoom = Button(h, "zoom_btn", "SCOPE", At(1, 1, -210, -60, 110, 110), PanelColor, textSize: 22f, shape: ImageShape.Circle);
+        var zoomStep = Button(h, "zoom_step_btn", "+", At(1, 1, -214, -190, 76, 76), PanelColor, textSize: 36f, shape: ImageShape.Circle);
+        var night = Button(h, "night_btn", "NV", At(1, 1, -60, -214, 84, 84), Good.WithAlpha(0.75f), textSize: 26f, shape: ImageShape.Circle);
+
+        var zoomSlider = Slider(h, "slider_", At(1, 0.5f, -60, 0, 36, 320), 0, 3, 0, whole: true, vertical: true);
+        zoomSlider.GameObject.SetActive(false);
+        zoom.GameObject.AddComponent<VirtualButton>(v => v.button_name = "Fire2");
+        zoomStep.AddListener(() => gun().ZoomStepToggle());
+        night.AddListener(() => hub().for_night_button());
+        zoomSlider.AddListener(_ => hub().for_zoom());
+
+        var joy = Image(h, "joy_stick", At(0, 1, 50, -50, 200, 200), new Color(1, 1, 1, 0.12f), ImageShape.Circle, raycast: true);
+        joy.AddComponent<UiJoystick>();
+
+        var killTag = Text(h, "kill_tag", "Good Shoot", At(0.5f, 0.3f, 0, 0, 700, 60), 40f, TextAlign.Center, Accent, bold: true);
+        killTag.GameObject.SetActive(false);
+
+        var sounds = Group(h, "sounds", r => r.Fill());
+        var soundsText = Group(h, "sounds_text", At(0.5f, 0.78f, 0, 0, 800, 40));
+
+        Text(h, "hint", "Mouse aim  ·  LMB fire  ·  RMB scope  ·  Wheel/Z zoom  ·  N night vision  ·  WASD move  ·  Alt cursor  ·  Esc pause",
+            At(0.5f, 1, 0, -8, 1100, 24), 15f, TextAlign.Center, TextSoft);
+
+        var hit = Image(root, "hit_effect", r => r.Fill(), Bad.WithAlpha(0.35f), ImageShape.Rect, raycast: false);
+        hit.SetActive(false);
+
+        // panels ---------------------------------------------------------------------------------------
+        var (instr, instrCard) = Modal(root, "Instruction_Panel", 640, 360, "Your Hunt", Accent);
+        var instrText = Text(instrCard, "InstructionText", "", At(0.5f, 0, 0, 100, 560, 160), 26f, TextAlign.Top, Color.White);
+        Button(instrCard, "start_btn", "START HUNT", At(0.5f, 1, 0, -28, 300, 70), Good, () => level().HideInstruction());
+
+        var (pause, pauseCard) = Modal(root, "pause_panel", 620, 470, "Paused", Neutral);
+        Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good, () => { pause_hide(); level().ResumeGame(); });
+        Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 180, 170, 58), Accent, () => level().RetryLevel(), 22f);
+        Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 180, 170, 58), Neutral, () => level().MainMenu(), 22f);
+        Button(pauseCard, "music_on_btn", "MUSIC ON", At(0.5f, 0, -95, 252, 170, 50), PanelColor, () => hub().for_music_on(), 18f);
+        Button(pauseCard, "music_off_btn", "MUSIC OFF", At(0.5f, 0, 95, 252, 170, 50), PanelColor, () => hub().for_music_off(), 18f);
+        Button(pauseCard, "sound_on_btn", "SOUND ON", At(0.5f, 0, -95, 312, 170, 50), PanelColor, () => hub().for_sound_on(), 18f);
+        Button(pauseCard, "sound_off_btn", "SOUND OFF", At(0.5f, 0, 95, 312, 170, 50), PanelColor, () => hub().for_sound_off(), 18f);
+        Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 380, 400, 28), 20f, TextAlign.Center, TextSoft);
+        var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 420, 400, 26), 0, 1, 0);
+        sens.AddListener(_ => hub().senstivity_change());
+        void pause_hide() => pause.SetActive(false);
+        pauseBtn.AddListener(() => { pause.SetActive(true); level().PauseGame(); });
+
+        var (complete, completeCard) = Modal(root, "LevelComplete", 640, 380, "Level Complete", Good);
+        Text(completeCard, "result_text", "Clean hunt. The trophy is yours.", At(0.5f, 0, 0, 110, 560, 80), 26f, TextAlign.Top, Color.White);
+        Button(completeCard, "next_btn", "NEXT", At(0.5f, 1, 0, -110, 320, 66), Good, () => level().NextLevel());
+        Button(completeCard, "retry_btn", "RETRY", At(0.5f, 1, -90, -30, 160, 58), Accent, () => level().RetryLevel(), 22f);
+        Button(completeCard, "home_btn", "HOME", At(0.5f, 1, 90, -30, 160, 58), Neutral, () => level().MainMenu(), 22f);
+
+        var (failed, failedCard) = Modal(root, "LevelFailed", 600, 340, "Level Failed", Bad);
+        Text(failedCard, "fail_text", "The prey got away. Try again.", At(0.5f, 0, 0, 110, 520, 80), 26f, TextAlign.Top, Color.White);
+        Button(failedCard, "retry_btn", "RETRY", At(0.5f, 1, -100, -36, 180, 64), Accent, () => level().RetryLevel());
+        Button(failedCard, "home_btn", "HOME", At(0.5f, 1, 100, -36, 180, 64), Neutral, () => level().MainMenu());
+
+        var (reload, reloadCard) = Modal(root, "reload_panel", 600, 340, "Out of Ammo", Accent);
+        Text(reloadCard, "reload_text", "Buy 10 more bullets and keep hunting.", At(0.5f, 0, 0, 110, 520, 60), 26f, TextAlign.Top, Color.White);
+        Button(reloadCard, "buy_btn", "BUY 10  ·  500 COINS", At(0.5f, 1, 0, -110, 420, 64), Good, () => level().deduction_from_coins(), 24f);
+        Button(reloadCard, "home_btn", "HOME", At(0.5f, 1, 0, -30, 200, 56), Neutral, () => level().MainMenu(), 22f);
+
+        var (noCoins, noCoinsCard) = Modal(root, "not_enough_coins_panel", 520, 280, "Not Enough Coins", Bad);
+        Text(noCoinsCard, "text", "You need 500 coins to reload.", At(0.5f, 0, 0, 110, 460, 60), 26f, TextAlign.Top, Color.White);
+        Button(noCoinsCard, "ok_btn", "OK", At(0.5f, 1, 0, -30, 200, 60), Neutral, null);
+        noCoinsCard.Find("ok_btn")!.GameObject.GetComponent<UiButton>()!.AddListener(() => noCoins.SetActive(false));
+
+        var (unlock, unlockCard) = Modal(root, "level_unlock_alert_panel", 620, 320, "New Hunt Unlocked!", Accent);
+        Text(unlockCard, "text", "A new hunting ground is open. Go there now?", At(0.5f, 0, 0, 110, 540, 60), 26f, TextAlign.Top, Color.White);
+        Button(unlockCard, "play_new_btn", "PLAY NEW", At(0.5f, 1, -120, -36, 210, 64), Good, () => level().play_unlocked_mode_level());
+        Button(unlockCard, "stay_btn", "STAY", At(0.5f, 1, 120, -36, 210, 64), Neutral, () => level().play_current_level());
+        complete.AddComponent<UnlockAlert>(u => u.level_unlock_alert_panel = unlock);
+
+        var loading = LoadingScreen(root, "loading", SceneNames.GameplayIndex);
+        var loadingHome = LoadingScreen(root, "loading_home", SceneNames.MainMenuIndex);
+
+        return new GameplayHud
+        {
+            Canvas = canvas, Hud = hud, Crosshair = cross, Scope = scope, ZoomSlider = zoomSlider, Sensitivity = sens,
+            KillTag = killTag.GameObject, HitEffect = hit, Sounds = sounds, SoundsText = soundsText, JoyStick = joy,
+            ObjectiveText = objText.GameObject, ObjectiveBar = bar, Timer = timer, TimerText = timerText,
+            InstructionPanel = instr, InstructionText = instrText, PausePanel = pause, Complete = complete, Failed = failed,
+            Reload = reload, NotEnoughCoins = noCoins, UnlockAlert = unlock, Loading = loading, LoadingHome = loadingHome,
+            ZoomButton = zoom, ZoomStepButton = zoomStep, NightButton = night, PauseButton = pauseBtn,
+        };
+    }
+
+    /// <summary>A loading screen that loads its scene two seconds of game time after it is shown.</summary>
+    public static GameObject LoadingScreen(Transform parent, string name, int sceneIndex)
+    {
+        var layer = Image(parent, name, r => r.Fill(), new Color(0.04f, 0.05f, 0.05f, 1f), ImageShape.Rect);
+        Text(layer.Transform, "title", "LONGSHOT", At(0.5f, 0.4f, 0, 0, 800, 90), 72f, TextAlign.Center, Accent, bold: true);
+        Text(layer.Transform, "tip", "Tip: aim for the heart or the head for a clean kill.", At(0.5f, 0.52f, 0, 0, 900, 40), 22f, TextAlign.Center, TextSoft);
+        var track = Image(layer.Transform, "track", At(0.5f, 0.7f, 0, 0, 620, 22), new Color(1, 1, 1, 0.12f), ImageShape.RoundedRect, 11f, raycast: false);
+        var fill = Image(track.Transform, "filler", r => r.Fill(), Accent, ImageShape.RoundedRect, 11f, raycast: false).GetComponent<UiImage>()!;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var pct = Text(layer.Transform, "numbers", "0%", At(0.5f, 0.76f, 0, 0, 200, 34), 24f, TextAlign.Center, Color.White);
+        var bar = layer.AddComponent<loading_>(b =>
+        {
+            b.filler = fill;
+            b.numbers = pct;
+            b.value = 1f;
+        });
+        layer.AddComponent<ads_or_panels>(a =>
+        {
+            a.scene_index = sceneIndex;
+            a.time_to_load = 2f;
+            a.bar = bar;
+        });
+        layer.SetActive(false);
+        return layer;
+    }
+
+    /// <summary>Keyboard shortcuts for the HUD's buttons.</summary>
+    public void BindKeys(GameObject on)
+    {
+        on.AddComponent<HudKeys>(k =>
+        {
+            k.bindings.Add(new HudKeys.Binding { key = Key.N, button = NightButton });
+            k.bindings.Add(new HudKeys.Binding { key = Key.Z, button = ZoomStepButton, wheel = true });
+            k.bindings.Add(new HudKeys.Binding { key = Key.P, button = PauseButton });
+        });
+    }
+}

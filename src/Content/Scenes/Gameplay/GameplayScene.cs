@@ -1,0 +1,128 @@
+using System.Numerics;
+using Longshot.Content.Meshes;
+using Longshot.Game.animals;
+using Longshot.Game.gameplay;
+using Longshot.Game.gameplay.desktop;
+using Longshot.Game.menus;
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Content.Scenes.Gameplay;
+
+/// <summary>
+/// The gameplay scene (build index 5): both environments, the player rig with the rifle, the
+/// jeep, weather, sounds, the six level tables and the HUD. One scene serves every track and
+/// free mode; what the selection record picks is switched on when the scene starts.
+/// </summary>
+public static class GameplayScene
+{
+    /// <summary>Layer of the first-person rifle, drawn by its own camera so it never sinks into the terrain.</summary>
+    public const int RifleLayer = 8;
+    public const float EyeHeight = 1.62f;
+
+    public static void Build(Scene scene)
+    {
+        var sel = ModeSelection.Ensure();
+        int env = sel.index_envirnment == 1 ? 1 : 0;
+
+        // texts first: the level flow reads them when it is created
+        var texts = new GameObject("objective_texts");
+        var objectiveTexts = texts.AddComponent<for_objective_new>();
+
+        var world = GameplayWorld.Build();
+        var rig = PlayerRigBuilder.Build(world.Terrain(env));
+        var sounds = GameplaySounds.Build(env, rig.View);
+        var hubObject = new GameObject("Gameplay_Manager");
+        var levelObject = new GameObject("LevelManager");
+
+        Gameplay_Manager hubRef = null!;
+        LevelManager levelRef = null!;
+        var hud = GameplayHud.Build(() => levelRef, () => hubRef, () => rig.Gun);
+
+        var rain = Weather.Rain(rig.View);
+        rain.SetActive(false);
+
+        hubRef = hubObject.AddComponent<Gameplay_Manager>(m =>
+        {
+            m.envirment_ = world.Environments;
+            m.my_gun = rig.Model;
+            m.new_texture = rig.Skins;
+            m.gun = rig.Gun.GameObject;
+            m.senstvit_slider = hud.Sensitivity;
+            m.slider_ = hud.ZoomSlider;
+            m.slider_zoom_sound = sounds.SliderTick;
+            m.zoom_sound = sounds.ZoomClick;
+            m.cross_img = hud.Crosshair;
+            m.scope = hud.Scope;
+            m.hud_ = hud.Hud;
+            m.kill_tag = hud.KillTag;
+            m.player = rig.Player;
+            m.autofire_ = rig.AutoFire;
+            m.gun_cam = rig.GunCam;
+            m.jeep = world.Jeep;
+            m.rain = rain;
+            m.foot_step_sound = sounds.Footsteps;
+            m.sounds = hud.Sounds;
+            m.sounds_text = hud.SoundsText;
+            m.hit_effect = hud.HitEffect;
+        });
+
+        var tables = LevelTablesScene.Build(world, objectiveTexts, hud.InstructionText.GameObject);
+
+        levelRef = levelObject.AddComponent<LevelManager>(l =>
+        {
+            l.Levels = tables.Tracks[0];
+            l.Levels_snow = tables.Tracks[1];
+            l.Levels_new = tables.Tracks[2];
+            l.Levels_new_snow = tables.Tracks[3];
+            l.Levels_safari = tables.Tracks[4];
+            l.Levels_safari_snow = tables.Tracks[5];
+            l.delay_ = tables.Delays;
+            l.weight = tables.Weights;
+            l.weight_new = tables.WeightsNew;
+            l.weight_safari = tables.WeightsSafari;
+            l.bullets_remaining = tables.FreeModeBullets;
+            l.PlayerMain = rig.Root;
+            l.free_mode_position = world.FreeModePosition;
+            l.spawner_ = world.Spawner;
+            l.joy_stick = hud.JoyStick;
+            l.objective_text = hud.ObjectiveText;
+            l.objective_bar = hud.ObjectiveBar;
+            l.reload_panel = hud.Reload;
+            l.not_enough_coins_panel = hud.NotEnoughCoins;
+            l.level_unlock_alert_panel = hud.UnlockAlert;
+            l.loading = hud.Loading;
+            l.loading_home = hud.LoadingHome;
+            l.pause_panel = hud.PausePanel;
+            l.Game_Elements = new Game_Dialogues
+            {
+                LevelComplete = hud.Complete,
+                LevelFailed = hud.Failed,
+                Instruction_Panel = hud.InstructionPanel,
+                Timer = hud.Timer,
+                Timer_txt = hud.TimerText,
+                InstructionText = hud.InstructionText,
+                _Hud = hud.Hud,
+            };
+            l.SFX_Elements = new SFX_Objects
+            {
+                Background_SFX = sounds.Background,
+                FXAudioSource = sounds.Fx,
+                LevelCompleteSFX = sounds.Complete,
+                LevelFailedSFX = sounds.Failed,
+                CoundDownSFX = sounds.Countdown,
+            };
+        });
+
+        var desk = new GameObject("desktop controls");
+        desk.AddComponent<CursorControl>(c =>
+        {
+            c.player = rig.Player;
+            c.modal_panels = hud.Modals;
+        });
+        hud.BindKeys(desk);
+        _ = scene;
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Longshot.Content.Meshes;
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Content.Scenes.Gameplay;
+
+// Stand-ins until the generated art and sound land: plain shapes and tones with the same shape of API.
+
+internal static class RifleArt
+{
+    public static (GameObject Model, List<Material> Skins) Build(Transform parent)
+    {
+        var skins = new List<Material>();
+        string[] names = ["walnut", "black", "desert", "woodland", "snow", "gold"];
+        Color[] colors = [Color.Hex("#6B4226"), Color.Hex("#222222"), Color.Hex("#C2A46A"), Color.Hex("#4E5B35"), Color.Hex("#E6ECEF"), Color.Hex("#D4AF37")];
+        for (int i = 0; i < names.Length; i++) skins.Add(new Material(names[i], colors[i]));
+        var model = new GameObject("my_gun", parent);
+        var mb = new MeshBuilder();
+        mb.Box(MeshBuilder.At(new Vector3(0, 0, -0.1f)), new Vector3(0.05f, 0.08f, 0.5f), Color.White);
+        model.AddComponent<MeshRenderer>(r => { r.Mesh = mb.ToMesh("rifle body"); r.Material = skins[0]; });
+        var barrel = new GameObject("barrel", model.Transform);
+        var bb = new MeshBuilder();
+        bb.Cylinder(MeshBuilder.At(new Vector3(0, 0.01f, 0.1f), new Vector3(90, 0, 0)), 0.012f, 0.012f, 0.5f, 8, Color.White);
+        bb.Cylinder(MeshBuilder.At(new Vector3(0, 0.07f, -0.15f), new Vector3(90, 0, 0)), 0.022f, 0.022f, 0.28f, 10, Color.White);
+        barrel.AddComponent<MeshRenderer>(r => { r.Mesh = bb.ToMesh("rifle barrel"); r.Material = skins[0]; });
+        return (model, skins);
+    }
+
+    public static GameObject MuzzleFlash(Transform parent)
+    {
+        var go = new GameObject("muzzle_flash", parent);
+        go.Transform.LocalPosition = new Vector3(0, 0.01f, 0.62f);
+        var mb = new MeshBuilder();
+        mb.Sphere(Matrix4x4.Identity, 0.05f, 3, Color.White);
+        go.AddComponent<MeshRenderer>(r => { r.Mesh = mb.ToMesh("flash"); r.Material = new Material("flash", Color.Hex("#FFD27A"), ShaderKind.Unlit) { Emission = Color.Hex("#FFB040") }; });
+        return go;
+    }
+}
+
+internal static class Clips
+{
+    public static AudioClip Shot { get; } = Tone("shot", 0.4f, 90, 0.9f, noise: 0.8f);
+    public static AudioClip Bolt { get; } = Tone("bolt", 0.2f, 900, 0.3f, noise: 0.5f);
+    public static AudioClip Reload { get; } = Tone("reload", 0.5f, 700, 0.3f, noise: 0.5f);
+    public static AudioClip Jungle { get; } = Tone("jungle ambience", 4f, 2400, 0.05f, noise: 0.1f, loop: true);
+    public static AudioClip Snow { get; } = Tone("snow ambience", 4f, 200, 0.05f, noise: 0.2f, loop: true);
+    public static AudioClip Complete { get; } = Tone("level complete", 1.5f, 660, 0.4f);
+    public static AudioClip Failed { get; } = Tone("level failed", 1.5f, 220, 0.4f);
+    public static AudioClip Countdown { get; } = Tone("countdown", 1f, 1000, 0.3f, loop: true, pulse: true);
+    public static AudioClip Zoom { get; } = Tone("zoom click", 0.08f, 1800, 0.3f, noise: 0.3f);
+    public static AudioClip Tick { get; } = Tone("slider tick", 0.05f, 2500, 0.2f);
+    public static AudioClip StepsGrass { get; } = Tone("footsteps grass", 1f, 300, 0.2f, noise: 0.6f, loop: true, pulse: true);
+    public static AudioClip StepsSnow { get; } = Tone("footsteps snow", 1f, 200, 0.2f, noise: 0.8f, loop: true, pulse: true);
+
+    private static AudioClip Tone(string name, float seconds, float hz, float amp, float noise = 0, bool loop = false, bool pulse = false)
+    {
+        int n = (int)(seconds * AudioClip.DefaultRate);
+        var s = new float[n];
+        uint seed = 12345;
+        for (int i = 0; i < n; i++)
+        {
+            float t = i / (float)AudioClip.DefaultRate;
+            seed = seed * 1664525 + 1013904223;
+            float white = (seed >> 8) / 8388608f - 1f;
+            float env = loop ? (pulse ? MathF.Max(0, 1 - (t % 0.5f) * 8) : 1) : MathF.Exp(-t * 6 / seconds);
+            s[i] = Math.Clamp((MathF.Sin(MathF.Tau * hz * t) * (1 - noise) + white * noise) * amp * env, -1, 1);
+        }
+        return new AudioClip(name, s);
+    }
+}
+
+internal sealed class GameplayWorldParts
+{
+    public required GameObject Environments;
+    public required GameObject Jeep;
+    public required GameObject FreeModePosition;
+    public required GameObject Spawner;
+    public required GameObject LevelsRoot;
+    public required TerrainCollider[] Terrains;
+
+    public TerrainCollider? Terrain(int env) => env >= 0 && env < Terrains.Length ? Terrains[env] : null;
+}
+
+internal static class GameplayWorld
+{
+    public static GameplayWorldParts Build()
+    {
+        var envs = new GameObject("envirment_");
+        var jungle = Flat(envs.Transform, "jungle", Color.Hex("#5E8C3A"), new SceneLighting { });
+        var snow = Flat(envs.Transform, "snow", Color.Hex("#E8EEF2"), new SceneLighting { });
+        var jeep = new GameObject("jeep");
+        var jb = new MeshBuilder();
+        jb.Box(MeshBuilder.At(new Vector3(0, 0.8f, 0)), new Vector3(1.8f, 0.9f, 4f), Color.Hex("#6E7F4B"));
+        jeep.AddComponent<MeshRenderer>(r => { r.Mesh = jb.ToMesh("jeep"); r.Material = new Material("jeep", Color.White); });
+        jeep.SetActive(false);
+        var free = new GameObject("free_mode_position");
+        var spawner = new GameObject("spawner_");
+        spawner.SetActive(false);
+        var levels = new GameObject("levels");
+        return new GameplayWorldParts
+        {
+            Environments = envs, Jeep = jeep, FreeModePosition = free, Spawner = spawner, LevelsRoot = levels,
+            Terrains = [jungle, snow],
+        };
+    }
+
+    private static TerrainCollider Flat(Transform parent, string name, Color color, SceneLighting _)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<SceneLighting>();
+        var ground = new GameObject("terrain", go.Transform);
+        ground.Transform.Position = new Vector3(-200, 0, -200);
+        var mb = new MeshBuilder();
+        mb.Plane(MeshBuilder.At(new Vector3(200, 0, 200)), 400, 400, color);
+        ground.AddComponent<MeshRenderer>(r => { r.Mesh = mb.ToMesh(name + " ground"); r.Material = new Material(name, Color.White); });
+        return ground.AddComponent<TerrainCollider>(t => { t.Resolution = 2; t.Heights = new float[4]; t.SizeX = 400; t.SizeZ = 400; });
+    }
+}
+
+internal static class Weather
+{
+    public static GameObject Rain(Transform follow)
+    {
+        var go = new GameObject("rain");
+        go.AddComponent<ParticleEmitter>(p =>
+        {
+            p.Shape = ParticleShape.Streak;
+            p.Velocity = new Vector3(0.5f, -14f, 0.3f);
+            p.Color = new Color(0.75f, 0.8f, 0.9f, 0.5f);
+            p.BoxSize = new Vector3(30, 16, 30);
+            p.MaxParticles = 1500;
+            p.Follow = follow;
+        });
+        return go;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Longshot.Content.Meshes;
+using Longshot.Game.gameplay;
+using Longshot.Game.gameplay.desktop;
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+using Longshot.Platform.Kits.Rifle;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Content.Scenes.Gameplay;
+
+/// <summary>
+/// The player: a body that walks the terrain, a view pivot with the day, night and rifle
+/// cameras, and under it the HUD's `player` object with the rifle and the controls.
+/// </summary>
+internal sealed class PlayerRig
+{
+    public required GameObject Root;
+    public required Transform View;
+    public required GameObject Player;
+    public required GameObject GunCam;
+    public required GameObject AutoFire;
+    public required Gun Gun;
+    public required GameObject Model;
+    public required List<Material> Skins;
+}
+
+internal static class PlayerRigBuilder
+{
+    public static PlayerRig Build(TerrainCollider? ground)
+    {
+        var root = new GameObject("PlayerMain") { Tag = "Player" };
+        var start = new Vector3(0, ground?.SampleHeight(0, 0) ?? 0, 0);
+        root.Transform.Position = start;
+        var body = root.AddComponent<CharacterController>(c => { c.Radius = 0.4f; c.Height = 1.8f; });
+        root.AddComponent<DamageManager>(d => d.IsPlayer = true);
+
+        var view = new GameObject("view", root.Transform);
+        view.Transform.LocalPosition = new Vector3(0, GameplayScene.EyeHeight, 0);
+
+        var gunCam = new GameObject("gun_cam", view.Transform) { Tag = "MainCamera" };
+        var dayCam = gunCam.AddComponent<Camera>(c => { c.FieldOfView = 60; c.Depth = 0; c.CullingMask = ~(1 << GameplayScene.RifleLayer); });
+        var nightCam = new GameObject("night_cam", view.Transform);
+        var night = nightCam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60;
+            c.Depth = 0;
+            c.Effect = CameraEffect.NightVision;
+            c.CullingMask = ~(1 << GameplayScene.RifleLayer);
+            c.Enabled = false;
+        });
+        nightCam.AddComponent<NightViewSwitch>(n => { n.gun_cam = gunCam; n.night_camera = night; });
+
+        var player = new GameObject("player", view.Transform);
+        var weaponCam = new GameObject("weapon_cam", player.Transform);
+        weaponCam.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 5; c.ClearToSky = false; c.CullingMask = 1 << GameplayScene.RifleLayer; c.NearClip = 0.02f; c.FarClip = 5; });
+
+        var gunObject = new GameObject("gun", player.Transform);
+        var (model, skins) = RifleArt.Build(gunObject.Transform);
+        model.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.34f);
+        SetLayer(model, GameplayScene.RifleLayer);
+        var flash = RifleArt.MuzzleFlash(model.Transform);
+        SetLayer(flash, GameplayScene.RifleLayer);
+        flash.SetActive(false);
+
+        var gunAudio = gunObject.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
+        var gun = gunObject.AddComponent<Gun>(g =>
+        {
+            g.NormalCamera = dayCam;
+            g.NormalFov = 60;
+            g.Model = model.Transform;
+            g.MuzzleFlash = flash;
+            g.Audio = gunAudio;
+            g.ShotClip = Clips.Shot;
+            g.BoltClip = Clips.Bolt;
+            g.ReloadClip = Clips.Reload;
+        });
+
+        var rig = root.AddComponent<Platform.Kits.Rifle.PlayerRig>(r =>
+        {
+            r.Body = body;
+            r.View = view.Transform;
+            r.Gun = gun;
+        });
+        player.AddComponent<GunInput>(i => { i.Gun = gun; i.Rig = rig; });
+
+        var auto = new GameObject("autofire_", root.Transform);
+        auto.AddComponent<AutoFire>(a =>
+        {
+            a.Shootpoint = view.Transform;
+            a.guns = gunObject;
+            a.player = root;
+        });
+
+        return new PlayerRig
+        {
+            Root = root, View = view.Transform, Player = player, GunCam = gunCam, AutoFire = auto,
+            Gun = gun, Model = model, Skins = skins,
+        };
+    }
+
+    public static void SetLayer(GameObject go, int layer)
+    {
+        go.Layer = layer;
+        for (int i = 0; i < go.Transform.ChildCount; i++) SetLayer(go.Transform.GetChild(i).GameObject, layer);
+    }
+}
