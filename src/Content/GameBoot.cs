@@ -22,6 +22,7 @@ public static class GameBoot
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        Scenes.Menus.MenuStandIns.Register(scenes);
         scenes.Add(Game.menus.SceneNames.GameplayIndex, Game.menus.SceneNames.Gameplay, Scenes.Gameplay.GameplayScene.Build);
         scenes.Add(TestSceneIndex, TestSceneName, TestScene.Build);
     }

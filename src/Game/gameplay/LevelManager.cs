@@ -410,6 +410,8 @@ public sealed class LevelManager : Component
         if (Current == TrackLevels.Count)
         {
             loading_home?.SetActive(true);
+            // the loading screen waits in game time, so the frozen success panel must let it run
+            Time.Scale = 1;
             return;
         }
         var gm = GameManager.Instance;

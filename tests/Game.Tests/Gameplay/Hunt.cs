@@ -17,13 +17,15 @@ public sealed class Hunt : IDisposable
     public Engine Engine { get; }
     public ScriptedInput Keys { get; } = new();
 
-    public Hunt(int mode = 0, int env = 0, int level = 1, int freeArea = 0, Action? beforeLoad = null)
+    public Hunt(int mode = 0, int env = 0, int level = 1, int freeArea = 0, Action? beforeLoad = null, Action<Scene>? afterBuild = null)
     {
         Engine = StandardRun.Start(new EngineOptions { KeepLogLines = true, Seed = 7 }, Keys);
         GameBoot.RegisterScenes(Engine.Scenes);
         GameBoot.ApplySelection(new BootOptions { Mode = mode, Environment = env, Level = level, FreeArea = freeArea });
         beforeLoad?.Invoke();
+        if (afterBuild != null) Engine.Scenes.SceneLoaded += afterBuild;
         Engine.Scenes.LoadNow(SceneNames.GameplayIndex);
+        if (afterBuild != null) Engine.Scenes.SceneLoaded -= afterBuild;
         Frame();
     }
 
@@ -39,7 +41,18 @@ public sealed class Hunt : IDisposable
     }
 
     /// <summary>Runs frames until this many seconds of real time have passed.</summary>
-    public void Seconds(float seconds) => Frame((int)MathF.Ceiling(seconds / Step - 1e-4f));
+    public void Seconds(float seconds, float step = Step)
+    {
+        int n = (int)MathF.Ceiling(seconds / step - 1e-4f);
+        for (int i = 0; i < n; i++) Engine.Frame(step);
+    }
+
+    /// <summary>Counts kills until the objective is met and lets the end sequence run to its panel.</summary>
+    public void Win()
+    {
+        while (Level.Objectives > 0) Level.TestObjectiveCompleteBtnClick();
+        Seconds(6f, 0.25f);
+    }
 
     public void Click(string button)
     {
