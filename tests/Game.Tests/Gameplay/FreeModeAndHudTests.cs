@@ -1,0 +1,232 @@
+using Longshot.Game.gameplay;
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Kits.Rifle;
+using Longshot.Platform.Storage;
+
+namespace Longshot.Game.Tests.Gameplay;
+
+public class FreeModeTests
+{
+    private static Hunt Free(int area = 0, int coins = 0) => new(mode: 3, env: area % 2, freeArea: area, level: 1,
+        beforeLoad: () => PlayerPrefs.SetInt("mycoins", coins));
+
+    [Fact]
+    public void The_free_clock_runs_until_the_first_kill_and_then_stands_still()
+    {
+        using var hunt = Free();
+        Assert.Equal(" Enjoy Free Mode\nKill The Aimals and be a pro hunter", hunt.Level.Game_Elements.InstructionText!.Text);
+        hunt.Begin();
+        hunt.Seconds(10, 0.25f);
+        float before = hunt.Level.LevelTime;
+        Assert.True(before < 190);
+        hunt.Level.TestObjectiveCompleteBtnClick();
+        Assert.False(hunt.Level.SFX_Elements.Background_SFX!.ActiveSelf);
+        hunt.Seconds(10, 0.25f);
+        Assert.Equal(before, hunt.Level.LevelTime);
+        Assert.False(hunt.Level.Game_Elements.LevelComplete!.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_no_kill_the_clock_reaching_zero_offers_a_reload_while_the_game_runs()
+    {
+        using var hunt = Free(coins: 800);
+        hunt.Begin();
+        hunt.Seconds(205, 0.25f);
+        Assert.True(hunt.Logged("show reload panel"));
+        Assert.True(hunt.Level.reload_panel!.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
+
+        hunt.Click("buy_btn");
+        Assert.Equal(300, PlayerPrefs.GetInt("mycoins"));
+        Assert.False(hunt.Level.reload_panel!.ActiveSelf);
+        Assert.Equal(10, hunt.Level.bullets_remaining);
+        Assert.Equal(200f, hunt.Level.LevelTime);
+        hunt.Seconds(5, 0.25f);
+        Assert.Equal(200f, hunt.Level.LevelTime);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(499, false)]
+    [InlineData(500, true)]
+    public void Running_out_of_bullets_freezes_the_hunt_until_a_reload_is_paid(int coins, bool paid)
+    {
+        using var hunt = Free(coins: coins);
+        hunt.Begin();
+        hunt.Level.bullets_remaining = -1;
+        hunt.Frame();
+        Assert.True(hunt.Level.reload_panel!.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+        Assert.False(hunt.Level.objective_text!.ActiveSelf);
+
+        hunt.Click("buy_btn");
+        Assert.Equal(paid, !hunt.Level.reload_panel!.ActiveSelf);
+        Assert.Equal(!paid, hunt.Level.not_enough_coins_panel!.ActiveSelf);
+        Assert.Equal(paid ? coins - 500 : coins, PlayerPrefs.GetInt("mycoins"));
+        if (!paid) Assert.True(hunt.Logged("not enough coins"));
+        else Assert.Equal("bullets  #10", hunt.Level.objective_text!.GetComponent<Platform.UI.UiText>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void The_safari_areas_put_the_player_on_the_jeep(int area)
+    {
+        using var hunt = Free(area);
+        Assert.True(hunt.Logged("free safari"));
+        hunt.Begin();
+        Assert.True(hunt.Hud.jeep!.ActiveSelf);
+        Assert.Equal(hunt.Hud.jeep!.Transform, hunt.Level.PlayerMain!.Transform.Parent);
+        Assert.False(hunt.Level.joy_stick!.ActiveSelf);
+    }
+}
+
+public class HudTests
+{
+    [Fact]
+    public void Night_vision_alternates_on_off_on()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        var gunCam = hunt.Hud.gun_cam!;
+        bool[] expected = [true, false, true];
+        foreach (var on in expected)
+        {
+            hunt.Click("night_btn");
+            Assert.Equal(on, hunt.Hud.night_pressed);
+            Assert.Equal(!on, gunCam.ActiveSelf);
+        }
+        var night = hunt.Find("night_cam").GetComponent<Platform.Rendering.Camera>()!;
+        Assert.True(night.Enabled);
+    }
+
+    [Theory]
+    [InlineData(null, 0f)]
+    [InlineData(0.7f, 0.7f)]
+    public void Sensitivity_is_read_from_the_store_when_the_hud_starts(float? stored, float expected)
+    {
+        using var hunt = new Hunt(beforeLoad: () => { if (stored is float v) PlayerPrefs.SetFloat("slider_value", v); });
+        Assert.Equal(expected, hunt.Hud.gun!.GetComponent<RifleGun>()!.MouseSensitive);
+        Assert.Equal(expected, hunt.Hud.senstvit_slider!.Value);
+    }
+
+    [Fact]
+    public void Moving_the_sensitivity_slider_sets_the_rifle_and_stores_the_value()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        hunt.Tap(Key.Escape);
+        Assert.True(hunt.Ui.SetSlider("senstvit_slider", 0.4f));
+        Assert.Equal(0.4f, hunt.Hud.gun!.GetComponent<RifleGun>()!.MouseSensitive);
+        Assert.Equal(0.4f, PlayerPrefs.GetFloat("slider_value"));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    public void The_environment_and_its_footsteps_follow_the_selection(int env, int child)
+    {
+        using var hunt = new Hunt(mode: 0, env: env);
+        var envs = hunt.Hud.envirment_!.Transform;
+        Assert.True(envs.GetChild(child).GameObject.ActiveSelf);
+        Assert.False(envs.GetChild(1 - child).GameObject.ActiveSelf);
+        hunt.Begin();
+        hunt.Keys.Press(Key.W);
+        hunt.Frame(3);
+        var steps = hunt.Hud.foot_step_sound!.Transform;
+        Assert.True(steps.GetChild(child).GameObject.ActiveSelf);
+        Assert.False(steps.GetChild(1 - child).GameObject.ActiveSelf);
+        hunt.Keys.Release(Key.W);
+        hunt.Frame(2);
+        Assert.False(steps.GetChild(child).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_zoom_button_shows_the_scope_and_the_zoom_slider_and_a_shot_takes_them_away()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        var gun = hunt.Hud.gun!.GetComponent<RifleGun>()!;
+        hunt.Keys.Press(MouseButton.Right);
+        hunt.Frame(2);
+        hunt.Keys.Release(MouseButton.Right);
+        hunt.Frame(2);
+        Assert.True(gun.Zooming);
+        Assert.True(hunt.Hud.scope!.ActiveSelf);
+        Assert.False(hunt.Hud.cross_img!.ActiveSelf);
+        Assert.True(hunt.Hud.slider_!.GameObject.ActiveSelf);
+
+        Assert.True(hunt.Ui.SetSlider("slider_", 2));
+        Assert.Equal(2, gun.IndexZoom);
+
+        hunt.Keys.Press(MouseButton.Left);
+        hunt.Frame(2);
+        hunt.Keys.Release(MouseButton.Left);
+        hunt.Frame(2);
+        Assert.False(gun.Zooming);
+        Assert.False(hunt.Hud.scope!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Music_buttons_set_the_master_volume_that_outlives_the_scene()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        hunt.Tap(Key.Escape);
+        hunt.Click("music_off_btn");
+        Assert.Equal(0f, AudioListener.Volume);
+        hunt.Hud.level_restart();
+        hunt.Frame(2);
+        Assert.Equal(0f, AudioListener.Volume);
+    }
+
+    [Fact]
+    public void A_dead_player_loses_the_level_and_the_view_goes_half_a_second_of_real_time_later()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        hunt.Hud.level_fail();
+        Assert.Equal("Loose", hunt.Game.GameStatus);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(hunt.Hud.player!.ActiveSelf);
+        hunt.Seconds(0.6f);
+        Assert.False(hunt.Hud.player!.ActiveSelf);
+        Assert.True(hunt.Level.Game_Elements.LevelFailed!.ActiveSelf);
+    }
+}
+
+public class TutorialTests
+{
+    [Fact]
+    public void Messages_advance_only_with_the_expected_button_and_the_last_counts_as_a_kill()
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 1);
+        hunt.Begin();
+        var go = new GameObject("tutorial");
+        var panel = new GameObject("panel");
+        var msgs = new List<GameObject> { new("m1"), new("m2") };
+        foreach (var m in msgs) m.SetActive(false);
+        var tutorial = go.AddComponent<GameTutorial>(t => { t.Instruction = msgs; t.MsgPanel = panel; });
+        hunt.Frame();
+        Assert.True(msgs[0].ActiveSelf);
+        Assert.Equal(1, tutorial.x);
+
+        tutorial.ShowInstruction(2);
+        Assert.True(msgs[0].ActiveSelf);
+        tutorial.ShowInstruction(1);
+        Assert.False(msgs[0].ActiveSelf);
+        Assert.False(panel.ActiveSelf);
+        tutorial.ShowInstruction(2);
+        Assert.False(msgs[1].ActiveSelf);
+        hunt.Seconds(3.1f);
+        Assert.True(msgs[1].ActiveSelf);
+        Assert.True(panel.ActiveSelf);
+
+        int before = hunt.Level.Objectives;
+        tutorial.ShowInstruction(2);
+        hunt.Seconds(3.1f);
+        Assert.Equal(before - 1, hunt.Level.Objectives);
+    }
+}
