@@ -512,6 +512,16 @@ public sealed class LevelManager : Component
 /// <summary>The level clock's text: "{0:00}:{1:00}" of whole minutes and seconds.</summary>
 public static class ClockText
 {
-    public static string Format(int wholeSeconds) => string.Format(System.Globalization.CultureInfo.InvariantCulture,
-        "{0:00}:{1:00}", wholeSeconds / 60, wholeSeconds % 60);
+    // the clock ticks every second of play; its texts are made once each
+    [RunInvariant("memo of a pure function")]
+    private static readonly string?[] s_texts = new string?[100 * 60];
+
+    public static string Format(int wholeSeconds)
+    {
+        if (wholeSeconds >= 0 && wholeSeconds < s_texts.Length)
+            return s_texts[wholeSeconds] ??= Make(wholeSeconds);
+        return Make(wholeSeconds);
+    }
+
+    private static string Make(int s) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
 }

@@ -69,8 +69,10 @@ public sealed class CharacterController : Collider
         IsGrounded = false;
         if (world != null)
         {
-            foreach (var c in world.Colliders)
+            var colliders = world.Colliders;
+            for (int i = 0; i < colliders.Count; i++)
             {
+                var c = colliders[i];
                 if (c == this || c.IsTrigger || c is TerrainCollider || c is CharacterController || !c.IsActiveAndEnabled) continue;
                 if (c.Transform.IsChildOf(Transform) || Transform.IsChildOf(c.Transform)) continue;
                 // push the capsule's middle out of the shape in the horizontal plane

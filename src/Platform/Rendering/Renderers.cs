@@ -64,8 +64,10 @@ public sealed class Camera : Component
             var w = RenderWorld.Of();
             if (w is null) return null;
             Camera? best = null;
-            foreach (var c in w.Cameras)
+            var cams = w.Cameras;
+            for (int i = 0; i < cams.Count; i++)
             {
+                var c = cams[i];
                 if (!c.IsActiveAndEnabled) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 if (best is null || c.Depth < best.Depth) best = c;
