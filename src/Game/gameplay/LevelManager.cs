@@ -282,6 +282,11 @@ public sealed class LevelManager : Component
             pause_panel?.SetActive(true);
             PauseGame();
         }
+        else if (Input.BackKeyDown && pause_panel is { ActiveSelf: true })
+        {
+            pause_panel.SetActive(false);
+            ResumeGame();
+        }
     }
 
     // ---- kills and losses ------------------------------------------------------------------------

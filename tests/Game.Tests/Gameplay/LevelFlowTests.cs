@@ -199,6 +199,27 @@ public class LevelFlowTests
         Assert.Equal(1f, Time.Scale);
         Assert.True(hunt.Hud.player!.ActiveSelf);
         Assert.False(hunt.Level.pause_panel!.ActiveSelf);
+
+        // Escape toggles the pause; it does nothing over the other panels
+        hunt.Tap(Key.Escape);
+        hunt.Tap(Key.Escape);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(hunt.Level.pause_panel!.ActiveSelf);
+        hunt.Level.TestLoseBtnClick();
+        hunt.Frame();
+        hunt.Tap(Key.Escape);
+        Assert.False(hunt.Level.pause_panel!.ActiveSelf);
+        Assert.True(hunt.Level.Game_Elements.LevelFailed!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_on_the_instruction_panel_does_not_hide_the_view()
+    {
+        using var hunt = new Hunt();
+        hunt.Tap(Key.Escape);
+        hunt.Begin();
+        Assert.True(hunt.Hud.player!.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
     }
 
     [Fact]
