@@ -106,7 +106,18 @@ public sealed class UiButton : Component
     public bool Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return false;
-        foreach (var l in _listeners.ToArray()) l();
+        foreach (var l in _listeners.ToArray())
+        {
+            // one failing listener must not take the frame, or the other listeners, down with it
+            try
+            {
+                l();
+            }
+            catch (Exception e)
+            {
+                Log.Write($"button '{Name}' failed: {e}");
+            }
+        }
         return true;
     }
 
@@ -139,7 +150,17 @@ public sealed class UiSlider : Component
             var v = Clamp(value);
             if (v == _value) return;
             _value = v;
-            foreach (var l in _listeners.ToArray()) l(v);
+            foreach (var l in _listeners.ToArray())
+            {
+                try
+                {
+                    l(v);
+                }
+                catch (Exception e)
+                {
+                    Log.Write($"slider '{Name}' failed: {e}");
+                }
+            }
         }
     }
 
