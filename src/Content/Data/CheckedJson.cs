@@ -1,0 +1,198 @@
+using System.Text.Json;
+
+namespace Longshot.Content.Data;
+
+/// <summary>
+/// Reads one JSON object of a data file and turns every missing, misspelt or wrong-typed field
+/// into a <see cref="LevelDataException"/> that names the file, the entry and the field.
+/// </summary>
+internal sealed class CheckedJson
+{
+    private readonly JsonElement _element;
+    private readonly string _prefix;
+    private readonly HashSet<string> _read = [];
+
+    private CheckedJson(JsonElement element, string file, string entry, string prefix)
+    {
+        _element = element;
+        File = file;
+        Entry = entry;
+        _prefix = prefix;
+    }
+
+    public string File { get; }
+    public string Entry { get; }
+
+    // designers may leave comments and a trailing comma in the files
+    private static JsonDocumentOptions Options => new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>Parses a whole file; its top level must be an object.</summary>
+    public static CheckedJson ReadFile(string path, string entry)
+    {
+        string text;
+        try
+        {
+            text = System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LevelDataException(path, entry, "", "is missing", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelDataException(path, entry, "", "cannot be read: " + e.Message, e);
+        }
+        JsonElement root;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, Options);
+            root = doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            // the parser's own text repeats the position 0-based; keep only what went wrong
+            string why = e.Message;
+            int at = why.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (at > 0) why = why[..at];
+            throw new LevelDataException(path, $"line {(e.LineNumber ?? 0) + 1}", "", "is not valid JSON: " + why, e);
+        }
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new LevelDataException(path, entry, "", $"must be a JSON object at the top, not {Describe(root)}");
+        return new CheckedJson(root, path, entry, "");
+    }
+
+    public LevelDataException Error(string field, string problem) => new(File, Entry, _prefix + field, problem);
+
+    public LevelDataException ItemError(string field, int index, string problem) => Error($"{field}[{index}]", problem);
+
+    public int Int(string name) => AsInt(Get(name, JsonValueKind.Number), name);
+
+    public float Number(string name) => AsFloat(Get(name, JsonValueKind.Number), name);
+
+    public bool Bool(string name)
+    {
+        var e = Get(name, JsonValueKind.True);
+        return e.ValueKind == JsonValueKind.True;
+    }
+
+    /// <summary>A text that is not blank.</summary>
+    public string Text(string name) => AsText(Get(name, JsonValueKind.String), name);
+
+    /// <summary>A nested object whose fields are named after this one ("spawn.x").</summary>
+    public CheckedJson Object(string name) => new(Get(name, JsonValueKind.Object), File, Entry, _prefix + name + ".");
+
+    /// <summary>The same file's object under a new entry name (a track in a file keyed by tracks).</summary>
+    public CheckedJson Section(string name, string entry) => new(Get(name, JsonValueKind.Object), File, entry, "");
+
+    public List<CheckedJson> Objects(string name)
+    {
+        var items = Items(name, JsonValueKind.Object);
+        var list = new List<CheckedJson>(items.Count);
+        for (int i = 0; i < items.Count; i++) list.Add(new CheckedJson(items[i], File, Entry, $"{_prefix}{name}[{i}]."));
+        return list;
+    }
+
+    /// <summary>A list of objects that are entries of their own, each named by its 1-based number.</summary>
+    public List<CheckedJson> Entries(string name, Func<int, string> entryOf)
+    {
+        var items = Items(name, JsonValueKind.Object);
+        var list = new List<CheckedJson>(items.Count);
+        for (int i = 0; i < items.Count; i++) list.Add(new CheckedJson(items[i], File, entryOf(i + 1), ""));
+        return list;
+    }
+
+    public List<int> Ints(string name)
+    {
+        var items = Items(name, JsonValueKind.Number);
+        var list = new List<int>(items.Count);
+        for (int i = 0; i < items.Count; i++) list.Add(AsInt(items[i], $"{name}[{i}]"));
+        return list;
+    }
+
+    public List<float> Numbers(string name)
+    {
+        var items = Items(name, JsonValueKind.Number);
+        var list = new List<float>(items.Count);
+        for (int i = 0; i < items.Count; i++) list.Add(AsFloat(items[i], $"{name}[{i}]"));
+        return list;
+    }
+
+    public List<string> Texts(string name)
+    {
+        var items = Items(name, JsonValueKind.String);
+        var list = new List<string>(items.Count);
+        for (int i = 0; i < items.Count; i++) list.Add(AsText(items[i], $"{name}[{i}]"));
+        return list;
+    }
+
+    /// <summary>Fails on a field that was never asked for (usually a misspelling) or one given twice.</summary>
+    public void RejectOthers()
+    {
+        var seen = new HashSet<string>();
+        foreach (var p in _element.EnumerateObject())
+        {
+            if (!_read.Contains(p.Name)) throw Error(p.Name, "is not a known field (misspelt?)");
+            if (!seen.Add(p.Name)) throw Error(p.Name, "is given twice");
+        }
+    }
+
+    private JsonElement Get(string name, JsonValueKind kind)
+    {
+        _read.Add(name);
+        if (!_element.TryGetProperty(name, out var e)) throw Error(name, "is missing");
+        bool fits = kind == JsonValueKind.True ? e.ValueKind is JsonValueKind.True or JsonValueKind.False : e.ValueKind == kind;
+        if (!fits) throw Error(name, $"must be {KindName(kind)}, not {Describe(e)}");
+        return e;
+    }
+
+    private List<JsonElement> Items(string name, JsonValueKind kind)
+    {
+        var array = Get(name, JsonValueKind.Array);
+        var items = new List<JsonElement>(array.GetArrayLength());
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            if (item.ValueKind != kind) throw ItemError(name, i, $"must be {KindName(kind)}, not {Describe(item)}");
+            items.Add(item);
+            i++;
+        }
+        return items;
+    }
+
+    private int AsInt(JsonElement e, string field) =>
+        e.TryGetInt32(out int v) ? v : throw Error(field, $"must be a whole number, not {e.GetRawText()}");
+
+    private float AsFloat(JsonElement e, string field)
+    {
+        double v = e.GetDouble();
+        if (!double.IsFinite(v) || Math.Abs(v) > float.MaxValue) throw Error(field, $"is out of range ({e.GetRawText()})");
+        return (float)v;
+    }
+
+    private string AsText(JsonElement e, string field)
+    {
+        string s = e.GetString() ?? "";
+        return string.IsNullOrWhiteSpace(s) ? throw Error(field, "must not be empty") : s;
+    }
+
+    private static string KindName(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Number => "a number",
+        JsonValueKind.String => "a text",
+        JsonValueKind.True => "true or false",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        _ => kind.ToString(),
+    };
+
+    private static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.Number => "the number " + e.GetRawText(),
+        JsonValueKind.String => "the text " + e.GetRawText(),
+        JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
+        JsonValueKind.Null => "null",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        _ => e.ValueKind.ToString(),
+    };
+}

@@ -1,0 +1,133 @@
+using Longshot.Platform.Core;
+
+namespace Longshot.Content.Data;
+
+/// <summary>
+/// Loads the hunt's level tables from a folder holding one file per track (deer_jungle.json …),
+/// texts.json (per track: objective and instruction texts) and per_level.json (delays, trophy
+/// weights, starting ammunition), and checks them so a broken edit fails at load, not mid-hunt.
+/// </summary>
+public static class LevelTables
+{
+    /// <summary>Half the side of the square terrain, centred on the origin.</summary>
+    public const float TerrainHalfSize = 200f;
+    public const string TextsFile = "texts.json";
+    public const string PerLevelFile = "per_level.json";
+
+    [RunInvariant("parsed designer data")]
+    private static readonly Lazy<LevelTablesData> s_default = new(() => Load(DefaultFolder));
+
+    /// <summary>The tables shipped beside the game's assemblies.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data", "levels");
+
+    /// <summary>The shipped tables, parsed once per process: they are program data, not game state.</summary>
+    public static LevelTablesData LoadDefault() => s_default.Value;
+
+    /// <exception cref="LevelDataException">A file is missing, unreadable or breaks a rule.</exception>
+    public static LevelTablesData Load(string folder)
+    {
+        var texts = CheckedJson.ReadFile(Path.Combine(folder, TextsFile), "texts");
+        var tracks = new List<TrackData>(TrackInfo.All.Count);
+        foreach (var info in TrackInfo.All) tracks.Add(LoadTrack(folder, info, texts));
+        texts.RejectOthers();
+
+        int longest = tracks.Max(t => t.Levels.Count);
+        var p = CheckedJson.ReadFile(Path.Combine(folder, PerLevelFile), "per-level settings");
+        int bullets = p.Int("bullets_remaining");
+        if (bullets < 0) throw p.Error("bullets_remaining", $"must not be negative (is {bullets})");
+        var delay = PerLevel(p, p.Numbers("delay_"), "delay_", longest, d => d >= 0, "must not be negative");
+        var weight = PerLevel(p, p.Ints("weight"), "weight", longest, w => w > 0, "must be above 0 kg");
+        var weightNew = PerLevel(p, p.Ints("weight_new"), "weight_new", longest, w => w > 0, "must be above 0 kg");
+        var weightSafari = PerLevel(p, p.Ints("weight_safari"), "weight_safari", longest, w => w > 0, "must be above 0 kg");
+        p.RejectOthers();
+
+        return new LevelTablesData(tracks, bullets, delay, weight, weightNew, weightSafari);
+    }
+
+    private static TrackData LoadTrack(string folder, TrackInfo info, CheckedJson texts)
+    {
+        string entry = "track " + info.Name;
+        var file = CheckedJson.ReadFile(Path.Combine(folder, info.Name + ".json"), entry);
+        var entries = file.Entries("levels", n => $"{entry}, level {n}");
+        file.RejectOthers();
+        if (entries.Count != info.LevelCount)
+            throw file.Error("levels", $"has {entries.Count} levels; the track has {info.LevelCount}");
+
+        var section = texts.Section(info.Name, entry);
+        var objectives = section.Texts("objectives");
+        var instructions = section.Texts("instructions");
+        section.RejectOthers();
+        CheckTextCount(section, "objectives", objectives.Count, info.LevelCount);
+        CheckTextCount(section, "instructions", instructions.Count, info.LevelCount);
+
+        var levels = new List<LevelRecord>(entries.Count);
+        for (int i = 0; i < entries.Count; i++)
+            levels.Add(ReadLevel(entries[i], info, i + 1, objectives[i], instructions[i]));
+        return new TrackData(info, levels, objectives, instructions);
+    }
+
+    private static LevelRecord ReadLevel(CheckedJson l, TrackInfo info, int number, string objectiveText, string instruction)
+    {
+        int level = l.Int("level");
+        if (level != number) throw l.Error("level", $"is {level}, but the entry is number {number} of the list (levels run 1, 2, 3… in order)");
+        int objective = l.Int("Objective");
+        bool timed = l.Bool("isTimeBased");
+        float time = l.Number("LevelTime");
+
+        var s = l.Object("spawn");
+        var spawn = new SpawnPoint(OnTerrain(s, "x"), OnTerrain(s, "z"), s.Number("yaw"));
+        s.RejectOthers();
+
+        var markers = new List<AnimalMarker>();
+        var names = new HashSet<string>();
+        foreach (var m in l.Objects("markers"))
+        {
+            var marker = ReadMarker(m, info);
+            if (!names.Add(marker.Name)) throw m.Error("name", $"'{marker.Name}' is used by another marker of this level");
+            markers.Add(marker);
+        }
+        l.RejectOthers();
+
+        if (objective < 1) throw l.Error("Objective", $"must be at least 1 (is {objective})");
+        if (objective > markers.Count) throw l.Error("Objective", $"is {objective}, but the level has only {markers.Count} animal markers");
+        if (!(time > 0)) throw l.Error("LevelTime", $"must be above 0 seconds (is {time})");
+        return new LevelRecord(number, objective, timed, time, instruction, objectiveText, spawn, markers);
+    }
+
+    private static AnimalMarker ReadMarker(CheckedJson m, TrackInfo info)
+    {
+        string name = m.Text("name");
+        string species = m.Text("species");
+        string kind = m.Text("kind");
+        string role = m.Text("role");
+        float x = OnTerrain(m, "x"), z = OnTerrain(m, "z");
+        float yaw = m.Number("yaw");
+        m.RejectOthers();
+
+        var kinds = TrackInfo.KindsOf(species)
+            ?? throw m.Error("species", $"'{species}' is not a species ({string.Join(", ", TrackInfo.SpeciesNames)})");
+        if (species != info.Species) throw m.Error("species", $"'{species}' does not belong on a {info.Species} track");
+        if (!kinds.Contains(kind)) throw m.Error("kind", $"'{kind}' is not a kind of {species} ({string.Join(", ", kinds)})");
+        if (!TrackInfo.RoleNames.Contains(role)) throw m.Error("role", $"'{role}' is not a role ({string.Join(", ", TrackInfo.RoleNames)})");
+        return new AnimalMarker(name, species, kind, role, x, z, yaw);
+    }
+
+    private static float OnTerrain(CheckedJson o, string field)
+    {
+        float v = o.Number(field);
+        return Math.Abs(v) <= TerrainHalfSize ? v : throw o.Error(field, $"is {v}, outside the terrain (-{TerrainHalfSize} to {TerrainHalfSize} m)");
+    }
+
+    private static void CheckTextCount(CheckedJson section, string field, int count, int levels)
+    {
+        if (count != levels) throw section.Error(field, $"has {count} texts; the track has {levels} levels");
+    }
+
+    private static List<T> PerLevel<T>(CheckedJson p, List<T> values, string field, int longest, Func<T, bool> valid, string rule)
+    {
+        if (values.Count < longest) throw p.Error(field, $"has {values.Count} entries; the longest track has {longest} levels");
+        for (int i = 0; i < values.Count; i++)
+            if (!valid(values[i])) throw p.ItemError(field, i, $"{rule} (is {values[i]})");
+        return values;
+    }
+}

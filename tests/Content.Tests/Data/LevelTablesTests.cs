@@ -1,0 +1,128 @@
+using System.Text.Json.Nodes;
+using Longshot.Content.Data;
+using Xunit;
+
+namespace Longshot.Content.Tests.Data;
+
+public class LevelTablesTests
+{
+    [Fact]
+    public void Shipped_tables_load_with_every_track_in_order_and_full_length()
+    {
+        var data = LevelTables.Load(LevelTables.DefaultFolder);
+
+        string[] names = ["deer_jungle", "deer_snow", "dino_jungle", "dino_snow", "safari_jungle", "safari_snow"];
+        int[] counts = [30, 30, 20, 20, 20, 20];
+        for (int i = 0; i < 6; i++)
+        {
+            var track = data.Track(i / 2, i % 2);
+            Assert.Equal(names[i], track.Name);
+            Assert.Equal(counts[i], track.Levels.Count);
+            Assert.Equal(counts[i], track.Objectives.Count);
+            Assert.Equal(counts[i], track.Instructions.Count);
+        }
+        Assert.All(new[] { data.delay_.Count, data.weight.Count, data.weight_new.Count, data.weight_safari.Count }, n => Assert.True(n >= 30));
+        Assert.True(data.bullets_remaining > 0);
+        Assert.Throws<ArgumentOutOfRangeException>(() => data.Track(3, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => data.Track(0, 2));
+    }
+
+    [Fact]
+    public void Shipped_levels_follow_the_layout_rules()
+    {
+        foreach (var track in LevelTables.LoadDefault().Tracks)
+        {
+            var first = track.Level(1).Spawn;
+            foreach (var level in track.Levels)
+            {
+                string where = $"{track.Name} level {level.Level}";
+                // the player starts on the flat middle of the terrain; safari always starts at the jeep route's start
+                Assert.True(Math.Abs(level.Spawn.X) <= 80 && Math.Abs(level.Spawn.Z) <= 80, where);
+                if (track.Info.Species == "safari") Assert.True(level.Spawn == first, where);
+                Assert.False(string.IsNullOrWhiteSpace(level.Instruction), where);
+                Assert.False(string.IsNullOrWhiteSpace(level.ObjectiveText), where);
+            }
+            // a copied text is almost always an editing slip
+            Assert.Equal(track.Instructions.Count, track.Instructions.Distinct().Count());
+        }
+    }
+
+    // Each row breaks one thing in a copy of the shipped data. Path "" replaces the whole file
+    // ("-" deletes it); otherwise the node at the path is set to the JSON value, or removed for "-".
+    [Theory]
+    [InlineData("deer_jungle.json", "levels[2].Objective", "-", "track deer_jungle, level 3", "Objective")]
+    [InlineData("deer_jungle.json", "levels[0].Objective", "1.5", "track deer_jungle, level 1", "Objective")]
+    [InlineData("deer_snow.json", "levels[0].isTimeBased", "\"yes\"", "track deer_snow, level 1", "isTimeBased")]
+    [InlineData("deer_snow.json", "levels[5].level", "7", "track deer_snow, level 6", "level")]
+    [InlineData("deer_jungle.json", "levels[0].Objectiv", "1", "track deer_jungle, level 1", "Objectiv")]
+    [InlineData("dino_jungle.json", "levels[4].Objective", "0", "track dino_jungle, level 5", "Objective")]
+    [InlineData("dino_snow.json", "levels[1].Objective", "9", "track dino_snow, level 2", "Objective")]
+    [InlineData("dino_snow.json", "levels[19]", "-", "track dino_snow", "levels")]
+    [InlineData("safari_jungle.json", "levels[6].LevelTime", "0", "track safari_jungle, level 7", "LevelTime")]
+    [InlineData("safari_snow.json", "levels[0].spawn.x", "250", "track safari_snow, level 1", "spawn.x")]
+    [InlineData("deer_jungle.json", "levels[9].markers[1].species", "\"bear\"", "track deer_jungle, level 10", "markers[1].species")]
+    [InlineData("safari_jungle.json", "levels[2].markers[0].species", "\"deer\"", "track safari_jungle, level 3", "markers[0].species")]
+    [InlineData("dino_jungle.json", "levels[0].markers[0].kind", "\"lion\"", "track dino_jungle, level 1", "markers[0].kind")]
+    [InlineData("texts.json", "safari_snow.instructions[19]", "-", "track safari_snow", "instructions")]
+    [InlineData("texts.json", "deer_snow.objectives[4]", "\"  \"", "track deer_snow", "objectives[4]")]
+    [InlineData("per_level.json", "weight_new[29]", "-", "per-level settings", "weight_new")]
+    [InlineData("per_level.json", "delay_[3]", "\"2\"", "per-level settings", "delay_[3]")]
+    [InlineData("texts.json", "", "{ \"deer_jungle\": ", "line 1", "")]
+    [InlineData("safari_snow.json", "", "-", "track safari_snow", "")]
+    public void Broken_data_names_the_file_the_entry_and_the_field(string file, string path, string value, string entry, string field)
+    {
+        string folder = CopyOfShippedData();
+        try
+        {
+            Break(Path.Combine(folder, file), path, value);
+
+            var e = Assert.Throws<LevelDataException>(() => LevelTables.Load(folder));
+
+            Assert.Equal(file, Path.GetFileName(e.File));
+            Assert.Equal(entry, e.Entry);
+            Assert.Equal(field, e.Field);
+            Assert.Contains(file, e.Message);
+            Assert.Contains(entry, e.Message);
+            Assert.Contains(field, e.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string CopyOfShippedData()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "longshot-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        foreach (string f in Directory.GetFiles(LevelTables.DefaultFolder, "*.json"))
+            File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+        return folder;
+    }
+
+    private static void Break(string file, string path, string value)
+    {
+        if (path.Length == 0)
+        {
+            if (value == "-") File.Delete(file);
+            else File.WriteAllText(file, value);
+            return;
+        }
+        var root = JsonNode.Parse(File.ReadAllText(file))!;
+        var steps = path.Replace("]", "").Split('.', '[');
+        JsonNode parent = root;
+        for (int i = 0; i < steps.Length - 1; i++)
+            parent = int.TryParse(steps[i], out int n) ? parent[n]! : parent[steps[i]]!;
+        string last = steps[^1];
+        var replacement = value == "-" ? null : JsonNode.Parse(value);
+        if (int.TryParse(last, out int index))
+        {
+            var list = parent.AsArray();
+            list.RemoveAt(index);
+            if (replacement != null) list.Insert(index, replacement);
+        }
+        else if (replacement is null) parent.AsObject().Remove(last);
+        else parent[last] = replacement;
+        File.WriteAllText(file, root.ToJsonString());
+    }
+}
