@@ -36,7 +36,9 @@ public interface IResettable
 /// <summary>The registry of all class-wide state.</summary>
 public static class RunState
 {
+    [RunInvariant("the registry that resets every run's state")]
     private static readonly List<WeakReference<IResettable>> s_all = [];
+    [RunInvariant("guards the registry")]
     private static readonly Lock s_lock = new();
 
     internal static void Register(IResettable state)

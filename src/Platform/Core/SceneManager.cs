@@ -115,7 +115,7 @@ public sealed class SceneManager
     {
         if (!additive)
         {
-            foreach (var s in _loaded.ToArray()) Unload(s);
+            foreach (var s in _loaded.ToArray()) Unload(s, replacing: true);
             _engine.Log.Write($"load scene {entry.BuildIndex} '{entry.Name}'");
         }
         else _engine.Log.Write($"load scene {entry.BuildIndex} '{entry.Name}' (additive)");
@@ -142,12 +142,13 @@ public sealed class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    private void Unload(Scene scene)
+    private void Unload(Scene scene, bool replacing = false)
     {
         foreach (var root in scene.RootObjects.ToArray()) _engine.DestroyObjectNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
-        if (ActiveScene == scene)
+        // a single load sets the new scene active itself; an empty stand-in would stay loaded beside it
+        if (ActiveScene == scene && !replacing)
             ActiveScene = _loaded.Count > 0 ? _loaded[0] : EmptyScene();
     }
 
