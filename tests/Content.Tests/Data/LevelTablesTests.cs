@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Longshot.Content.Art.Terrain;
 using Longshot.Content.Data;
 using Xunit;
 
@@ -30,6 +31,7 @@ public class LevelTablesTests
     [Fact]
     public void Shipped_levels_follow_the_layout_rules()
     {
+        float roam = new TerrainSettings().PlayableRadius;
         foreach (var track in LevelTables.LoadDefault().Tracks)
         {
             var first = track.Level(1).Spawn;
@@ -39,6 +41,8 @@ public class LevelTablesTests
                 // the player starts on the flat middle of the terrain; safari always starts at the jeep route's start
                 Assert.True(Math.Abs(level.Spawn.X) <= 80 && Math.Abs(level.Spawn.Z) <= 80, where);
                 if (track.Info.Species == "safari") Assert.True(level.Spawn == first, where);
+                // beyond the playable ground the border hills rise steeply
+                Assert.All(level.Markers, m => Assert.True(MathF.Sqrt(m.X * m.X + m.Z * m.Z) <= roam, $"{where} {m.Name}"));
                 Assert.False(string.IsNullOrWhiteSpace(level.Instruction), where);
                 Assert.False(string.IsNullOrWhiteSpace(level.ObjectiveText), where);
             }
