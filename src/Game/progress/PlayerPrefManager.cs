@@ -34,7 +34,11 @@ public class PlayerPrefManager : Component
         s_instance.Value = this;
     }
 
-    protected override void Start() => Log.Write("initialized PlayerPrefManager");
+    protected override void Start()
+    {
+        // a duplicate is still here until the end of the frame
+        if (s_instance.Value == this) Log.Write("initialized PlayerPrefManager");
+    }
 
     public void SetGameCoins(int coins) => Add(PrefKeys.RewardCoins, coins);
     public void SetGameDiamonds(int diamond) => Add(PrefKeys.RewardDiamonds, diamond);
