@@ -101,29 +101,11 @@ internal sealed class CheckedJson
         return list;
     }
 
-    public List<int> Ints(string name)
-    {
-        var items = Items(name, JsonValueKind.Number);
-        var list = new List<int>(items.Count);
-        for (int i = 0; i < items.Count; i++) list.Add(AsInt(items[i], $"{name}[{i}]"));
-        return list;
-    }
+    public List<int> Ints(string name) => ListOf(name, JsonValueKind.Number, AsInt);
 
-    public List<float> Numbers(string name)
-    {
-        var items = Items(name, JsonValueKind.Number);
-        var list = new List<float>(items.Count);
-        for (int i = 0; i < items.Count; i++) list.Add(AsFloat(items[i], $"{name}[{i}]"));
-        return list;
-    }
+    public List<float> Numbers(string name) => ListOf(name, JsonValueKind.Number, AsFloat);
 
-    public List<string> Texts(string name)
-    {
-        var items = Items(name, JsonValueKind.String);
-        var list = new List<string>(items.Count);
-        for (int i = 0; i < items.Count; i++) list.Add(AsText(items[i], $"{name}[{i}]"));
-        return list;
-    }
+    public List<string> Texts(string name) => ListOf(name, JsonValueKind.String, AsText);
 
     /// <summary>Fails on a field that was never asked for (usually a misspelling) or one given twice.</summary>
     public void RejectOthers()
@@ -157,6 +139,14 @@ internal sealed class CheckedJson
             i++;
         }
         return items;
+    }
+
+    private List<T> ListOf<T>(string name, JsonValueKind kind, Func<JsonElement, string, T> convert)
+    {
+        var items = Items(name, kind);
+        var list = new List<T>(items.Count);
+        for (int i = 0; i < items.Count; i++) list.Add(convert(items[i], $"{name}[{i}]"));
+        return list;
     }
 
     private int AsInt(JsonElement e, string field) =>
