@@ -1,5 +1,5 @@
 using System.Numerics;
-using Longshot.Content.Meshes;
+using Longshot.Content.Art.Environments;
 using Longshot.Game.animals;
 using Longshot.Game.gameplay;
 using Longshot.Game.gameplay.desktop;
@@ -31,8 +31,10 @@ public static class GameplayScene
         var texts = new GameObject("objective_texts");
         var objectiveTexts = texts.AddComponent<for_objective_new>();
 
-        var world = GameplayWorld.Build();
+        var world = GameplayWorld.Build(env);
         var rig = PlayerRigBuilder.Build(world.Terrain(env));
+        foreach (var ground in world.Grounds)
+            if (ground.Snowfall != null) ground.Snowfall.Follow = rig.View;
         var sounds = GameplaySounds.Build(env, rig.View);
         var hubObject = new GameObject("Gameplay_Manager");
         var levelObject = new GameObject("LevelManager");
@@ -41,7 +43,8 @@ public static class GameplayScene
         LevelManager levelRef = null!;
         var hud = GameplayHud.Build(() => levelRef, () => hubRef, () => rig.Gun);
 
-        var rain = Weather.Rain(rig.View);
+        var rain = new GameObject("rain");
+        WeatherBuilder.Rain(rain.Transform).GetComponent<ParticleEmitter>()!.Follow = rig.View;
         rain.SetActive(false);
 
         hubRef = hubObject.AddComponent<Gameplay_Manager>(m =>
@@ -69,7 +72,8 @@ public static class GameplayScene
             m.hit_effect = hud.HitEffect;
         });
 
-        var tables = LevelTablesScene.Build(world, objectiveTexts, hud.InstructionText.GameObject);
+        var instructions = hud.InstructionText.GameObject.AddComponent<for_instruction>();
+        var tables = LevelTablesScene.Build(world, objectiveTexts, instructions);
 
         levelRef = levelObject.AddComponent<LevelManager>(l =>
         {

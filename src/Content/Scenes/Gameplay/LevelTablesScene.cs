@@ -1,4 +1,6 @@
 using System.Numerics;
+using Longshot.Content.Data;
+using Longshot.Game.animals;
 using Longshot.Game.gameplay;
 using Longshot.Platform.Core;
 
@@ -12,55 +14,70 @@ internal sealed class LevelTablesParts
     public required List<int> Weights;
     public required List<int> WeightsNew;
     public required List<int> WeightsSafari;
-    public int FreeModeBullets { get; init; } = 10;
+    public required int FreeModeBullets;
 }
 
 internal static class LevelTablesScene
 {
-    private static readonly string[] TrackNames = ["deer_jungle", "deer_snow", "dino_jungle", "dino_snow", "safari_jungle", "safari_snow"];
-
-    public static LevelTablesParts Build(GameplayWorldParts world, for_objective_new objectives, GameObject instructionText)
+    public static LevelTablesParts Build(GameplayWorldParts world, for_objective_new objectives, for_instruction instructions)
     {
-        _ = instructionText;
-        var tracks = new List<Level_Data>[6];
-        for (int t = 0; t < 6; t++)
+        var data = LevelTables.LoadDefault();
+        var tracks = new List<Level_Data>[TrackInfo.All.Count];
+        for (int t = 0; t < tracks.Length; t++)
         {
-            int count = t < 2 ? 30 : 20;
-            var list = new List<Level_Data>();
-            var texts = new List<string>();
-            var trackRoot = new GameObject(TrackNames[t], world.LevelsRoot.Transform);
-            for (int n = 1; n <= count; n++)
+            var info = TrackInfo.All[t];
+            var track = data.Track(info.Mode, info.Env);
+            var ground = world.Ground(info.Env);
+            var trackRoot = new GameObject(track.Name, world.LevelsRoot.Transform);
+            var list = new List<Level_Data>(track.Levels.Count);
+            foreach (var r in track.Levels)
             {
-                var level = new GameObject($"level_{n:00}", trackRoot.Transform);
+                var level = new GameObject($"level_{r.Level:00}", trackRoot.Transform);
                 level.SetActive(false);
                 var spawn = new GameObject("spawn", level.Transform);
-                spawn.Transform.Position = new Vector3(0, 0, -20);
-                int objective = 1 + n / 6;
+                spawn.Transform.SetPositionAndRotation(OnGround(ground, r.Spawn.X, r.Spawn.Z), MathUtil.Euler(0, r.Spawn.Yaw, 0));
+                foreach (var m in r.Markers)
+                {
+                    var marker = new GameObject(m.Name, level.Transform);
+                    marker.Transform.SetPositionAndRotation(OnGround(ground, m.X, m.Z), MathUtil.Euler(0, m.Yaw, 0));
+                    marker.AddComponent<animal_marker>(a => { a.species = m.Species; a.kind = m.Kind; a.role = m.Role; });
+                }
                 list.Add(new Level_Data
                 {
                     LevelObject = level,
                     SpawnPoint = spawn.Transform,
-                    Objective = objective,
-                    isTimeBased = true,
-                    LevelTime = 200,
-                    Instruction = $"Hunt {objective} animals before the time runs out.",
+                    Objective = r.Objective,
+                    isTimeBased = r.isTimeBased,
+                    LevelTime = r.LevelTime,
+                    Instruction = r.Instruction,
                 });
-                texts.Add($"Hunt {objective}");
             }
             tracks[t] = list;
-            switch (t)
-            {
-                case 0: objectives.objectives = texts; break;
-                case 1: objectives.objectives_snow = texts; break;
-                case 2: objectives.objectives_new = texts; break;
-                case 3: objectives.objectives_new_snow = texts; break;
-                case 4: objectives.objectives_safari = texts; break;
-                default: objectives.objectives_safari_snow = texts; break;
-            }
+            SetTexts(info.Mode, info.Env, [.. track.Objectives], [.. track.Instructions], objectives, instructions);
         }
-        var delays = new List<float>();
-        var w = new List<int>();
-        for (int n = 1; n <= 30; n++) { delays.Add(2f); w.Add(60 + n * 3); }
-        return new LevelTablesParts { Tracks = tracks, Delays = delays, Weights = w, WeightsNew = [.. w], WeightsSafari = [.. w] };
+        return new LevelTablesParts
+        {
+            Tracks = tracks,
+            Delays = [.. data.delay_],
+            Weights = [.. data.weight],
+            WeightsNew = [.. data.weight_new],
+            WeightsSafari = [.. data.weight_safari],
+            FreeModeBullets = data.bullets_remaining,
+        };
+    }
+
+    private static Vector3 OnGround(Art.Environments.EnvironmentInfo ground, float x, float z) => new(x, ground.HeightAt(x, z), z);
+
+    private static void SetTexts(int mode, int env, List<string> objectiveTexts, List<string> instructionTexts, for_objective_new o, for_instruction i)
+    {
+        switch ((mode, env))
+        {
+            case (0, 0): o.objectives = objectiveTexts; i.instruction = instructionTexts; break;
+            case (0, _): o.objectives_snow = objectiveTexts; i.instruction_snow = instructionTexts; break;
+            case (1, 0): o.objectives_new = objectiveTexts; i.instruction_new = instructionTexts; break;
+            case (1, _): o.objectives_new_snow = objectiveTexts; i.instruction_new_snow = instructionTexts; break;
+            case (_, 0): o.objectives_safari = objectiveTexts; i.instruction_safari = instructionTexts; break;
+            default: o.objectives_safari_snow = objectiveTexts; i.instruction_safari_snow = instructionTexts; break;
+        }
     }
 }

@@ -1,0 +1,54 @@
+using System.Numerics;
+using Longshot.Content.Art.Environments;
+using Longshot.Content.Meshes;
+using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Content.Scenes.Gameplay;
+
+/// <summary>The hunting grounds and the fixed objects of the gameplay scene.</summary>
+internal sealed class GameplayWorldParts
+{
+    public required GameObject Environments;
+    public required EnvironmentInfo[] Grounds;
+    public required GameObject Jeep;
+    public required GameObject FreeModePosition;
+    public required GameObject Spawner;
+    public required GameObject LevelsRoot;
+
+    public EnvironmentInfo Ground(int env) => Grounds[env == 1 ? 1 : 0];
+    public TerrainCollider Terrain(int env) => Ground(env).Terrain;
+}
+
+internal static class GameplayWorld
+{
+    public const int JungleSeed = 11;
+    public const int SnowSeed = 23;
+
+    public static GameplayWorldParts Build(int env)
+    {
+        // child 0 jungle, child 1 snow: the HUD shows the one the selection names
+        var envs = new GameObject("envirment_");
+        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed);
+        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed);
+        var ground = env == 1 ? snow : jungle;
+
+        var free = new GameObject("free_mode_position");
+        free.Transform.Position = ground.PlayerStart;
+
+        var jeep = new GameObject("jeep");
+        var jb = new MeshBuilder();
+        jb.Box(MeshBuilder.At(new Vector3(0, 0.8f, 0)), new Vector3(1.8f, 0.9f, 4f), Color.Hex("#6E7F4B"));
+        jeep.AddComponent<MeshRenderer>(r => { r.Mesh = jb.ToMesh("jeep"); r.Material = new Material("jeep", Color.White); });
+        jeep.SetActive(false);
+
+        var spawner = new GameObject("spawner_");
+        spawner.SetActive(false);
+        var levels = new GameObject("levels");
+        return new GameplayWorldParts
+        {
+            Environments = envs, Grounds = [jungle, snow], Jeep = jeep, FreeModePosition = free, Spawner = spawner, LevelsRoot = levels,
+        };
+    }
+}
