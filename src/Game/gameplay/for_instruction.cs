@@ -19,7 +19,8 @@ public sealed class for_instruction : Component
     {
         var text = GetComponent<UiText>();
         var sel = ModeSelection.instance;
-        if (text is null || sel is null) return;
+        // free mode has no track and so no instruction list
+        if (text is null || sel is null || sel.mode_index == 3) return;
         var list = TrackLists.Pick(sel.mode_index, sel.index_envirnment, instruction, instruction_snow, instruction_new, instruction_new_snow, instruction_safari, instruction_safari_snow);
         text.Text = " " + TrackLists.At(list, GameManager.Instance.CurrentLevel);
     }

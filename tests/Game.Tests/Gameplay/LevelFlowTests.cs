@@ -191,6 +191,7 @@ public class LevelFlowTests
         hunt.Tap(Key.Escape);
         Assert.Equal(0f, Time.Scale);
         Assert.True(hunt.Level.pause_panel!.ActiveSelf);
+        Assert.Equal(" " + hunt.Level.TrackLevels[0].Instruction, hunt.Find("mission_text").GetComponent<Platform.UI.UiText>()!.Text);
         Assert.False(hunt.Hud.player!.ActiveSelf);
         float left = hunt.Level.LevelTime;
         hunt.Seconds(5);

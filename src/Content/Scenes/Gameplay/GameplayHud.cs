@@ -31,6 +31,7 @@ internal sealed class GameplayHud
     public required UiText TimerText;
     public required GameObject InstructionPanel;
     public required UiText InstructionText;
+    public required UiText MissionReminder;
     public required GameObject PausePanel;
     public required GameObject Complete;
     public required GameObject Failed;
@@ -109,6 +110,7 @@ internal sealed class GameplayHud
         Button(instrCard, "start_btn", "START HUNT", At(0.5f, 1, 0, -28, 300, 70), Good, () => level().HideInstruction());
 
         var (pause, pauseCard) = Modal(root, "pause_panel", 620, 470, "Paused", Neutral);
+        var reminder = Text(pause.Transform, "mission_text", "", At(0.5f, 0, 0, 40, 900, 70), 22f, TextAlign.Center, TextSoft);
         Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good, () => { pause_hide(); level().ResumeGame(); });
         Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 180, 170, 58), Accent, () => level().RetryLevel(), 22f);
         Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 180, 170, 58), Neutral, () => level().MainMenu(), 22f);
@@ -157,7 +159,7 @@ internal sealed class GameplayHud
             Canvas = canvas, Hud = hud, Crosshair = cross, Scope = scope, ZoomSlider = zoomSlider, Sensitivity = sens,
             KillTag = killTag.GameObject, HitEffect = hit, Sounds = sounds, SoundsText = soundsText, JoyStick = joy,
             ObjectiveText = objText.GameObject, ObjectiveBar = bar, Timer = timer, TimerText = timerText,
-            InstructionPanel = instr, InstructionText = instrText, PausePanel = pause, Complete = complete, Failed = failed,
+            InstructionPanel = instr, InstructionText = instrText, MissionReminder = reminder, PausePanel = pause, Complete = complete, Failed = failed,
             Reload = reload, NotEnoughCoins = noCoins, UnlockAlert = unlock, Loading = loading, LoadingHome = loadingHome,
             ZoomButton = zoom, ZoomStepButton = zoomStep, NightButton = night, PauseButton = pauseBtn,
         };

@@ -72,7 +72,7 @@ public static class GameplayScene
             m.hit_effect = hud.HitEffect;
         });
 
-        var instructions = hud.InstructionText.GameObject.AddComponent<for_instruction>();
+        var instructions = hud.MissionReminder.GameObject.AddComponent<for_instruction>();
         var tables = LevelTablesScene.Build(world, objectiveTexts, instructions);
 
         levelRef = levelObject.AddComponent<LevelManager>(l =>
