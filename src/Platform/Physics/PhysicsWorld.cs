@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<CharacterController> _bodies = [];
     private readonly HashSet<(CharacterController, Collider)> _inside = [];
     private readonly List<(CharacterController, Collider)> _scratch = [];
+    private readonly List<(CharacterController, Collider)> _leaving = [];
 
     public IReadOnlyList<Collider> Colliders => _colliders;
 
@@ -94,13 +95,14 @@ public sealed class PhysicsWorld : EngineSystem
         }
         if (_inside.Count != _scratch.Count)
         {
-            foreach (var pair in _inside.ToArray())
+            // collected first: exit calls may change the set; a kept list spares an array per exit
+            _leaving.Clear();
+            foreach (var pair in _inside)
+                if (!_scratch.Contains(pair)) _leaving.Add(pair);
+            foreach (var pair in _leaving)
             {
-                if (!_scratch.Contains(pair))
-                {
-                    _inside.Remove(pair);
-                    if (!pair.Item1.IsDestroyed && !pair.Item2.IsDestroyed) Notify(pair.Item1, pair.Item2, enter: false);
-                }
+                _inside.Remove(pair);
+                if (!pair.Item1.IsDestroyed && !pair.Item2.IsDestroyed) Notify(pair.Item1, pair.Item2, enter: false);
             }
         }
     }
@@ -108,9 +110,18 @@ public sealed class PhysicsWorld : EngineSystem
     private static void Notify(CharacterController body, Collider trigger, bool enter)
     {
         Collider bodyCollider = body;
-        foreach (var c in trigger.GameObject.Components)
+        // index loops: a foreach over the read-only list interface would box its enumerator
+        var onTrigger = trigger.GameObject.Components;
+        for (int i = 0; i < onTrigger.Count; i++)
+        {
+            var c = onTrigger[i];
             if (!c.IsDestroyed) { if (enter) c.OnTriggerEnter(bodyCollider); else c.OnTriggerExit(bodyCollider); }
-        foreach (var c in body.GameObject.Components)
+        }
+        var onBody = body.GameObject.Components;
+        for (int i = 0; i < onBody.Count; i++)
+        {
+            var c = onBody[i];
             if (!c.IsDestroyed) { if (enter) c.OnTriggerEnter(trigger); else c.OnTriggerExit(trigger); }
+        }
     }
 }

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Globalization;
+using Longshot.Platform.Core;
+using Longshot.Platform.Host;
+
+namespace Longshot.Bench;
+
+/// <summary>
+/// Headless frames of a scene at a fixed step: warm up, then time every frame and count the
+/// managed bytes allocated over all of them. A steady frame must allocate nothing.
+/// </summary>
+public abstract class FrameBenchmark : IBenchmark
+{
+    public abstract string Name { get; }
+    public abstract string Description { get; }
+
+    /// <summary>Lays out what the frames run over, in a run that has just started.</summary>
+    protected abstract void Setup(Engine engine);
+
+    public bool Run(BenchSettings settings, TextWriter output)
+    {
+        var engine = StandardRun.Start(new EngineOptions { Seed = 1 });
+        try
+        {
+            Setup(engine);
+            for (int i = 0; i < settings.WarmupFrames; i++) engine.Frame(settings.Step);
+            var result = Measure(engine, settings);
+            Print(result, settings, output);
+            return result.BytesPerFrame == 0;
+        }
+        finally
+        {
+            engine.Dispose();
+        }
+    }
+
+    private static FrameResult Measure(Engine engine, BenchSettings settings)
+    {
+        var ticks = new long[settings.Frames];
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        int gen0 = GC.CollectionCount(0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < ticks.Length; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            engine.Frame(settings.Step);
+            ticks[i] = Stopwatch.GetTimestamp() - start;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(ticks);
+        double ms = 1000.0 / Stopwatch.Frequency;
+        return new FrameResult(
+            MedianMs: ticks[ticks.Length / 2] * ms,
+            P99Ms: ticks[Math.Min(ticks.Length - 1, (int)Math.Ceiling(ticks.Length * 0.99) - 1)] * ms,
+            MaxMs: ticks[^1] * ms,
+            Allocated: allocated,
+            BytesPerFrame: (double)allocated / ticks.Length,
+            Gen0: GC.CollectionCount(0) - gen0,
+            Objects: engine.Scenes.AllObjects(includeInactive: true).Count());
+    }
+
+    private void Print(FrameResult r, BenchSettings s, TextWriter o)
+    {
+        var c = CultureInfo.InvariantCulture;
+        o.WriteLine(string.Create(c, $"{Name}: {Description}"));
+        o.WriteLine(string.Create(c, $"  {s.Frames} frames of {s.Step * 1000:0.##} ms after {s.WarmupFrames} to warm up, {r.Objects} objects"));
+        o.WriteLine(string.Create(c, $"  frame time   median {r.MedianMs:0.0000} ms   p99 {r.P99Ms:0.0000} ms   max {r.MaxMs:0.0000} ms"));
+        string verdict = r.Allocated == 0 ? "" : "   ALLOCATES: a steady frame must allocate nothing";
+        o.WriteLine(string.Create(c, $"  allocated    {r.BytesPerFrame:0.##} bytes per frame ({r.Allocated} over all), {r.Gen0} gen-0 collections{verdict}"));
+    }
+
+    private readonly record struct FrameResult(double MedianMs, double P99Ms, double MaxMs, long Allocated, double BytesPerFrame, int Gen0, int Objects);
+}
