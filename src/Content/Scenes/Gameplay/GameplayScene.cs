@@ -120,6 +120,15 @@ public static class GameplayScene
             };
         });
 
+        // the jeep waits where the safari hunts start, its rear bench under the hunter
+        if ((env == 1 ? tables.Tracks[5] : tables.Tracks[4]) is [{ SpawnPoint: { } seat }, ..])
+        {
+            var yaw = seat.Rotation;
+            var bench = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(Art.Vehicles.JeepBuilder.SeatPosition.X, 0, Art.Vehicles.JeepBuilder.SeatPosition.Z), yaw);
+            var foot = seat.Position - bench;
+            world.Jeep.Transform.SetPositionAndRotation(foot with { Y = world.Ground(env).HeightAt(foot.X, foot.Z) }, yaw);
+        }
+
         var desk = new GameObject("desktop controls");
         desk.AddComponent<CursorControl>(c =>
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Longshot.Content.Art.Environments;
-using Longshot.Content.Meshes;
+using Longshot.Content.Art.Vehicles;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
@@ -38,9 +38,7 @@ internal static class GameplayWorld
         free.Transform.Position = ground.PlayerStart;
 
         var jeep = new GameObject("jeep");
-        var jb = new MeshBuilder();
-        jb.Box(MeshBuilder.At(new Vector3(0, 0.8f, 0)), new Vector3(1.8f, 0.9f, 4f), Color.Hex("#6E7F4B"));
-        jeep.AddComponent<MeshRenderer>(r => { r.Mesh = jb.ToMesh("jeep"); r.Material = new Material("jeep", Color.White); });
+        JeepBuilder.Build(jeep.Transform);
         jeep.SetActive(false);
 
         var spawner = new GameObject("spawner_");

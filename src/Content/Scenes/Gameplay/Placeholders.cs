@@ -9,37 +9,6 @@ namespace Longshot.Content.Scenes.Gameplay;
 
 // Stand-ins until the generated art and sound land: plain shapes and tones with the same shape of API.
 
-internal static class RifleArt
-{
-    public static (GameObject Model, List<Material> Skins) Build(Transform parent)
-    {
-        var skins = new List<Material>();
-        string[] names = ["walnut", "black", "desert", "woodland", "snow", "gold"];
-        Color[] colors = [Color.Hex("#6B4226"), Color.Hex("#222222"), Color.Hex("#C2A46A"), Color.Hex("#4E5B35"), Color.Hex("#E6ECEF"), Color.Hex("#D4AF37")];
-        for (int i = 0; i < names.Length; i++) skins.Add(new Material(names[i], colors[i]));
-        var model = new GameObject("my_gun", parent);
-        var mb = new MeshBuilder();
-        mb.Box(MeshBuilder.At(new Vector3(0, 0, -0.1f)), new Vector3(0.05f, 0.08f, 0.5f), Color.White);
-        model.AddComponent<MeshRenderer>(r => { r.Mesh = mb.ToMesh("rifle body"); r.Material = skins[0]; });
-        var barrel = new GameObject("barrel", model.Transform);
-        var bb = new MeshBuilder();
-        bb.Cylinder(MeshBuilder.At(new Vector3(0, 0.01f, 0.1f), new Vector3(90, 0, 0)), 0.012f, 0.012f, 0.5f, 8, Color.White);
-        bb.Cylinder(MeshBuilder.At(new Vector3(0, 0.07f, -0.15f), new Vector3(90, 0, 0)), 0.022f, 0.022f, 0.28f, 10, Color.White);
-        barrel.AddComponent<MeshRenderer>(r => { r.Mesh = bb.ToMesh("rifle barrel"); r.Material = skins[0]; });
-        return (model, skins);
-    }
-
-    public static GameObject MuzzleFlash(Transform parent)
-    {
-        var go = new GameObject("muzzle_flash", parent);
-        go.Transform.LocalPosition = new Vector3(0, 0.01f, 0.62f);
-        var mb = new MeshBuilder();
-        mb.Sphere(Matrix4x4.Identity, 0.05f, 3, Color.White);
-        go.AddComponent<MeshRenderer>(r => { r.Mesh = mb.ToMesh("flash"); r.Material = new Material("flash", Color.Hex("#FFD27A"), ShaderKind.Unlit) { Emission = Color.Hex("#FFB040") }; });
-        return go;
-    }
-}
-
 internal static class Clips
 {
     [field: RunInvariant("generated sound data")]

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Longshot.Content.Meshes;
+using Longshot.Content.Art.Props;
+using Longshot.Content.Art.Rifle;
 using Longshot.Game.gameplay;
 using Longshot.Game.gameplay.desktop;
 using Longshot.Platform.Audio;
@@ -57,12 +58,13 @@ internal static class PlayerRigBuilder
         weaponCam.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 5; c.ClearToSky = false; c.CullingMask = 1 << GameplayScene.RifleLayer; c.NearClip = 0.02f; c.FarClip = 5; });
 
         var gunObject = new GameObject("gun", player.Transform);
-        var (model, skins) = RifleArt.Build(gunObject.Transform);
-        model.Transform.LocalPosition = new Vector3(0.17f, -0.16f, 0.34f);
-        SetLayer(model, GameplayScene.RifleLayer);
-        var flash = RifleArt.MuzzleFlash(model.Transform);
-        SetLayer(flash, GameplayScene.RifleLayer);
+        var model = RifleBuilder.Build(gunObject.Transform);
+        var skins = RifleBuilder.Skins();
+        // held at the hip-right, the scope a little below the eye line
+        model.Transform.LocalPosition = new Vector3(0.16f, -0.15f, 0.30f);
+        var flash = HuntProps.MuzzleFlash(model.Transform.Find("Muzzle") ?? model.Transform);
         flash.SetActive(false);
+        SetLayer(model, GameplayScene.RifleLayer);
 
         var gunAudio = gunObject.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
         var gun = gunObject.AddComponent<Gun>(g =>
