@@ -6,6 +6,9 @@ public static class BenchmarkList
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
         new TestSceneFrames(),
+        new GameplayFrames("hunt-jungle", mode: 0, env: 0),
+        new GameplayFrames("hunt-snow", mode: 1, env: 1),
+        new GameplayFrames("hunt-free-safari", mode: 3, env: 1, freeArea: 5),
         new ComponentFrames(),
         new SystemFrames(),
     ];

@@ -517,16 +517,12 @@ public sealed class LevelManager : Component
 /// <summary>The level clock's text: "{0:00}:{1:00}" of whole minutes and seconds.</summary>
 public static class ClockText
 {
-    // the clock ticks every second of play; its texts are made once each
-    [RunInvariant("memo of a pure function")]
-    private static readonly string?[] s_texts = new string?[100 * 60];
+    // the clock ticks every second of play; the texts of the first five minutes are made once, up front
+    [RunInvariant("table of a pure function")]
+    private static readonly string[] s_texts = [.. Enumerable.Range(0, 5 * 60 + 1).Select(Make)];
 
     public static string Format(int wholeSeconds)
-    {
-        if (wholeSeconds >= 0 && wholeSeconds < s_texts.Length)
-            return s_texts[wholeSeconds] ??= Make(wholeSeconds);
-        return Make(wholeSeconds);
-    }
+        => wholeSeconds >= 0 && wholeSeconds < s_texts.Length ? s_texts[wholeSeconds] : Make(wholeSeconds);
 
     private static string Make(int s) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
 }
