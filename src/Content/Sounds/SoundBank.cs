@@ -1,0 +1,106 @@
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+
+namespace Longshot.Content.Sounds;
+
+/// <summary>A synthesized sound: its name, length in seconds, whether it is made to loop, and what it is.</summary>
+public sealed record SoundInfo(string Name, float Seconds, bool Loop, string Description)
+{
+    /// <summary>The clip's length in samples at <see cref="AudioClip.DefaultRate"/>.</summary>
+    public int SampleCount => (int)MathF.Round(Seconds * AudioClip.DefaultRate);
+}
+
+/// <summary>
+/// Every sound of the hunt, made by code: mono, 44 100 Hz, the same samples on every run.
+/// A clip is generated the first time it is asked for and kept for the rest of the run;
+/// <see cref="GenerateAll"/> makes them all at once (a loading screen).
+/// Loops (<see cref="SoundInfo.Loop"/>) join their end to their start without a click.
+/// </summary>
+public static class SoundBank
+{
+    public const string RifleShot = "rifle_shot";
+    public const string ShotEcho = "shot_echo";
+    public const string BoltReload = "bolt_reload";
+    public const string ZoomClick = "zoom_click";
+    public const string SliderTick = "slider_tick";
+    public const string ButtonClick = "button_click";
+    public const string CountdownTick = "countdown_tick";
+    public const string LevelComplete = "level_complete";
+    public const string LevelFailed = "level_failed";
+    public const string JungleAmbience = "jungle_ambience";
+    public const string SnowAmbience = "snow_ambience";
+    public const string Rain = "rain";
+    public const string FootstepsGrass = "footsteps_grass";
+    public const string FootstepsSnow = "footsteps_snow";
+    public const string JeepEngine = "jeep_engine";
+    public const string DeerBark = "deer_bark";
+    public const string DinoRoar = "dino_roar";
+    public const string LionRoar = "lion_roar";
+    public const string ElephantTrumpet = "elephant_trumpet";
+
+    private sealed record Recipe(SoundInfo Info, Func<float, float[]> Make);
+
+    [RunInvariant("the list of recipes")]
+    private static readonly Recipe[] s_recipes =
+    [
+        new(new(RifleShot, 1.4f, false, "rifle shot: sharp crack, low boom and rolling tail"), WeaponSounds.Shot),
+        new(new(ShotEcho, 2.6f, false, "the shot's echo off the hills"), WeaponSounds.Echo),
+        new(new(BoltReload, 0.75f, false, "bolt up, back, forward and down"), WeaponSounds.BoltReload),
+        new(new(ZoomClick, 0.09f, false, "scope zoom ring detent"), WeaponSounds.ZoomClick),
+        new(new(SliderTick, 0.04f, false, "slider step tick"), UiSounds.SliderTick),
+        new(new(ButtonClick, 0.08f, false, "button press"), UiSounds.ButtonClick),
+        new(new(CountdownTick, 1f, true, "countdown: one beep a second when looped"), UiSounds.CountdownTick),
+        new(new(LevelComplete, 2.2f, false, "level complete: bright rising arpeggio"), UiSounds.LevelComplete),
+        new(new(LevelFailed, 2.2f, false, "level failed: falling minor phrase"), UiSounds.LevelFailed),
+        new(new(JungleAmbience, 16f, true, "jungle: birds, insects, soft wind"), AmbienceSounds.Jungle),
+        new(new(SnowAmbience, 12f, true, "snowfield: wind gusts"), AmbienceSounds.Snow),
+        new(new(Rain, 8f, true, "steady rain"), AmbienceSounds.Rain),
+        new(new(FootstepsGrass, 1f, true, "walking on grass and leaves, two steps"), FootstepSounds.Grass),
+        new(new(FootstepsSnow, 1.1f, true, "walking on snow, two crunching steps"), FootstepSounds.Snow),
+        new(new(JeepEngine, 2f, true, "jeep engine running"), VehicleSounds.Engine),
+        new(new(DeerBark, 0.6f, false, "deer alarm bark"), AnimalSounds.DeerBark),
+        new(new(DinoRoar, 2.6f, false, "dinosaur roar"), AnimalSounds.DinoRoar),
+        new(new(LionRoar, 2.2f, false, "lion roar"), AnimalSounds.LionRoar),
+        new(new(ElephantTrumpet, 1.8f, false, "elephant trumpet"), AnimalSounds.ElephantTrumpet),
+    ];
+
+    private static readonly ClassState<Dictionary<string, AudioClip>> s_clips = new(static () => []);
+
+    /// <summary>Every sound there is, in a fixed order.</summary>
+    public static IEnumerable<SoundInfo> All
+    {
+        get
+        {
+            foreach (var r in s_recipes) yield return r.Info;
+        }
+    }
+
+    /// <summary>The facts of one sound; throws for a name the bank does not have.</summary>
+    public static SoundInfo Info(string name) => Find(name).Info;
+
+    /// <summary>The clip of that name, generated on first use this run.</summary>
+    /// <exception cref="KeyNotFoundException">No sound has that name.</exception>
+    public static AudioClip Get(string name)
+    {
+        var clips = s_clips.Value;
+        if (clips.TryGetValue(name, out var clip)) return clip;
+        var recipe = Find(name);
+        var samples = recipe.Make(recipe.Info.Seconds);
+        clip = new AudioClip(name, samples, AudioClip.DefaultRate);
+        clips[name] = clip;
+        return clip;
+    }
+
+    /// <summary>Generates every clip not made yet.</summary>
+    public static void GenerateAll()
+    {
+        foreach (var r in s_recipes) Get(r.Info.Name);
+    }
+
+    private static Recipe Find(string name)
+    {
+        foreach (var r in s_recipes)
+            if (r.Info.Name == name) return r;
+        throw new KeyNotFoundException($"no sound named '{name}'");
+    }
+}
