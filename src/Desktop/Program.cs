@@ -1,2 +1,1 @@
-// The window and the command line land here.
-return 0;
+return Longshot.Desktop.DesktopApp.Run(args, System.Console.Out, System.Console.Error);

@@ -1,0 +1,164 @@
+using System.Globalization;
+using Longshot.Platform.Input;
+
+namespace Longshot.Desktop.Automation;
+
+/// <summary>A script line that cannot be run; the message names the file and the line.</summary>
+public sealed class ScriptException(string message) : Exception(message);
+
+/// <summary>A key or a mouse button a script can hold.</summary>
+public readonly record struct ScriptInputTarget(Key Key, MouseButton? Button)
+{
+    public override string ToString() => Button is { } b ? "mouse-" + b.ToString().ToLowerInvariant() : Key.ToString();
+}
+
+public abstract record ScriptCommand(int Line);
+public sealed record WaitFrames(int Line, int Frames) : ScriptCommand(Line);
+public sealed record WaitSeconds(int Line, double Seconds) : ScriptCommand(Line);
+public sealed record PressInput(int Line, ScriptInputTarget Target) : ScriptCommand(Line);
+public sealed record ReleaseInput(int Line, ScriptInputTarget Target) : ScriptCommand(Line);
+public sealed record TapInput(int Line, ScriptInputTarget Target) : ScriptCommand(Line);
+public sealed record ClickButton(int Line, string Name) : ScriptCommand(Line);
+public sealed record SetSlider(int Line, string Name, float Value) : ScriptCommand(Line);
+public sealed record AimAtObject(int Line, string Name) : ScriptCommand(Line);
+public sealed record LookBy(int Line, float Dx, float Dy) : ScriptCommand(Line);
+public sealed record TakeScreenshot(int Line, string Path) : ScriptCommand(Line);
+public sealed record QuitGame(int Line) : ScriptCommand(Line);
+
+/// <summary>
+/// An input script: one command per line, '#' starts a comment. Commands: wait N, waitsec S,
+/// press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, slider NAME VALUE,
+/// aim NAME, look DX DY, screenshot FILE.png, quit.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(string source, IReadOnlyList<ScriptCommand> commands)
+    {
+        Source = source;
+        Commands = commands;
+    }
+
+    public string Source { get; }
+    public IReadOnlyList<ScriptCommand> Commands { get; }
+
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"cannot read script '{path}': {e.Message}");
+        }
+        return Parse(text, path, Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+    }
+
+    /// <summary>Parses script text; relative screenshot paths are taken from <paramref name="baseDirectory"/>.</summary>
+    public static InputScript Parse(string text, string source = "script", string? baseDirectory = null)
+    {
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int lineNo = i + 1;
+            var line = StripComment(lines[i]).Trim();
+            if (line.Length == 0) continue;
+            int sp = line.IndexOfAny([' ', '\t']);
+            string verb = (sp < 0 ? line : line[..sp]).ToLowerInvariant();
+            string rest = sp < 0 ? "" : line[(sp + 1)..].Trim();
+            ScriptException Error(string what) => new($"{source}:{lineNo}: {what}");
+            string Rest(string usage) => rest.Length > 0 ? rest : throw Error($"'{verb}' needs {usage}");
+            void NoArgs()
+            {
+                if (rest.Length > 0) throw Error($"'{verb}' takes nothing after it");
+            }
+            commands.Add(verb switch
+            {
+                "wait" => new WaitFrames(lineNo, ParseInt(Rest("a number of frames"), Error)),
+                "waitsec" => new WaitSeconds(lineNo, ParseNumber(Rest("a number of seconds"), Error)),
+                "press" => new PressInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
+                "release" => new ReleaseInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
+                "tap" => new TapInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
+                "click" => new ClickButton(lineNo, Rest("a button name")),
+                "slider" => ParseSlider(lineNo, Rest("a slider name and a value"), Error),
+                "aim" => new AimAtObject(lineNo, Rest("an object name")),
+                "look" => ParseLook(lineNo, Rest("two pixel deltas"), Error),
+                "screenshot" => new TakeScreenshot(lineNo, ScreenshotPath(Rest("a file name"), baseDirectory, Error)),
+                "quit" => QuitAfter(lineNo, NoArgs),
+                _ => throw Error($"unknown command '{verb}'"),
+            });
+        }
+        return new InputScript(source, commands);
+    }
+
+    private static QuitGame QuitAfter(int line, Action check)
+    {
+        check();
+        return new QuitGame(line);
+    }
+
+    private static string StripComment(string line)
+    {
+        var t = line.TrimStart();
+        if (t.StartsWith('#')) return "";
+        // an inline comment must follow white space, so names may still contain '#'
+        for (int i = 1; i < line.Length; i++)
+            if (line[i] == '#' && char.IsWhiteSpace(line[i - 1])) return line[..i];
+        return line;
+    }
+
+    private static int ParseInt(string text, Func<string, ScriptException> error)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : throw error($"'{text}' is not a whole number of 0 or more");
+
+    private static double ParseNumber(string text, Func<string, ScriptException> error)
+        => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= 0
+            ? v : throw error($"'{text}' is not a number of 0 or more");
+
+    private static float ParseFloat(string text, Func<string, ScriptException> error)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+            ? v : throw error($"'{text}' is not a number");
+
+    private static SetSlider ParseSlider(int line, string rest, Func<string, ScriptException> error)
+    {
+        int sp = rest.LastIndexOfAny([' ', '\t']);
+        if (sp < 0) throw error("'slider' needs a slider name and a value");
+        return new SetSlider(line, rest[..sp].Trim(), ParseFloat(rest[(sp + 1)..], error));
+    }
+
+    private static LookBy ParseLook(int line, string rest, Func<string, ScriptException> error)
+    {
+        var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 2) throw error("'look' needs two pixel deltas: look DX DY");
+        return new LookBy(line, ParseFloat(parts[0], error), ParseFloat(parts[1], error));
+    }
+
+    private static string ScreenshotPath(string text, string? baseDirectory, Func<string, ScriptException> error)
+    {
+        if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw error($"screenshot needs a file name ending in .png, not '{text}'");
+        return Path.IsPathRooted(text) || baseDirectory is null ? Path.GetFullPath(text) : Path.GetFullPath(Path.Combine(baseDirectory, text));
+    }
+
+    /// <summary>A key by its name (A, Space, Escape, Left, F5, 7 …, any case) or mouse-left / mouse-right / mouse-middle.</summary>
+    public static ScriptInputTarget ParseTarget(string text, Func<string, ScriptException> error)
+    {
+        var t = text.Trim().ToLowerInvariant();
+        switch (t)
+        {
+            case "mouse-left": return new ScriptInputTarget(Key.None, MouseButton.Left);
+            case "mouse-right": return new ScriptInputTarget(Key.None, MouseButton.Right);
+            case "mouse-middle": return new ScriptInputTarget(Key.None, MouseButton.Middle);
+            case "esc": return new ScriptInputTarget(Key.Escape, null);
+            case "return": return new ScriptInputTarget(Key.Enter, null);
+            case "shift": return new ScriptInputTarget(Key.LeftShift, null);
+            case "ctrl" or "control": return new ScriptInputTarget(Key.LeftControl, null);
+            case "alt": return new ScriptInputTarget(Key.LeftAlt, null);
+        }
+        if (t.Length == 1 && t[0] is >= '0' and <= '9') return new ScriptInputTarget(Key.Digit0 + (t[0] - '0'), null);
+        // numbers would parse as enum values, so only names are looked up
+        if (t.Length > 0 && !char.IsDigit(t[0]) && Enum.TryParse<Key>(t, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key))
+            return new ScriptInputTarget(key, null);
+        throw error($"'{text}' is not a key or mouse button");
+    }
+}

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.UI;
+
+namespace Longshot.Desktop.Automation;
+
+/// <summary>
+/// Plays an input script into a run. <see cref="Step"/> is called before every frame: it runs
+/// commands until one waits. "wait N" lets N frames run before the next command; a tap holds
+/// its key for exactly one frame.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly InputScript _script;
+    private readonly ScriptedInput _input;
+    private readonly Engine _engine;
+    private readonly Action<string>? _screenshot;
+    private readonly List<ScriptInputTarget> _tapped = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private int _next;
+    private int _framesLeft;
+    private double _untilRealTime = double.NegativeInfinity;
+
+    /// <param name="screenshot">Takes a screenshot at the end of the next drawn frame; none when headless.</param>
+    public ScriptRunner(InputScript script, ScriptedInput input, Engine engine, Action<string>? screenshot)
+    {
+        _script = script;
+        _input = input;
+        _engine = engine;
+        _screenshot = screenshot;
+    }
+
+    public bool Finished => _next >= _script.Commands.Count && _framesLeft == 0;
+
+    public void Step()
+    {
+        foreach (var t in _tapped) Set(t, false);
+        _tapped.Clear();
+        if (_framesLeft > 0) { _framesLeft--; return; }
+        if (_engine.Clock.RealTimeExact < _untilRealTime) return;
+        while (_next < _script.Commands.Count)
+        {
+            var command = _script.Commands[_next++];
+            if (Run(command)) return;
+        }
+    }
+
+    /// <summary>Runs one command; true when the script now waits for later frames.</summary>
+    private bool Run(ScriptCommand command)
+    {
+        switch (command)
+        {
+            case WaitFrames w:
+                // the frame about to run is the first of the N
+                if (w.Frames <= 0) return false;
+                _framesLeft = w.Frames - 1;
+                return true;
+            case WaitSeconds w:
+                _untilRealTime = _engine.Clock.RealTimeExact + w.Seconds;
+                return true;
+            case PressInput p:
+                _tapped.Remove(p.Target);
+                Set(p.Target, true);
+                break;
+            case ReleaseInput r:
+                _tapped.Remove(r.Target);
+                Set(r.Target, false);
+                break;
+            case TapInput t:
+                Set(t.Target, true);
+                _tapped.Add(t.Target);
+                break;
+            case ClickButton c:
+                if (_engine.Get<UiSystem>()?.Click(c.Name) != true) Error($"no button {c.Name}");
+                break;
+            case SetSlider s:
+                if (_engine.Get<UiSystem>()?.SetSlider(s.Name, s.Value) != true) Error($"no slider {s.Name}");
+                break;
+            case AimAtObject a:
+                Aim(a.Name);
+                break;
+            case LookBy l:
+                _input.MovePointerBy(new Vector2(l.Dx, l.Dy));
+                break;
+            case TakeScreenshot s:
+                if (_screenshot is null) Error($"no window for screenshot {s.Path}");
+                else _screenshot(s.Path);
+                break;
+            case QuitGame:
+                _engine.Quit();
+                return true;
+        }
+        return false;
+    }
+
+    private void Set(ScriptInputTarget t, bool down)
+    {
+        if (t.Button is { } b)
+        {
+            if (down) _input.Press(b); else _input.Release(b);
+        }
+        else if (down) _input.Press(t.Key);
+        else _input.Release(t.Key);
+    }
+
+    private void Aim(string name)
+    {
+        var target = GameObject.Find(name);
+        if (target is null) { Error($"no object {name}"); return; }
+        var aimer = Objects.FindObjectOfType<IAimController>();
+        if (aimer is null) { Error("nothing can aim"); return; }
+        aimer.AimAt(AimPoint(target));
+    }
+
+    /// <summary>The middle of what can be hit on the object (its solid colliders), else of what is drawn, else its position.</summary>
+    public Vector3 AimPoint(GameObject go)
+    {
+        _colliders.Clear();
+        go.GetComponentsInChildren(_colliders);
+        bool any = false;
+        Vector3 min = default, max = default;
+        foreach (var c in _colliders)
+        {
+            if (c.IsTrigger || !c.IsActiveAndEnabled) continue;
+            var (lo, hi) = c.Bounds;
+            Grow(ref any, ref min, ref max, lo, hi);
+        }
+        if (!any)
+        {
+            _renderers.Clear();
+            go.GetComponentsInChildren(_renderers);
+            foreach (var r in _renderers)
+            {
+                if (r.Mesh is null || !r.IsActiveAndEnabled) continue;
+                var m = r.Transform.LocalToWorld;
+                var c = Vector3.Transform(r.Mesh.BoundsCenter, m);
+                Grow(ref any, ref min, ref max, c, c);
+            }
+        }
+        return any ? (min + max) * 0.5f : go.Transform.Position;
+    }
+
+    private static void Grow(ref bool any, ref Vector3 min, ref Vector3 max, Vector3 lo, Vector3 hi)
+    {
+        if (!any) { min = lo; max = hi; any = true; return; }
+        min = Vector3.Min(min, lo);
+        max = Vector3.Max(max, hi);
+    }
+
+    private void Error(string what) => _engine.Log.Write($"script: {what}");
+}

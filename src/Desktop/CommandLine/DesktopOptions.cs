@@ -1,0 +1,28 @@
+namespace Longshot.Desktop.CommandLine;
+
+/// <summary>Everything the command line can set for one run of the executable.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultScreenshotFrame = 10;
+
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    /// <summary>A build index or a scene name; none starts at the first scene of the build list.</summary>
+    public string? Scene { get; init; }
+    public required string DataFolder { get; init; }
+    public bool LogToStdout { get; init; }
+    public string? Screenshot { get; init; }
+    public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
+    public int Seed { get; init; } = 1;
+    public int? Mode { get; init; }
+    public int? Environment { get; init; }
+    public int? FreeArea { get; init; }
+    public int? Level { get; init; }
+    public string? ScriptPath { get; init; }
+    /// <summary>Seconds each headless frame advances the clock.</summary>
+    public float FixedStep { get; init; } = 1f / 60f;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+}

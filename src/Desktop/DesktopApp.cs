@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using Longshot.Content;
+using Longshot.Desktop.Automation;
+using Longshot.Desktop.CommandLine;
+using Longshot.Desktop.Window;
+using Longshot.Platform.Core;
+using Longshot.Platform.Host;
+using Longshot.Platform.Input;
+
+namespace Longshot.Desktop;
+
+/// <summary>The executable: reads the command line, opens the window (unless headless) and runs the frame loop.</summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        DesktopOptions options;
+        InputScript? script = null;
+        try
+        {
+            options = OptionParser.Parse(args);
+            if (options.Help)
+            {
+                stdout.WriteLine(OptionParser.HelpText);
+                return ExitOk;
+            }
+            if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
+        }
+        catch (Exception e) when (e is UsageException or ScriptException)
+        {
+            stderr.WriteLine($"longshot: {e.Message}");
+            stderr.WriteLine("Try 'longshot --help'.");
+            return ExitUsage;
+        }
+        try
+        {
+            return RunGame(options, script, stderr);
+        }
+        catch (WindowException e)
+        {
+            stderr.WriteLine($"longshot: {e.Message}");
+            return ExitFailed;
+        }
+    }
+
+    private static int RunGame(DesktopOptions o, InputScript? script, TextWriter stderr)
+    {
+        // the window first: the audio backend and the input backend belong to it
+        using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
+        var scripted = script != null ? new ScriptedInput() : null;
+        IInputBackend? input = window != null ? window.CreateInput(scripted) : scripted;
+        using var engine = StandardRun.Start(new EngineOptions
+        {
+            DataFolder = o.DataFolder,
+            LogToStdout = o.LogToStdout,
+            Seed = o.Seed,
+            Headless = o.Headless,
+        }, input, window?.Audio);
+        window?.Attach(engine);
+
+        try
+        {
+            GameBoot.Start(engine, new BootOptions
+            {
+                FirstScene = o.Scene,
+                Mode = o.Mode,
+                Environment = o.Environment,
+                FreeArea = o.FreeArea,
+                Level = o.Level,
+            });
+        }
+        catch (ArgumentException e) when (o.Scene != null && engine.Scenes.ActiveScene.BuildIndex < 0)
+        {
+            // an unknown --scene: the build list does not have it
+            stderr.WriteLine($"longshot: {e.Message}");
+            return ExitUsage;
+        }
+
+        var runner = script is null ? null : new ScriptRunner(script, scripted!, engine, window is null ? null : window.RequestScreenshot);
+        var wall = Stopwatch.StartNew();
+        int frames = 0;
+        int exit = ExitOk;
+        while (!engine.QuitRequested)
+        {
+            if (window?.CloseRequested == true) break;
+            runner?.Step();
+            if (engine.QuitRequested) break;
+            float dt = window?.BeginFrame() ?? o.FixedStep;
+            bool shotFrame = o.Screenshot != null && frames + 1 == o.ScreenshotFrame;
+            if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
+            engine.Frame(dt, window?.Draw);
+            frames++;
+            if (shotFrame)
+            {
+                if (!window!.LastScreenshotWritten)
+                {
+                    stderr.WriteLine($"longshot: could not write the screenshot '{o.Screenshot}'");
+                    exit = ExitFailed;
+                }
+                break;
+            }
+            if (o.Frames is int n && frames >= n) break;
+            if (o.Seconds is double s && engine.Clock.RealTimeExact >= s - 1e-9) break;
+        }
+        double seconds = wall.Elapsed.TotalSeconds;
+        engine.Log.Write(string.Create(CultureInfo.InvariantCulture,
+            $"desktop: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second{(window is null ? ", headless" : "")})"));
+        return exit;
+    }
+}

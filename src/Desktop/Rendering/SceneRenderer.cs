@@ -1,0 +1,332 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+using Raylib_cs;
+using ECamera = Longshot.Platform.Rendering.Camera;
+using EMaterial = Longshot.Platform.Rendering.Material;
+
+namespace Longshot.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the render world holds, camera by camera in order of depth: the sky (or only a
+/// depth clear), opaque meshes and instances culled to the view, then transparent ones back to
+/// front, then weather. A night-vision camera draws into a target that is turned green on the
+/// way to the screen. Steady frames allocate nothing.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int RlCullFaceFront = 0;
+    private const int RlCullFaceBack = 1;
+
+    private readonly GpuCache _gpu = new();
+    private readonly SceneProgram _plain;
+    private readonly SceneProgram _instanced;
+    private readonly InstanceStream _stream = new();
+    private readonly ParticlePainter _particles = new();
+    private readonly NightVisionPass _nightVision = new();
+    private readonly SceneLighting _defaultLighting = new();
+    private readonly List<ECamera> _cameras = [];
+    private readonly List<Transparent> _transparent = [];
+    private readonly List<InstanceBatch> _batches = [];
+    private readonly uint _white;
+
+    private struct Transparent
+    {
+        public MeshRenderer Renderer;
+        public GpuMesh Mesh;
+        public float Distance;
+    }
+
+    private struct InstanceBatch
+    {
+        public InstancedRenderer Renderer;
+        public GpuMesh Mesh;
+        public int Start;
+        public int Count;
+    }
+
+    private sealed class FarthestFirst : IComparer<Transparent>
+    {
+        public static readonly FarthestFirst Instance = new();
+        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    // per-view state
+    private Frustum _frustum;
+    private Vector3 _eye;
+    private bool _heatView;
+    private SceneProgram? _bound;
+    private float _time;
+
+    public SceneRenderer()
+    {
+        _plain = new SceneProgram(ShaderSources.Vertex(instanced: false), ShaderSources.Fragment);
+        _instanced = new SceneProgram(ShaderSources.Vertex(instanced: true), ShaderSources.Fragment);
+        _white = Rlgl.GetTextureIdDefault();
+    }
+
+    /// <summary>Meshes and textures on the graphics card, shared with the UI's sprites.</summary>
+    internal GpuCache Gpu => _gpu;
+
+    /// <summary>Draws every enabled camera's view into the current frame (between BeginDrawing and EndDrawing).</summary>
+    public void Draw(RenderWorld? world, int width, int height, float time)
+    {
+        _time = time;
+        if (world is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        world.CamerasInOrder(_cameras);
+        if (_cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var light = world.Lighting is { IsActiveAndEnabled: true } l ? l : _defaultLighting;
+        foreach (var cam in _cameras)
+        {
+            if (!Objects.IsAlive(cam)) continue;
+            if (cam.Effect == CameraEffect.NightVision)
+            {
+                _nightVision.Begin(width, height);
+                DrawView(world, cam, light, width, height, clearToSky: true);
+                _nightVision.End(width, height, time);
+            }
+            else DrawView(world, cam, light, width, height, cam.ClearToSky);
+        }
+        _gpu.EndFrame();
+    }
+
+    private void DrawView(RenderWorld world, ECamera cam, SceneLighting light, int width, int height, bool clearToSky)
+    {
+        var t = cam.Transform;
+        var rotation = t.Rotation;
+        _eye = t.Position;
+        var view = ViewMath.View(_eye, rotation);
+        var proj = ViewMath.Perspective(cam.FieldOfView, width / (float)height, cam.NearClip, cam.FarClip);
+        var viewProj = view * proj;
+        _frustum = Frustum.FromViewProjection(viewProj);
+        _heatView = cam.Effect == CameraEffect.NightVision;
+        int mask = cam.CullingMask;
+
+        if (clearToSky) SkyPainter.Paint(width, height, t.Forward, cam.FieldOfView, light);
+        Rlgl.DrawRenderBatchActive();
+        if (!clearToSky) ClearDepth();
+
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(RlCullFaceFront);
+        Rlgl.ActiveTextureSlot(0);
+
+        SetFrameUniforms(_plain, viewProj, light);
+        SetFrameUniforms(_instanced, viewProj, light);
+        _bound = null;
+
+        DrawOpaqueMeshes(world, mask);
+        CollectInstances(world, mask);
+        DrawInstances(transparent: false);
+        DrawTransparent();
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(RlCullFaceBack);
+
+        // weather goes through raylib's own batch, which needs the 3D matrices
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        _particles.Draw(world.Particles, mask, _frustum, rotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(RlCullFaceBack);
+    }
+
+    /// <summary>Clears depth only: a clear with colour writes masked off.</summary>
+    private static void ClearDepth()
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void SetFrameUniforms(SceneProgram p, in Matrix4x4 viewProj, SceneLighting light)
+    {
+        Rlgl.EnableShader(p.Id);
+        SceneProgram.SetMatrix(p.ViewProj, viewProj);
+        var sunDir = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
+        SceneProgram.SetVec3(p.SunDirection, sunDir);
+        SceneProgram.SetVec3(p.SunColor, light.SunColor.ToVector3() * MathF.Max(0, light.SunIntensity));
+        var ambient = light.Ambient.ToVector3();
+        // hemisphere light: sky-tinted from above, darker and warmer from the ground
+        SceneProgram.SetVec3(p.HemiSky, ambient * 1.1f + light.SkyTop.ToVector3() * 0.12f);
+        SceneProgram.SetVec3(p.HemiGround, ambient * new Vector3(0.58f, 0.54f, 0.5f));
+        SceneProgram.SetVec3(p.FogColor, light.FogColor.ToVector3());
+        SceneProgram.SetFloat(p.FogDensity, _heatView ? light.FogDensity * 0.5f : MathF.Max(0, light.FogDensity));
+        SceneProgram.SetVec3(p.CameraPosition, _eye);
+        SceneProgram.SetFloat(p.Time, _time);
+    }
+
+    private static bool OnLayer(Component c, int mask) => (mask & (1 << (c.GameObject.Layer & 31))) != 0;
+
+    // ---- meshes ---------------------------------------------------------------------------
+
+    private void DrawOpaqueMeshes(RenderWorld world, int mask)
+    {
+        _transparent.Clear();
+        var list = world.Meshes;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsActiveAndEnabled || r.Material is null || r.Mesh is null || !OnLayer(r, mask)) continue;
+            var model = r.Transform.LocalToWorld;
+            var mesh = r.Mesh;
+            var centre = Vector3.Transform(mesh.BoundsCenter, model);
+            float radius = mesh.BoundsRadius * ViewMath.MaxScale(model);
+            if (!_frustum.SphereVisible(centre, radius)) continue;
+            var gm = _gpu.Mesh(mesh);
+            if (gm is null) continue;
+            if (r.Material.Transparent)
+            {
+                _transparent.Add(new Transparent { Renderer = r, Mesh = gm, Distance = Vector3.DistanceSquared(centre, _eye) });
+                continue;
+            }
+            DrawMesh(gm, r.Material, model);
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        bool any = _transparent.Count > 0 || HasTransparentBatches();
+        if (!any) return;
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        _transparent.Sort(FarthestFirst.Instance);
+        foreach (var t in _transparent)
+        {
+            if (!Objects.IsAlive(t.Renderer) || t.Renderer.Material is null) continue;
+            DrawMesh(t.Mesh, t.Renderer.Material, t.Renderer.Transform.LocalToWorld);
+        }
+        DrawInstances(transparent: true);
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableColorBlend();
+    }
+
+    private void DrawMesh(GpuMesh gm, EMaterial material, in Matrix4x4 model)
+    {
+        var p = _plain;
+        Bind(p);
+        SceneProgram.SetMatrix(p.Model, model);
+        // normals take the inverse transpose; the shader multiplies column vectors, so this is the inverse itself
+        if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
+        Rlgl.SetUniformMatrix(p.Normal, inverse);
+        SetMaterial(p, material);
+        Rlgl.EnableVertexArray(gm.Vao);
+        if (gm.Indexed) Rlgl.DrawVertexArrayElements(0, gm.Count, null);
+        else Rlgl.DrawVertexArray(0, gm.Count);
+    }
+
+    private void Bind(SceneProgram p)
+    {
+        if (_bound == p) return;
+        Rlgl.EnableShader(p.Id);
+        _bound = p;
+    }
+
+    private void SetMaterial(SceneProgram p, EMaterial m)
+    {
+        SceneProgram.SetVec4(p.Diffuse, m.Color.ToVector4());
+        SceneProgram.SetVec3(p.Emission, m.Emission.ToVector3());
+        SceneProgram.SetInt(p.Kind, m.Shader switch
+        {
+            ShaderKind.Unlit => ShaderSources.KindUnlit,
+            ShaderKind.Highlight => ShaderSources.KindHighlight,
+            ShaderKind.Water => ShaderSources.KindWater,
+            _ => ShaderSources.KindLit,
+        });
+        SceneProgram.SetFloat(p.Tiling, m.Tiling > 0 && float.IsFinite(m.Tiling) ? m.Tiling : 1f);
+        SceneProgram.SetInt(p.DoubleSided, m.DoubleSided ? 1 : 0);
+        SceneProgram.SetInt(p.HeatGlow, _heatView && m.HeatSource ? 1 : 0);
+        uint tex = m.MainTexture is { } t ? _gpu.Texture(t).Texture.Id : _white;
+        Rlgl.EnableTexture(tex == 0 ? _white : tex);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+
+    // ---- instances ------------------------------------------------------------------------
+
+    /// <summary>Gathers the visible instances of every instanced renderer into one buffer for this view.</summary>
+    private void CollectInstances(RenderWorld world, int mask)
+    {
+        _batches.Clear();
+        _stream.Clear();
+        var list = world.Instanced;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (!r.IsActiveAndEnabled || r.Material is null || r.Mesh is null || r.Instances.Count == 0 || !OnLayer(r, mask)) continue;
+            var gm = _gpu.Mesh(r.Mesh);
+            if (gm is null) continue;
+            var obj = r.Transform.LocalToWorld;
+            bool identity = obj.IsIdentity;
+            var localCentre = r.Mesh.BoundsCenter;
+            float localRadius = r.Mesh.BoundsRadius;
+            float maxDist2 = r.DrawDistance > 0 ? r.DrawDistance * r.DrawDistance : float.PositiveInfinity;
+            int start = _stream.Count;
+            foreach (ref readonly var inst in CollectionsMarshal.AsSpan(r.Instances))
+            {
+                var world4 = identity ? inst : inst * obj;
+                var c = Vector3.Transform(localCentre, world4);
+                float rad = localRadius * ViewMath.MaxScale(world4);
+                float d = MathF.Max(0, Vector3.Distance(c, _eye) - rad);
+                if (d * d > maxDist2 || !_frustum.SphereVisible(c, rad)) continue;
+                _stream.Add(world4);
+            }
+            int count = _stream.Count - start;
+            if (count > 0) _batches.Add(new InstanceBatch { Renderer = r, Mesh = gm, Start = start, Count = count });
+        }
+        _stream.Upload();
+    }
+
+    private bool HasTransparentBatches()
+    {
+        foreach (var b in _batches)
+            if (b.Renderer.Material is { Transparent: true }) return true;
+        return false;
+    }
+
+    private void DrawInstances(bool transparent)
+    {
+        if (_batches.Count == 0) return;
+        var p = _instanced;
+        foreach (var b in _batches)
+        {
+            var m = b.Renderer.Material;
+            if (m is null || m.Transparent != transparent) continue;
+            Bind(p);
+            SetMaterial(p, m);
+            Rlgl.EnableVertexArray(b.Mesh.Vao);
+            _stream.BindAttributes(b.Start);
+            if (b.Mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, b.Mesh.Count, null, b.Count);
+            else Rlgl.DrawVertexArrayInstanced(0, b.Mesh.Count, b.Count);
+            InstanceStream.UnbindAttributes();
+        }
+    }
+
+    public void Dispose()
+    {
+        _gpu.Dispose();
+        _stream.Dispose();
+        _nightVision.Dispose();
+        _plain.Dispose();
+        _instanced.Dispose();
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Longshot.Desktop.Rendering;
+using Longshot.Platform.Core;
+using Longshot.Platform.UI;
+using Raylib_cs;
+using EColor = Longshot.Platform.Rendering.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Longshot.Desktop.Ui;
+
+/// <summary>
+/// Draws the laid-out UI over the 3D view, back to front: images in all their shapes and fills,
+/// sliders, the movement stick and texts.
+/// </summary>
+public sealed unsafe class UiPainter
+{
+    private const float LineHeight = 1.18f;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly TextLayouts _texts = new();
+
+    public UiPainter(FontSet fonts, SceneRenderer scene)
+    {
+        _fonts = fonts;
+        _scene = scene;
+    }
+
+    public void Draw(UiSystem? ui)
+    {
+        if (ui is null) return;
+        var order = ui.DrawOrder;
+        for (int i = 0; i < order.Count; i++)
+        {
+            var r = order[i];
+            if (!Objects.IsAlive(r) || !r.IsActiveAndEnabled) continue;
+            var go = r.GameObject;
+            var rect = r.ScreenRect;
+            var img = go.GetComponent<UiImage>();
+            if (img is { IsActiveAndEnabled: true }) DrawImage(img, rect, r.Scale, go.GetComponent<UiButton>());
+            var slider = go.GetComponent<UiSlider>();
+            if (slider is { IsActiveAndEnabled: true }) DrawSlider(slider, rect);
+            var stick = go.GetComponent<UiJoystick>();
+            if (stick is { IsActiveAndEnabled: true }) DrawStick(stick, rect);
+            var text = go.GetComponent<UiText>();
+            if (text is { IsActiveAndEnabled: true }) DrawText(text, rect, r.Scale);
+        }
+        _texts.EndFrame();
+    }
+
+    // ---- images ---------------------------------------------------------------------------
+
+    private void DrawImage(UiImage img, RectF rect, float scale, UiButton? button)
+    {
+        var color = button != null ? img.Color * button.Tint : img.Color;
+        if (color.A <= 0.002f || rect.W <= 0 || rect.H <= 0) return;
+        float fill = img.FillMethod == FillMethod.None ? 1f : Math.Clamp(float.IsFinite(img.FillAmount) ? img.FillAmount : 0f, 0f, 1f);
+        if (fill <= 0f) return;
+        var c = SkyPainter.ToBytes(color);
+        bool radial = img.FillMethod == FillMethod.Radial360 && fill < 1f;
+        if (img.Sprite != null)
+        {
+            DrawSprite(img, rect, fill, c);
+            return;
+        }
+        if (!radial && fill < 1f) rect = Cut(rect, img.FillMethod, fill);
+        var centre = rect.Center;
+        float radius = MathF.Min(rect.W, rect.H) * 0.5f;
+        float end = -90f + 360f * fill;
+        switch (img.Shape)
+        {
+            case ImageShape.Circle:
+                if (radial) Raylib.DrawCircleSector(centre, radius, -90f, end, Segments(radius), c);
+                else Raylib.DrawCircleV(centre, radius, c);
+                break;
+            case ImageShape.Ring:
+                float inner = radius - MathF.Max(2f, radius * 0.14f);
+                Raylib.DrawRing(centre, MathF.Max(0, inner), radius, radial ? -90f : 0f, radial ? end : 360f, Segments(radius), c);
+                break;
+            case ImageShape.ScopeMask:
+                DrawScopeMask(rect, c);
+                break;
+            case ImageShape.Crosshair:
+                DrawCrosshair(rect, scale, c);
+                break;
+            case ImageShape.Reticle:
+                DrawReticle(rect, scale, c);
+                break;
+            default:
+                if (radial) DrawRadialRect(rect, fill, c);
+                else if (img.Shape == ImageShape.RoundedRect) Rounded(rect, img.CornerRadius * scale, c);
+                else Raylib.DrawRectangleRec(Rec(rect), c);
+                break;
+        }
+    }
+
+    private void DrawSprite(UiImage img, RectF rect, float fill, RColor c)
+    {
+        var tex = _scene.Gpu.Texture(img.Sprite!).Texture;
+        if (tex.Id == 0) return;
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        if (fill < 1f && img.FillMethod == FillMethod.Horizontal)
+        {
+            src.Width *= fill;
+            rect = rect with { W = rect.W * fill };
+        }
+        else if (fill < 1f && img.FillMethod == FillMethod.Vertical)
+        {
+            src.Y = src.Height * (1 - fill);
+            src.Height *= fill;
+            rect = rect with { Y = rect.Y + rect.H * (1 - fill), H = rect.H * fill };
+        }
+        Raylib.DrawTexturePro(tex, src, Rec(rect), Vector2.Zero, 0f, c);
+    }
+
+    /// <summary>The part of a rectangle a linear fill shows: from the left, or from the bottom.</summary>
+    private static RectF Cut(RectF r, FillMethod method, float fill) => method switch
+    {
+        FillMethod.Horizontal => r with { W = r.W * fill },
+        FillMethod.Vertical => r with { Y = r.Y + r.H * (1 - fill), H = r.H * fill },
+        _ => r,
+    };
+
+    /// <summary>A pie of the rectangle, clockwise from twelve o'clock.</summary>
+    private static void DrawRadialRect(RectF rect, float fill, RColor c)
+    {
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.W), (int)MathF.Ceiling(rect.H));
+        float radius = MathF.Sqrt(rect.W * rect.W + rect.H * rect.H) * 0.5f + 1f;
+        Raylib.DrawCircleSector(rect.Center, radius, -90f, -90f + 360f * fill, 64, c);
+        Raylib.EndScissorMode();
+    }
+
+    private static void DrawScopeMask(RectF rect, RColor c)
+    {
+        var centre = rect.Center;
+        float hole = MathF.Min(rect.W, rect.H) * 0.5f * 0.96f;
+        float left = centre.X - hole, right = centre.X + hole, top = centre.Y - hole, bottom = centre.Y + hole;
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, MathF.Max(0, left - rect.X), rect.H), c);
+        Raylib.DrawRectangleRec(new Rectangle(right, rect.Y, MathF.Max(0, rect.X + rect.W - right), rect.H), c);
+        Raylib.DrawRectangleRec(new Rectangle(left, rect.Y, hole * 2, MathF.Max(0, top - rect.Y)), c);
+        Raylib.DrawRectangleRec(new Rectangle(left, bottom, hole * 2, MathF.Max(0, rect.Y + rect.H - bottom)), c);
+        // the corners of the square round the hole
+        Raylib.DrawRing(centre, hole, hole * 1.45f, 0f, 360f, 128, c);
+        // a soft dark rim inside the tube
+        var rim = new RColor((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.45f));
+        Raylib.DrawRing(centre, hole * 0.9f, hole, 0f, 360f, 128, rim);
+        Raylib.DrawRing(centre, hole * 0.975f, hole, 0f, 360f, 128, new RColor((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.8f)));
+    }
+
+    private static void DrawCrosshair(RectF rect, float scale, RColor c)
+    {
+        var m = rect.Center;
+        float t = MathF.Max(1.5f, 2f * scale);
+        float gap = MathF.Min(rect.W, rect.H) * 0.18f;
+        Line(rect.X, m.Y - t / 2, m.X - gap - rect.X, t, c);
+        Line(m.X + gap, m.Y - t / 2, rect.X + rect.W - m.X - gap, t, c);
+        Line(m.X - t / 2, rect.Y, t, m.Y - gap - rect.Y, c);
+        Line(m.X - t / 2, m.Y + gap, t, rect.Y + rect.H - m.Y - gap, c);
+        Raylib.DrawCircleV(m, t * 0.6f, c);
+    }
+
+    /// <summary>A duplex reticle: a fine cross, heavy posts from the edge inwards, and range marks below the centre.</summary>
+    private static void DrawReticle(RectF rect, float scale, RColor c)
+    {
+        var m = rect.Center;
+        float half = MathF.Min(rect.W, rect.H) * 0.5f;
+        float fine = MathF.Max(1f, 1.3f * scale);
+        float heavy = MathF.Max(3f, 6f * scale);
+        float inner = half * 0.45f;
+        Line(m.X - half, m.Y - fine / 2, half * 2, fine, c);
+        Line(m.X - fine / 2, m.Y - half, fine, half * 2, c);
+        Line(m.X - half, m.Y - heavy / 2, half - inner, heavy, c);
+        Line(m.X + inner, m.Y - heavy / 2, half - inner, heavy, c);
+        Line(m.X - heavy / 2, m.Y + inner, heavy, half - inner, c);
+        Line(m.X - heavy / 2, m.Y - half, heavy, half - inner, c);
+        for (int i = 1; i <= 3; i++)
+        {
+            float y = m.Y + inner * (0.25f * i);
+            float w = half * (0.09f - 0.02f * i);
+            Line(m.X - w, y - fine / 2, w * 2, fine, c);
+        }
+        Raylib.DrawRingLines(m, half * 0.06f, half * 0.06f, 0f, 360f, 24, c);
+    }
+
+    private static void Line(float x, float y, float w, float h, RColor c)
+    {
+        if (w > 0 && h > 0) Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), c);
+    }
+
+    private static void Rounded(RectF r, float radius, RColor c)
+    {
+        float shortSide = MathF.Min(r.W, r.H);
+        if (shortSide <= 0) return;
+        float roundness = Math.Clamp(radius * 2f / shortSide, 0f, 1f);
+        if (roundness <= 0.001f) Raylib.DrawRectangleRec(Rec(r), c);
+        else Raylib.DrawRectangleRounded(Rec(r), roundness, 8, c);
+    }
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius * 0.6f), 16, 96);
+    private static Rectangle Rec(RectF r) => new(r.X, r.Y, r.W, r.H);
+
+    private static RColor Fade(EColor c, bool enabled) => SkyPainter.ToBytes(enabled ? c : c.WithAlpha(c.A * 0.5f));
+
+    // ---- controls -------------------------------------------------------------------------
+
+    private static void DrawSlider(UiSlider s, RectF rect)
+    {
+        if (rect.W <= 0 || rect.H <= 0) return;
+        float n = Math.Clamp(s.Normalized, 0f, 1f);
+        bool on = s.Interactable;
+        if (!s.Vertical)
+        {
+            float th = rect.H * 0.4f;
+            var track = new RectF(rect.X, rect.Center.Y - th / 2, rect.W, th);
+            Rounded(track, th / 2, Fade(s.TrackColor, on));
+            if (n > 0) Rounded(track with { W = rect.W * n }, th / 2, Fade(s.FillColor, on));
+            Raylib.DrawCircleV(new Vector2(rect.X + rect.W * n, rect.Center.Y), rect.H * 0.5f, Fade(s.HandleColor, on));
+        }
+        else
+        {
+            float tw = rect.W * 0.4f;
+            var track = new RectF(rect.Center.X - tw / 2, rect.Y, tw, rect.H);
+            Rounded(track, tw / 2, Fade(s.TrackColor, on));
+            if (n > 0) Rounded(track with { Y = rect.Y + rect.H * (1 - n), H = rect.H * n }, tw / 2, Fade(s.FillColor, on));
+            Raylib.DrawCircleV(new Vector2(rect.Center.X, rect.Y + rect.H * (1 - n)), rect.W * 0.5f, Fade(s.HandleColor, on));
+        }
+    }
+
+    private static void DrawStick(UiJoystick j, RectF rect)
+    {
+        float r = MathF.Min(rect.W, rect.H) * 0.5f;
+        if (r <= 0) return;
+        var centre = rect.Center;
+        var baseColor = SkyPainter.ToBytes(j.BaseColor);
+        Raylib.DrawCircleV(centre, r, baseColor);
+        Raylib.DrawRing(centre, r - MathF.Max(1.5f, r * 0.04f), r, 0f, 360f, Segments(r), SkyPainter.ToBytes(j.BaseColor.WithAlpha(MathF.Min(1f, j.BaseColor.A * 2.5f))));
+        float kr = r * 0.42f;
+        var knob = j.Knob;
+        if (!float.IsFinite(knob.X) || !float.IsFinite(knob.Y)) knob = Vector2.Zero;
+        if (knob.Length() > 1) knob = Vector2.Normalize(knob);
+        var at = centre + new Vector2(knob.X, -knob.Y) * (r - kr);
+        Raylib.DrawCircleV(at, kr, SkyPainter.ToBytes(j.KnobColor));
+    }
+
+    // ---- text -----------------------------------------------------------------------------
+
+    private void DrawText(UiText text, RectF rect, float scale)
+    {
+        if (text.Text.Length == 0 || text.Color.A <= 0.002f) return;
+        float size = MathF.Round(text.FontSize * scale * 2f) / 2f;
+        if (size < 1f || !float.IsFinite(size)) return;
+        var font = text.Bold ? _fonts.Bold : _fonts.Regular;
+        var layout = _texts.Get(text, font, size, rect.W);
+        float spacing = TextLayouts.Spacing(font, size);
+        float lineH = size * LineHeight;
+        float total = lineH * layout.Lines.Length;
+        int col = (int)text.Align % 3;
+        int row = (int)text.Align / 3;
+        float y = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.H - total) * 0.5f,
+            _ => rect.Y + rect.H - total,
+        };
+        var color = SkyPainter.ToBytes(text.Color);
+        var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
+        float offset = MathF.Max(1f, size * 0.06f);
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            float w = layout.Widths[i];
+            float x = col switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.W - w) * 0.5f,
+                _ => rect.X + rect.W - w,
+            };
+            var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineH + (lineH - size) * 0.5f));
+            fixed (byte* p = layout.Lines[i])
+            {
+                if (text.Shadow) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(offset, offset), size, spacing, shadow);
+                Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
+            }
+        }
+    }
+}

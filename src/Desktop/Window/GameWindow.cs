@@ -1,0 +1,163 @@
+using Longshot.Desktop.Audio;
+using Longshot.Desktop.Input;
+using Longshot.Desktop.Rendering;
+using Longshot.Desktop.Ui;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Rendering;
+using Longshot.Platform.UI;
+using Raylib_cs;
+
+namespace Longshot.Desktop.Window;
+
+/// <summary>The window could not be opened (no display, no OpenGL 3.3).</summary>
+public sealed class WindowException(string message) : Exception(message);
+
+/// <summary>
+/// The native window and everything that talks to it: the renderer, the UI painter, the
+/// keyboard and mouse, the sound device and screenshots.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private const int MaxDrawErrors = 3;
+
+    private readonly SceneRenderer _renderer;
+    private readonly UiPainter _ui;
+    private readonly FontSet _fonts;
+    private readonly Action _draw;
+    private RaylibInput? _input;
+    private Engine? _engine;
+    private ScreenInfo? _screen;
+    private RenderWorld? _world;
+    private UiSystem? _uiSystem;
+    private bool _cursorLocked;
+    private string? _pendingShot;
+    private int _drawErrors;
+    private bool _firstFrame = true;
+
+    private GameWindow(SceneRenderer renderer, FontSet fonts, RaylibAudio audio)
+    {
+        _renderer = renderer;
+        _fonts = fonts;
+        _ui = new UiPainter(fonts, renderer);
+        Audio = audio;
+        _draw = DrawFrame;
+    }
+
+    public RaylibAudio Audio { get; }
+    /// <summary>Draws the frame; handed to the engine's frame call.</summary>
+    public Action Draw => _draw;
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>Whether the last screenshot asked for was written.</summary>
+    public bool LastScreenshotWritten { get; private set; }
+
+    public static GameWindow Open(int width, int height, string title)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new WindowException("no display to open a window on (set DISPLAY, run under xvfb-run, or use --headless)");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new WindowException("could not open a window with OpenGL 3.3");
+        // Escape belongs to the game (pause), not to closing the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        SceneRenderer renderer;
+        try
+        {
+            renderer = new SceneRenderer();
+        }
+        catch (InvalidOperationException e)
+        {
+            Raylib.CloseWindow();
+            throw new WindowException(e.Message);
+        }
+        var fonts = FontSet.Load();
+        var audio = RaylibAudio.Open();
+        return new GameWindow(renderer, fonts, audio);
+    }
+
+    /// <summary>The keyboard and mouse, with a script's input added on top when there is one.</summary>
+    public IInputBackend CreateInput(IInputBackend? script) => _input = new RaylibInput(script);
+
+    public void Attach(Engine engine)
+    {
+        _engine = engine;
+        _screen = engine.Get<ScreenInfo>();
+        _world = engine.Get<RenderWorld>();
+        _uiSystem = engine.Get<UiSystem>();
+        UpdateScreen();
+        engine.Log.Write(_fonts.RegularPath is { } f ? $"desktop: font {f}" : "desktop: raylib's own font (no DejaVu Sans found)");
+        if (!Audio.HasDevice) engine.Log.Write("desktop: no sound device, running silent");
+    }
+
+    /// <summary>Before a frame: the window's size into the screen info, the cursor capture, and the frame time.</summary>
+    public float BeginFrame()
+    {
+        UpdateScreen();
+        bool wantLock = _screen?.CursorLocked ?? false;
+        if (wantLock != _cursorLocked)
+        {
+            if (wantLock) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            _cursorLocked = wantLock;
+        }
+        if (_input != null) _input.CursorLocked = _cursorLocked;
+        if (_firstFrame)
+        {
+            _firstFrame = false;
+            return 1f / 60f;
+        }
+        return Raylib.GetFrameTime();
+    }
+
+    private void UpdateScreen()
+    {
+        if (_screen is null) return;
+        _screen.Width = Math.Max(0, Raylib.GetScreenWidth());
+        _screen.Height = Math.Max(0, Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Writes a PNG of the window at the end of the next drawn frame.</summary>
+    public void RequestScreenshot(string path)
+    {
+        _pendingShot = path;
+        LastScreenshotWritten = false;
+    }
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            _renderer.Draw(_world, w, h, _engine?.Clock.RealTime ?? 0f);
+            _ui.Draw(_uiSystem);
+            if (_pendingShot != null)
+            {
+                var path = _pendingShot;
+                _pendingShot = null;
+                LastScreenshotWritten = Screenshot.Write(path, out var error);
+                _engine?.Log.Write(LastScreenshotWritten ? $"desktop: screenshot {path}" : $"desktop: screenshot {path} failed: {error}");
+            }
+        }
+        catch (Exception e) when (_drawErrors < MaxDrawErrors)
+        {
+            // a broken frame is logged and the game goes on; the next frame may draw
+            _drawErrors++;
+            _engine?.Log.Write($"desktop: drawing failed: {e}");
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}
