@@ -230,3 +230,22 @@ public class TutorialTests
         Assert.Equal(before - 1, hunt.Level.Objectives);
     }
 }
+
+public class SafariTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_safari_hunter_rides_the_jeep_facing_the_way_the_level_says(int env)
+    {
+        using var hunt = new Hunt(mode: 2, env: env, level: 1);
+        hunt.Begin();
+        var player = hunt.Level.PlayerMain!.Transform;
+        var spawn = hunt.Level.TrackLevels[0].SpawnPoint!;
+        Assert.Equal(hunt.Hud.jeep!.Transform, player.Parent);
+        Assert.True(System.Numerics.Vector3.Distance(spawn.Position, player.Position) < 0.01f);
+        Assert.True(System.Numerics.Vector3.Dot(spawn.Forward, player.Forward) > 0.999f);
+        Assert.False(hunt.Level.joy_stick!.ActiveSelf);
+        if (env == 0) Assert.True(hunt.Logged("coming"));
+    }
+}

@@ -32,10 +32,10 @@ public class PlayerRig : Component
 
     protected internal override void OnEnable() => SyncFromTransform();
 
-    /// <summary>Takes the yaw from the object's current facing (after it was placed).</summary>
+    /// <summary>Takes the yaw from the object's current facing (after it was placed), relative to what it rides on.</summary>
     public void SyncFromTransform()
     {
-        var f = Transform.Forward;
+        var f = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, Transform.LocalRotation);
         _yaw = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
         Apply();
     }
