@@ -40,7 +40,7 @@ public static class HuntProps
             Shapes.TwoSided(b, Vector3.Zero, side * 0.07f + new Vector3(0, 0, 0.06f), new Vector3(0, 0, 0.12f), core, flame);
             Shapes.TwoSided(b, Vector3.Zero, new Vector3(0, 0, 0.12f), -side * 0.07f + new Vector3(0, 0, 0.06f), core, flame);
         }
-        Shapes.Gem(b, new Vector3(0, 0, 0.03f), 0.035f, core);
+        Shapes.Gem(b, new Vector3(0, 0, 0.036f), 0.035f, core);
     }));
 
     /// <summary>An object "marker" under <paramref name="parent"/> drawing the arrow, bright and unlit.</summary>

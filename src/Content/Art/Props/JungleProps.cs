@@ -126,14 +126,14 @@ public static class JungleProps
 
     /// <summary>A mossy stone about 1 m across; <paramref name="variant"/> 0 or 1 gives two shapes.</summary>
     public static Mesh Rock(int variant) => Shapes.Make($"jungle_rock_{variant}", b =>
-        Shapes.Blob(b, MeshBuilder.At(new(0, 0.25f, 0)), variant == 0 ? new(0.9f, 0.55f, 0.7f) : new(0.6f, 0.7f, 0.65f),
+        Shapes.Blob(b, MeshBuilder.At(new(0, variant == 0 ? 0.3f : 0.45f, 0)), variant == 0 ? new(0.9f, 0.55f, 0.7f) : new(0.6f, 0.7f, 0.65f),
             variant, 0.25f, 70 + variant, up => up.Y > 0.6f ? Moss : Stone));
 
     /// <summary>A boulder about 4 m across and 2.5 m high.</summary>
     public static Mesh Boulder() => Shapes.Make("jungle_boulder", b =>
     {
-        Shapes.Blob(b, MeshBuilder.At(new(0, 0.8f, 0)), new(2.3f, 1.7f, 2f), 1, 0.22f, 81, up => up.Y > 0.7f ? Moss : Stone);
-        Shapes.Blob(b, MeshBuilder.At(new(1.6f, 0.4f, 1f)), new(1f, 0.8f, 0.9f), 0, 0.25f, 82, up => up.Y > 0.7f ? Moss : Stone);
+        Shapes.Blob(b, MeshBuilder.At(new(0, 1.45f, 0)), new(2.3f, 1.5f, 2f), 1, 0.22f, 81, up => up.Y > 0.7f ? Moss : Stone);
+        Shapes.Blob(b, MeshBuilder.At(new(1.6f, 0.6f, 1f)), new(1f, 0.8f, 0.9f), 0, 0.25f, 82, up => up.Y > 0.7f ? Moss : Stone);
     });
 
     internal static Mesh GrassBlades(string name, Color tip, Color root) => Shapes.Make(name, b =>

@@ -92,14 +92,14 @@ public static class SnowProps
 
     /// <summary>A stone with snow on its upper faces, about 1 m across; <paramref name="variant"/> 0 or 1.</summary>
     public static Mesh Rock(int variant) => Shapes.Make($"snow_rock_{variant}", b =>
-        Shapes.Blob(b, MeshBuilder.At(new(0, 0.25f, 0)), variant == 0 ? new(0.9f, 0.55f, 0.75f) : new(0.65f, 0.75f, 0.6f),
+        Shapes.Blob(b, MeshBuilder.At(new(0, variant == 0 ? 0.3f : 0.45f, 0)), variant == 0 ? new(0.9f, 0.55f, 0.75f) : new(0.65f, 0.75f, 0.6f),
             variant, 0.25f, 170 + variant, SnowOnTop(0.5f)));
 
     /// <summary>A snow-covered boulder about 4 m across.</summary>
     public static Mesh Boulder() => Shapes.Make("snow_boulder", b =>
     {
-        Shapes.Blob(b, MeshBuilder.At(new(0, 0.8f, 0)), new(2.2f, 1.8f, 2f), 1, 0.22f, 181, SnowOnTop(0.35f));
-        Shapes.Blob(b, MeshBuilder.At(new(-1.5f, 0.4f, 0.9f)), new(1f, 0.8f, 0.9f), 0, 0.25f, 182, SnowOnTop(0.35f));
+        Shapes.Blob(b, MeshBuilder.At(new(0, 1.45f, 0)), new(2.2f, 1.5f, 2f), 1, 0.22f, 181, SnowOnTop(0.35f));
+        Shapes.Blob(b, MeshBuilder.At(new(-1.5f, 0.6f, 0.9f)), new(1f, 0.8f, 0.9f), 0, 0.25f, 182, SnowOnTop(0.35f));
     });
 
     /// <summary>A low juniper mound under snow, about 0.9 m tall.</summary>
