@@ -207,6 +207,19 @@ public sealed class GameObject
     /// <summary>The first active object with this name (or path) in the loaded scenes.</summary>
     public static GameObject? Find(string name)
     {
+        int slash = name.IndexOf('/');
+        if (slash > 0)
+        {
+            // "root/child/…": a root object by name, then the path below it
+            string rootName = name[..slash], rest = name[(slash + 1)..];
+            foreach (var go in Engine.Current.Scenes.AllObjects(includeInactive: false))
+            {
+                if (go.Transform.Parent != null || go.Name != rootName) continue;
+                var found = go.Transform.Find(rest)?.GameObject;
+                if (found is { ActiveInHierarchy: true }) return found;
+            }
+            return null;
+        }
         foreach (var go in Engine.Current.Scenes.AllObjects(includeInactive: false))
             if (go.Name == name) return go;
         return null;

@@ -34,6 +34,9 @@ public class FindAndMessageTests
         Assert.Same(active, GameObject.Find("animal"));
         Assert.Null(GameObject.Find("hidden"));
         Assert.Same(kept, GameObject.Find("kept"));
+        var eye = new GameObject("head", active.Transform);
+        Assert.Same(eye, GameObject.Find("animal/head"));
+        Assert.Null(GameObject.Find("hidden/head"));
         Assert.Same(active, GameObject.FindWithTag("Body"));
         Assert.Same(kept, GameObject.FindWithTag("Player"));
         Assert.Equal([active], GameObject.FindGameObjectsWithTag("Body"));
