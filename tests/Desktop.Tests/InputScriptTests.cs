@@ -1,0 +1,70 @@
+using Longshot.Desktop.Automation;
+using Longshot.Platform.Input;
+using Xunit;
+
+namespace Longshot.Desktop.Tests;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Every_command_parses_with_comments_and_blank_lines_skipped()
+    {
+        var script = InputScript.Parse("""
+            # warm up
+            wait 3
+
+            waitsec 0.5
+            press W   # walk
+            release w
+            tap space
+            press mouse-left
+            release MOUSE-RIGHT
+            tap 7
+            click play_btn
+            slider Volume slider 0.25
+            aim Deer#2
+            look -12.5 4
+            screenshot shots/a.png
+            quit
+            """, "t.script", "/base");
+        ScriptCommand[] expected =
+        [
+            new WaitFrames(2, 3),
+            new WaitSeconds(4, 0.5),
+            new PressInput(5, new ScriptInputTarget(Key.W, null)),
+            new ReleaseInput(6, new ScriptInputTarget(Key.W, null)),
+            new TapInput(7, new ScriptInputTarget(Key.Space, null)),
+            new PressInput(8, new ScriptInputTarget(Key.None, MouseButton.Left)),
+            new ReleaseInput(9, new ScriptInputTarget(Key.None, MouseButton.Right)),
+            new TapInput(10, new ScriptInputTarget(Key.Digit7, null)),
+            new ClickButton(11, "play_btn"),
+            new SetSlider(12, "Volume slider", 0.25f),
+            new AimAtObject(13, "Deer#2"),
+            new LookBy(14, -12.5f, 4f),
+            new TakeScreenshot(15, "/base/shots/a.png"),
+            new QuitGame(16),
+        ];
+        Assert.Equal(expected, script.Commands);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "t.script:1: unknown command 'jump'")]
+    [InlineData("wait", "t.script:1: 'wait' needs a number of frames")]
+    [InlineData("wait -2", "'-2' is not a whole number")]
+    [InlineData("wait 1.5", "'1.5' is not a whole number")]
+    [InlineData("waitsec soon", "'soon' is not a number")]
+    [InlineData("press 12", "'12' is not a key")]
+    [InlineData("press None", "'None' is not a key")]
+    [InlineData("tap mouse-side", "'mouse-side' is not a key")]
+    [InlineData("slider volume", "'slider' needs a slider name and a value")]
+    [InlineData("slider volume loud", "'loud' is not a number")]
+    [InlineData("look 3", "'look' needs two pixel deltas")]
+    [InlineData("screenshot shot.bmp", "ending in .png")]
+    [InlineData("quit now", "'quit' takes nothing after it")]
+    [InlineData("wait 1\n\n  click", "t.script:3: 'click' needs a button name")]
+    public void Bad_lines_name_the_file_and_line(string text, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "t.script"));
+        Assert.Contains(message, e.Message);
+    }
+}

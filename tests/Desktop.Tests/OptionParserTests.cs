@@ -1,0 +1,79 @@
+using Longshot.Desktop.CommandLine;
+using Xunit;
+
+namespace Longshot.Desktop.Tests;
+
+public class OptionParserTests
+{
+    private static readonly Func<string, string?> NoEnv = name => name == "HOME" ? "/home/hunter" : null;
+
+    private static DesktopOptions Parse(params string[] args) => OptionParser.Parse(args, NoEnv);
+
+    [Fact]
+    public void Every_option_reaches_its_field_in_both_spellings()
+    {
+        var o = Parse("--headless", "--frames", "30", "--seconds=2.5", "--scene", "TestScene", "--data=/tmp/x", "--log-stdout",
+            "--seed", "-7", "--mode", "3", "--env=1", "--free-area", "5", "--level", "12", "--fixed-step", "0.02",
+            "--width", "800", "--height=600");
+        Assert.True(o.Headless);
+        Assert.True(o.LogToStdout);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.Equal("TestScene", o.Scene);
+        Assert.Equal("/tmp/x", o.DataFolder);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal((3, 1, 5, 12), (o.Mode, o.Environment, o.FreeArea, o.Level));
+        Assert.Equal(0.02f, o.FixedStep);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void Defaults_follow_the_data_folder_rules_and_the_reference_window()
+    {
+        var o = Parse();
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Scene);
+        Assert.Equal("/home/hunter/.local/share/longshot", o.DataFolder);
+        Assert.Equal(1f / 60f, o.FixedStep);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Equal("/xdg/longshot", OptionParser.DefaultDataFolder(n => n == "XDG_DATA_HOME" ? "/xdg" : "/home/h"));
+        // a relative XDG_DATA_HOME is invalid by the XDG rules and is ignored
+        Assert.Equal("/home/h/.local/share/longshot", OptionParser.DefaultDataFolder(n => n == "XDG_DATA_HOME" ? "rel" : "/home/h"));
+    }
+
+    [Fact]
+    public void A_screenshot_path_is_made_absolute_and_its_frame_kept()
+    {
+        var o = Parse("--screenshot", "out/shot.png", "--screenshot-frame", "3");
+        Assert.Equal(Path.GetFullPath("out/shot.png"), o.Screenshot);
+        Assert.Equal(3, o.ScreenshotFrame);
+        Assert.Equal(DesktopOptions.DefaultScreenshotFrame, Parse("--screenshot", "a.png").ScreenshotFrame);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fly'", "--fly")]
+    [InlineData("unexpected argument 'extra'", "extra")]
+    [InlineData("'--frames' needs a value", "--frames")]
+    [InlineData("'--frames' needs a whole number, not 'ten'", "--frames", "ten")]
+    [InlineData("'--frames' must be at least 1, not 0", "--frames", "0")]
+    [InlineData("'--seconds' needs a number, not 'NaN'", "--seconds", "NaN")]
+    [InlineData("'--seconds' must be more than 0", "--seconds", "-1")]
+    [InlineData("'--mode' must be from 0 to 3, not 4", "--mode", "4")]
+    [InlineData("'--env' must be from 0 to 1, not -1", "--env", "-1")]
+    [InlineData("'--free-area' must be from 0 to 5, not 6", "--free-area", "6")]
+    [InlineData("'--level' must be at least 1, not 0", "--level", "0")]
+    [InlineData("'--fixed-step' must be more than 0 and at most 1", "--fixed-step", "0")]
+    [InlineData("'--width' must be from 64 to 16384", "--width", "10")]
+    [InlineData("'--screenshot' needs a file name ending in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--screenshot-frame needs --screenshot", "--screenshot-frame", "5")]
+    [InlineData("no such file 'missing.script'", "--script", "missing.script")]
+    [InlineData("'--headless' takes no value", "--headless=yes")]
+    [InlineData("'--scene' needs a value", "--scene", " ")]
+    public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+}

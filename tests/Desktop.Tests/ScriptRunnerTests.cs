@@ -1,0 +1,145 @@
+using System.Numerics;
+using Longshot.Desktop.Automation;
+using Longshot.Platform.Core;
+using Longshot.Platform.Host;
+using Longshot.Platform.Input;
+using Longshot.Platform.Physics;
+using Longshot.Platform.UI;
+using Xunit;
+
+namespace Longshot.Desktop.Tests;
+
+/// <summary>Scripts played into a headless run, one frame at a time as the executable's loop does.</summary>
+public class ScriptRunnerTests
+{
+    private const float Step = 1f / 60f;
+
+    private sealed class Aimer : Component, IAimController
+    {
+        public List<Vector3> Targets = [];
+        public void AimAt(Vector3 target) => Targets.Add(target);
+    }
+
+    /// <summary>Records, each frame, what the game saw of the input.</summary>
+    private sealed class Watcher : Component
+    {
+        public List<string> Frames = [];
+
+        protected override void Update()
+        {
+            var held = new List<string>();
+            if (Longshot.Platform.Input.Input.GetKey(Key.W)) held.Add("W");
+            if (Longshot.Platform.Input.Input.GetKey(Key.Space)) held.Add("Space");
+            if (Longshot.Platform.Input.Input.GetMouseButton(MouseButton.Left)) held.Add("LMB");
+            float look = Longshot.Platform.Input.Input.GetAxis("Mouse X");
+            if (look != 0) held.Add($"look {look}");
+            Frames.Add(string.Join(",", held));
+        }
+    }
+
+    private sealed class Run
+    {
+        public required Engine Engine;
+        public required ScriptRunner Runner;
+        public required Watcher Watcher;
+        public List<string> Shots = [];
+
+        public void Frames(int n)
+        {
+            for (int i = 0; i < n && !Engine.QuitRequested; i++)
+            {
+                Runner.Step();
+                if (Engine.QuitRequested) break;
+                Engine.Frame(Step);
+            }
+        }
+
+        public bool Logged(string line) => Engine.Log.Contains(line);
+    }
+
+    private static Run Start(string script, bool window = false)
+    {
+        var input = new ScriptedInput();
+        var engine = StandardRun.Start(new EngineOptions { KeepLogLines = true }, input);
+        var watcher = new GameObject("watcher").AddComponent<Watcher>();
+        var shots = new List<string>();
+        var runner = new ScriptRunner(InputScript.Parse(script, "t.script", "/shots"), input, engine, window ? shots.Add : null);
+        return new Run { Engine = engine, Runner = runner, Watcher = watcher, Shots = shots };
+    }
+
+    [Fact]
+    public void Waits_hold_keys_for_exactly_the_frames_asked_and_a_tap_for_one()
+    {
+        var run = Start("""
+            press W
+            wait 3
+            release W
+            tap space
+            wait 2
+            press mouse-left
+            look 25 0
+            wait 1
+            release mouse-left
+            """);
+        run.Frames(8);
+        Assert.Equal(["W", "W", "W", "Space", "", "LMB,look 2.5", "", ""], run.Watcher.Frames);
+        Assert.True(run.Runner.Finished);
+    }
+
+    [Fact]
+    public void Waitsec_waits_on_the_real_clock_even_while_game_time_is_frozen()
+    {
+        var run = Start("waitsec 0.5\npress W");
+        Time.Scale = 0;
+        run.Frames(29);
+        Assert.DoesNotContain("W", run.Watcher.Frames);
+        run.Frames(3);
+        Assert.Equal("W", run.Watcher.Frames[^1]);
+    }
+
+    [Fact]
+    public void Clicks_and_sliders_reach_the_named_widgets_and_misses_are_logged()
+    {
+        var run = Start("click play\nclick nothing\nslider volume 0.4\nslider missing 1\nwait 1");
+        int clicks = 0;
+        new GameObject("play").AddComponent<UiButton>().AddListener(() => clicks++);
+        var slider = new GameObject("volume").AddComponent<UiSlider>();
+        run.Frames(1);
+        Assert.Equal(1, clicks);
+        Assert.Equal(0.4f, slider.Value);
+        Assert.True(run.Logged("script: no button nothing"));
+        Assert.True(run.Logged("script: no slider missing"));
+    }
+
+    [Fact]
+    public void Aim_points_the_aim_controller_at_the_middle_of_what_can_be_hit()
+    {
+        var run = Start("aim Deer\naim Ghost\nwait 1");
+        var aimer = new GameObject("player").AddComponent<Aimer>();
+        var deer = new GameObject("Deer");
+        deer.Transform.Position = new Vector3(10, 0, 40);
+        var body = new GameObject("body", deer.Transform);
+        body.Transform.LocalPosition = new Vector3(0, 1.2f, 0);
+        body.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.6f, 0.8f, 1.6f));
+        // the wide sense trigger must not pull the aim to the ground
+        deer.AddComponent<SphereCollider>(s => { s.Radius = 20; s.IsTrigger = true; });
+        run.Frames(1);
+        var target = Assert.Single(aimer.Targets);
+        Assert.Equal(new Vector3(10, 1.2f, 40), target);
+        Assert.True(run.Logged("script: no object Ghost"));
+    }
+
+    [Fact]
+    public void Quit_stops_the_run_and_screenshots_need_a_window()
+    {
+        var headless = Start("screenshot a.png\nquit\npress W");
+        headless.Frames(5);
+        Assert.True(headless.Engine.QuitRequested);
+        Assert.True(headless.Logged("script: no window for screenshot /shots/a.png"));
+        Assert.Empty(headless.Watcher.Frames);
+
+        var windowed = Start("wait 1\nscreenshot b.png\nwait 1", window: true);
+        windowed.Frames(3);
+        Assert.Equal(["/shots/b.png"], windowed.Shots);
+    }
+}

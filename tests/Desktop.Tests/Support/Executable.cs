@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Longshot.Desktop.Tests.Support;
+
+/// <summary>What a run of the executable printed and returned.</summary>
+public sealed record ExecutableResult(int ExitCode, string Stdout, string Stderr)
+{
+    public override string ToString() => $"exit {ExitCode}\n--- stdout ---\n{Stdout}\n--- stderr ---\n{Stderr}";
+}
+
+/// <summary>
+/// Runs the real `longshot` executable (built beside the tests) in a child process: headless as
+/// it is, in a window on the display there is, or under xvfb-run when there is none.
+/// </summary>
+public static class Executable
+{
+    private static readonly string Dll = Path.Combine(AppContext.BaseDirectory, "longshot.dll");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+    public static bool CanOpenWindow => HasDisplay || XvfbRun != null;
+
+    public static ExecutableResult Run(IEnumerable<string> args, bool window, int timeoutSeconds = 120)
+    {
+        Assert.True(File.Exists(Dll), $"the executable is not beside the tests: {Dll}");
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        if (window && !HasDisplay)
+        {
+            psi.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = dotnet;
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"longshot {string.Join(' ', args)} ran longer than {timeoutSeconds} s");
+        }
+        return new ExecutableResult(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that opens a real window: it runs wherever there is a display or xvfb-run, and says why when it cannot.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!Executable.CanOpenWindow)
+            Skip = "needs a display or xvfb-run to open a window (install the xvfb package; ./test.sh does)";
+    }
+}
+
+/// <summary>A fresh data folder for one run, removed afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N"));
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a leftover temp folder is harmless
+        }
+    }
+}
