@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Longshot.Platform.Physics;
 
+/// <summary>Ray tests against shapes. A ray that starts inside a shape does not hit it, as in most physics engines.</summary>
 public static class Geometry
 {
     public static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, out float t)
@@ -10,7 +11,7 @@ public static class Geometry
         float b = Vector3.Dot(m, d);
         float cc = Vector3.Dot(m, m) - r * r;
         t = 0;
-        if (cc > 0 && b > 0) return false;
+        if (cc <= 0 || b > 0) return false;
         float disc = b * b - cc;
         if (disc < 0) return false;
         t = MathF.Max(0, -b - MathF.Sqrt(disc));
@@ -22,6 +23,7 @@ public static class Geometry
         float tmin = 0, tmax = float.MaxValue;
         normal = default;
         t = 0;
+        if (o.X > min.X && o.Y > min.Y && o.Z > min.Z && o.X < max.X && o.Y < max.Y && o.Z < max.Z) return false;
         for (int axis = 0; axis < 3; axis++)
         {
             float oa = axis == 0 ? o.X : axis == 1 ? o.Y : o.Z;
@@ -62,6 +64,7 @@ public static class Geometry
     {
         // nearest of the two end spheres and the cylinder between them
         t = float.MaxValue;
+        if (Vector3.DistanceSquared(o, ClosestOnSegment(a, b, o)) <= r * r) return false;
         bool hit = false;
         if (RaySphere(o, d, a, r, out float ta)) { t = ta; hit = true; }
         if (RaySphere(o, d, b, r, out float tb) && tb < t) { t = tb; hit = true; }
@@ -78,7 +81,6 @@ public static class Geometry
             if (qa > 1e-12f && disc >= 0)
             {
                 float tc = (-qb - MathF.Sqrt(disc)) / (2 * qa);
-                if (qc <= 0) tc = 0;
                 if (tc >= 0)
                 {
                     float along = Vector3.Dot(m + d * tc, n);

@@ -208,7 +208,10 @@ public sealed class TerrainCollider : Collider
         float prevT = 0;
         bool prevAbove = Above(origin);
         var (bmin, bmax) = Bounds;
-        if (!Geometry.RayBox(origin, direction, bmin - Vector3.One, bmax + Vector3.One, out float enter, out _) && !Inside(origin, bmin, bmax))
+        var boxMin = bmin - Vector3.One;
+        var boxMax = bmax + Vector3.One;
+        float enter = 0;
+        if (!Inside(origin, boxMin, boxMax) && !Geometry.RayBox(origin, direction, boxMin, boxMax, out enter, out _))
             return false;
         float t0 = MathF.Max(0, enter - 1);
         prevT = t0;

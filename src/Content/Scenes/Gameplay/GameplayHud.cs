@@ -82,7 +82,9 @@ internal sealed class GameplayHud
         var zoomStep = Button(h, "zoom_step_btn", "+", At(1, 1, -214, -190, 76, 76), PanelColor, textSize: 36f, shape: ImageShape.Circle);
         var night = Button(h, "night_btn", "NV", At(1, 1, -60, -214, 84, 84), Good.WithAlpha(0.75f), textSize: 26f, shape: ImageShape.Circle);
 
-        var zoomSlider = Slider(h, "slider_", At(1, 0.5f, -60, 0, 36, 320), 0, 3, 0, whole: true, vertical: true);
+        // beside the scope's ring, where the eye already is
+        var zoomSlider = Slider(h, "slider_", At(0.5f, 0.5f, -400, -40, 26, 260), 0, 3, 0, whole: true, vertical: true);
+        zoomSlider.TrackColor = new Color(1, 1, 1, 0.28f);
         zoomSlider.GameObject.SetActive(false);
         zoom.GameObject.AddComponent<VirtualButton>(v => v.button_name = "Fire2");
         zoomStep.AddListener(() => gun().ZoomStepToggle());
@@ -110,7 +112,7 @@ internal sealed class GameplayHud
         Button(instrCard, "start_btn", "START HUNT", At(0.5f, 1, 0, -28, 300, 70), Good, () => level().HideInstruction());
 
         var (pause, pauseCard) = Modal(root, "pause_panel", 620, 470, "Paused", Neutral);
-        var reminder = Text(pause.Transform, "mission_text", "", At(0.5f, 0, 0, 40, 900, 70), 22f, TextAlign.Center, TextSoft);
+        var reminder = Text(pause.Transform, "mission_text", "", At(0.5f, 0.5f, 0, 280, 900, 60), 21f, TextAlign.Center, TextSoft);
         Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good, () => { pause_hide(); level().ResumeGame(); });
         Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 180, 170, 58), Accent, () => level().RetryLevel(), 22f);
         Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 180, 170, 58), Neutral, () => level().MainMenu(), 22f);

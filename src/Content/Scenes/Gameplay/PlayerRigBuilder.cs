@@ -55,13 +55,14 @@ internal static class PlayerRigBuilder
 
         var player = new GameObject("player", view.Transform);
         var weaponCam = new GameObject("weapon_cam", player.Transform);
-        weaponCam.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 5; c.ClearToSky = false; c.CullingMask = 1 << GameplayScene.RifleLayer; c.NearClip = 0.02f; c.FarClip = 5; });
+        var rifleCam = weaponCam.AddComponent<Camera>(c => { c.FieldOfView = 55; c.Depth = 5; c.ClearToSky = false; c.CullingMask = 1 << GameplayScene.RifleLayer; c.NearClip = 0.02f; c.FarClip = 5; });
 
         var gunObject = new GameObject("gun", player.Transform);
         var model = RifleBuilder.Build(gunObject.Transform);
         var skins = RifleBuilder.Skins();
         // held at the hip-right, the scope a little below the eye line
-        model.Transform.LocalPosition = new Vector3(0.16f, -0.15f, 0.30f);
+        model.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.42f);
+        model.Transform.LocalRotation = MathUtil.Euler(-1.5f, -3.5f, 0);
         var flash = HuntProps.MuzzleFlash(model.Transform.Find("Muzzle") ?? model.Transform);
         flash.SetActive(false);
         SetLayer(model, GameplayScene.RifleLayer);
@@ -78,6 +79,8 @@ internal static class PlayerRigBuilder
             g.BoltClip = Clips.Bolt;
             g.ReloadClip = Clips.Reload;
         });
+
+        weaponCam.AddComponent<ScopeHidesRifle>(s => { s.gun = gun; s.rifle_camera = rifleCam; });
 
         var rig = root.AddComponent<Platform.Kits.Rifle.PlayerRig>(r =>
         {
