@@ -118,6 +118,26 @@ public class EnvironmentTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData(TerrainStyle.Jungle)]
+    [InlineData(TerrainStyle.Snow)]
+    public void Only_trees_out_of_the_players_reach_use_their_cheap_stand_ins(TerrainStyle style)
+    {
+        using var run = new ArtRun();
+        var env = Build(run, style, 3);
+        float reach = env.PlayableRadius + EnvironmentBuilder.ObstacleMargin;
+        var renderers = env.Root.GetComponentsInChildren<InstancedRenderer>();
+        var far = renderers.Where(r => r.Mesh!.Name.EndsWith("_far", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(far);
+        foreach (var r in far)
+        {
+            var near = renderers.Single(n => n.Mesh!.Name + "_far" == r.Mesh!.Name);
+            Assert.True(r.Mesh!.TriangleCount * 2 <= near.Mesh!.TriangleCount, $"{r.Mesh.Name} is not much cheaper");
+            Assert.All(r.Instances, m => Assert.True(new Vector2(m.Translation.X, m.Translation.Z).Length() > reach));
+            Assert.All(near.Instances, m => Assert.True(new Vector2(m.Translation.X, m.Translation.Z).Length() <= reach));
+        }
+    }
+
     [Fact]
     public void Trunks_and_boulders_stop_the_player_and_the_aim()
     {

@@ -153,6 +153,8 @@ public class JeepAndPropTests
             JungleProps.Rock(0), JungleProps.Rock(1), JungleProps.Boulder(),
             SnowProps.Pine(3), SnowProps.Pine(4), SnowProps.Pine(5), SnowProps.DeadTree(0), SnowProps.DeadTree(1),
             SnowProps.Rock(0), SnowProps.Rock(1), SnowProps.Boulder(), SnowProps.Shrub(), SnowProps.DryTuft(),
+            JungleProps.RoundTree(far: true), JungleProps.TallTree(far: true), JungleProps.UmbrellaTree(far: true), JungleProps.Palm(far: true),
+            SnowProps.Pine(3, far: true), SnowProps.Pine(4, far: true), SnowProps.Pine(5, far: true), SnowProps.DeadTree(0, far: true), SnowProps.DeadTree(1, far: true),
         ];
         Assert.Equal(props.Length, props.Select(p => p.Name).Distinct().Count());
         foreach (var p in props)

@@ -91,21 +91,28 @@ public static class EnvironmentBuilder
     private static void AddInstances(GameObject props, PropLayer layer, List<Placement> placed)
     {
         var material = ArtMaterials.VertexLit(layer.Name);
+        float far2 = layer.FarBeyond * layer.FarBeyond;
         for (int v = 0; v < layer.Variants.Length; v++)
-        {
-            var mesh = layer.Variants[v];
-            var matrices = new List<Matrix4x4>();
-            foreach (var p in placed)
-                if (p.Variant == v) matrices.Add(p.Matrix);
-            if (matrices.Count == 0) continue;
-            props.AddChild(mesh.Name).AddComponent<InstancedRenderer>(r =>
+            for (int lod = 0; lod < 2; lod++)
             {
-                r.Mesh = mesh;
-                r.Material = material;
-                r.Instances = matrices;
-                r.DrawDistance = layer.DrawDistance;
-            });
-        }
+                bool far = lod == 1;
+                if (far && layer.FarVariants is null) continue;
+                var mesh = far ? layer.FarVariants![v] : layer.Variants[v];
+                var matrices = new List<Matrix4x4>();
+                foreach (var p in placed)
+                {
+                    bool beyond = layer.FarVariants != null && p.Position.X * p.Position.X + p.Position.Z * p.Position.Z > far2;
+                    if (p.Variant == v && beyond == far) matrices.Add(p.Matrix);
+                }
+                if (matrices.Count == 0) continue;
+                props.AddChild(mesh.Name).AddComponent<InstancedRenderer>(r =>
+                {
+                    r.Mesh = mesh;
+                    r.Material = material;
+                    r.Instances = matrices;
+                    r.DrawDistance = layer.DrawDistance;
+                });
+            }
     }
 
     private static void AddBlockers(GameObject parent, PropLayer layer, List<Placement> placed, float reach, List<Collider> into)
@@ -185,28 +192,31 @@ public static class EnvironmentBuilder
             [JungleProps.Boulder()],
             [JungleProps.RoundTree(), JungleProps.TallTree(), JungleProps.UmbrellaTree()],
             [JungleProps.Palm()],
+            [JungleProps.RoundTree(far: true), JungleProps.TallTree(far: true), JungleProps.UmbrellaTree(far: true)],
+            [JungleProps.Palm(far: true)],
             [JungleProps.Bush(false), JungleProps.Bush(true)],
             [JungleProps.Rock(0), JungleProps.Rock(1)],
             [JungleProps.Fern()],
             [JungleProps.GrassTuft()],
         });
+        float far = play + ObstacleMargin;
         return
         [
             new() { Name = "boulders", Variants = m[0], Cell = 32, Density = (x, z) => 0.3f, MinRadius = 20, Footprint = 3f, Sink = 0.4f, Tilt = 8,
                 MaxSlope = 25, MinScale = 0.7f, MaxScale = 1.3f, WaterMargin = 4, Blocker = PropBlocker.Stone, BlockerSize = new(2f, 1.5f, 1.8f) },
-            new() { Name = "trees", Variants = m[1], Cell = 9, Density = (x, z) => Forest(x, z, seed) * (0.3f + 0.6f * (1 - Inside(x, z))) + 0.06f,
+            new() { Name = "trees", Variants = m[1], FarVariants = m[3], FarBeyond = far, Cell = 9, Density = (x, z) => Forest(x, z, seed) * (0.3f + 0.6f * (1 - Inside(x, z))) + 0.06f,
                 Footprint = 2.2f, MaxSlope = 32, MinScale = 0.8f, MaxScale = 1.35f, WaterMargin = 3, Sink = 0.1f,
                 Blocker = PropBlocker.Trunk, BlockerSize = new(JungleProps.TrunkRadius, JungleProps.TrunkHeight, 0) },
-            new() { Name = "palms", Variants = m[2], Cell = 7, Density = (x, z) => 0.05f + 0.6f * NearWater(x, z), Footprint = 1.6f, MaxSlope = 28,
+            new() { Name = "palms", Variants = m[2], FarVariants = m[4], FarBeyond = far, Cell = 7, Density = (x, z) => 0.05f + 0.6f * NearWater(x, z), Footprint = 1.6f, MaxSlope = 28,
                 MinScale = 0.85f, MaxScale = 1.25f, WaterMargin = 0.5f, Blocker = PropBlocker.Trunk, BlockerSize = new(0.22f, 4f, 0) },
-            new() { Name = "bushes", Variants = m[3], Cell = 5.5f, Density = (x, z) => 0.12f + 0.3f * Forest(x, z, seed), Footprint = 0.9f, MaxSlope = 35,
-                MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 150 },
-            new() { Name = "rocks", Variants = m[4], Cell = 13, Density = (x, z) => 0.3f, Footprint = 0.8f, MaxSlope = 40, Tilt = 14, Sink = 0.15f,
-                MinScale = 0.5f, MaxScale = 1.1f, DrawDistance = 160, WaterMargin = -2 },
-            new() { Name = "ferns", Variants = m[5], Cell = 4.5f, Density = (x, z) => 0.1f + 0.35f * Forest(x, z, seed), MaxSlope = 35,
-                MinScale = 0.7f, MaxScale = 1.4f, DrawDistance = 80 },
-            new() { Name = "grass", Variants = m[6], Cell = 2.6f, Density = (x, z) => 0.4f * (1 - Noise.SmoothStep(-0.3f, 0.4f, Noise.Value(x / 14f, z / 14f, seed + 9))) + 0.08f,
-                MaxSlope = 30, MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 60, Sink = 0.05f, WaterMargin = 0.5f },
+            new() { Name = "bushes", Variants = m[5], Cell = 5.5f, Density = (x, z) => 0.12f + 0.3f * Forest(x, z, seed), Footprint = 0.9f, MaxSlope = 35,
+                MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 120 },
+            new() { Name = "rocks", Variants = m[6], Cell = 13, Density = (x, z) => 0.3f, Footprint = 0.8f, MaxSlope = 40, Tilt = 14, Sink = 0.15f,
+                MinScale = 0.5f, MaxScale = 1.1f, DrawDistance = 120, WaterMargin = -2 },
+            new() { Name = "ferns", Variants = m[7], Cell = 4.5f, Density = (x, z) => 0.1f + 0.35f * Forest(x, z, seed), MaxSlope = 35,
+                MinScale = 0.7f, MaxScale = 1.4f, DrawDistance = 70 },
+            new() { Name = "grass", Variants = m[8], Cell = 2.6f, Density = (x, z) => 0.4f * (1 - Noise.SmoothStep(-0.3f, 0.4f, Noise.Value(x / 14f, z / 14f, seed + 9))) + 0.08f,
+                MaxSlope = 30, MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 50, Sink = 0.05f, WaterMargin = 0.5f },
         ];
     }
 
@@ -222,20 +232,23 @@ public static class EnvironmentBuilder
             [SnowProps.Shrub()],
             [SnowProps.Rock(0), SnowProps.Rock(1)],
             [SnowProps.DryTuft()],
+            [SnowProps.Pine(3, far: true), SnowProps.Pine(4, far: true), SnowProps.Pine(5, far: true)],
+            [SnowProps.DeadTree(0, far: true), SnowProps.DeadTree(1, far: true)],
         });
+        float far = play + ObstacleMargin;
         return
         [
             new() { Name = "boulders", Variants = m[0], Cell = 30, Density = (x, z) => 0.35f, MinRadius = 20, Footprint = 3f, Sink = 0.4f, Tilt = 8,
                 MaxSlope = 28, MinScale = 0.7f, MaxScale = 1.3f, WaterMargin = 4, Blocker = PropBlocker.Stone, BlockerSize = new(2f, 1.5f, 1.8f) },
-            new() { Name = "pines", Variants = m[1], Cell = 8, Density = (x, z) => Forest(x, z, seed) * (0.3f + 0.6f * (1 - Inside(x, z))) + 0.07f,
+            new() { Name = "pines", Variants = m[1], FarVariants = m[6], FarBeyond = far, Cell = 8, Density = (x, z) => Forest(x, z, seed) * (0.3f + 0.6f * (1 - Inside(x, z))) + 0.07f,
                 Footprint = 2f, MaxSlope = 34, MinScale = 0.75f, MaxScale = 1.3f, WaterMargin = 3, Sink = 0.1f,
                 Blocker = PropBlocker.Trunk, BlockerSize = new(SnowProps.TrunkRadius, SnowProps.TrunkHeight, 0) },
-            new() { Name = "dead trees", Variants = m[2], Cell = 20, Density = (x, z) => 0.3f, Footprint = 1.5f, MaxSlope = 30,
+            new() { Name = "dead trees", Variants = m[2], FarVariants = m[7], FarBeyond = far, Cell = 20, Density = (x, z) => 0.3f, Footprint = 1.5f, MaxSlope = 30,
                 MinScale = 0.8f, MaxScale = 1.2f, Blocker = PropBlocker.Trunk, BlockerSize = new(0.22f, 3.5f, 0) },
             new() { Name = "shrubs", Variants = m[3], Cell = 6.5f, Density = (x, z) => 0.1f + 0.25f * Forest(x, z, seed), Footprint = 0.8f,
-                MaxSlope = 35, MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 140 },
+                MaxSlope = 35, MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 120 },
             new() { Name = "rocks", Variants = m[4], Cell = 11, Density = (x, z) => 0.35f, Footprint = 0.8f, MaxSlope = 45, Tilt = 14, Sink = 0.15f,
-                MinScale = 0.5f, MaxScale = 1.2f, DrawDistance = 160, WaterMargin = -2 },
+                MinScale = 0.5f, MaxScale = 1.2f, DrawDistance = 120, WaterMargin = -2 },
             new() { Name = "dry grass", Variants = m[5], Cell = 3.5f, Density = (x, z) => 0.22f, MaxSlope = 25, MinScale = 0.7f, MaxScale = 1.2f,
                 DrawDistance = 55, Sink = 0.05f },
         ];

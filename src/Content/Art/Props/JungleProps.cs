@@ -23,9 +23,15 @@ public static class JungleProps
 
     private static Color Leaves(Vector3 up) => Color.Lerp(LeafDark, LeafLight, up.Y * 0.5f + 0.55f);
 
-    /// <summary>A broadleaf tree with a round canopy of stacked blobs, about 6 m tall.</summary>
-    public static Mesh RoundTree() => Shapes.Make("jungle_round_tree", b =>
+    /// <summary>A broadleaf tree with a round canopy of stacked blobs, about 6 m tall; <paramref name="far"/> gives the cheap distant version.</summary>
+    public static Mesh RoundTree(bool far = false) => Shapes.Make(far ? "jungle_round_tree_far" : "jungle_round_tree", b =>
     {
+        if (far)
+        {
+            Shapes.Segment(b, new(0, -0.3f, 0), new(0, 3.4f, 0), 0.32f, 0.2f, 5, Bark);
+            Shapes.Blob(b, MeshBuilder.At(new(0.1f, 4.5f, -0.1f)), new(2.6f, 2.1f, 2.6f), 0, 0.12f, 11, Leaves);
+            return;
+        }
         Shapes.Segment(b, new(0, -0.3f, 0), new(0, 3.4f, 0), 0.32f, 0.2f, 7, Bark);
         Shapes.Segment(b, new(0, 2.4f, 0), new(1.1f, 3.5f, 0.3f), 0.12f, 0.07f, 5, Bark);
         Shapes.Blob(b, MeshBuilder.At(new(0, 4.3f, 0)), new(2.2f, 1.7f, 2.2f), 1, 0.14f, 11, Leaves);
@@ -34,9 +40,16 @@ public static class JungleProps
         Shapes.Blob(b, MeshBuilder.At(new(0.2f, 5.5f, -0.2f)), new(1.3f, 1f, 1.3f), 0, 0.15f, 14, Leaves);
     });
 
-    /// <summary>A tall broadleaf tree with two tiers of canopy, about 8 m tall.</summary>
-    public static Mesh TallTree() => Shapes.Make("jungle_tall_tree", b =>
+    /// <summary>A tall broadleaf tree with two tiers of canopy, about 8 m tall; <paramref name="far"/> gives the cheap distant version.</summary>
+    public static Mesh TallTree(bool far = false) => Shapes.Make(far ? "jungle_tall_tree_far" : "jungle_tall_tree", b =>
     {
+        if (far)
+        {
+            Shapes.Segment(b, new(0, -0.3f, 0), new(0.2f, 5.6f, 0), 0.34f, 0.18f, 5, Bark);
+            Shapes.Blob(b, MeshBuilder.At(new(0, 5.2f, 0)), new(2.5f, 1.2f, 2.4f), 0, 0.12f, 21, Leaves);
+            Shapes.Blob(b, MeshBuilder.At(new(0.3f, 6.8f, 0.1f)), new(1.6f, 1.1f, 1.6f), 0, 0.15f, 22, Leaves);
+            return;
+        }
         Shapes.Segment(b, new(0, -0.3f, 0), new(0.2f, 5.6f, 0), 0.34f, 0.18f, 7, Bark);
         Shapes.Segment(b, new(0.1f, 3.6f, 0), new(-1.2f, 4.6f, 0.5f), 0.12f, 0.06f, 5, Bark);
         Shapes.Blob(b, MeshBuilder.At(new(0, 5.2f, 0)), new(2.5f, 1.2f, 2.4f), 1, 0.12f, 21, Leaves);
@@ -44,9 +57,15 @@ public static class JungleProps
         Shapes.Blob(b, MeshBuilder.At(new(-1.4f, 4.5f, 0.6f)), new(1.1f, 0.8f, 1.1f), 0, 0.15f, 23, Leaves);
     });
 
-    /// <summary>A spreading tree with a flat, wide crown on a forked trunk, about 6 m tall.</summary>
-    public static Mesh UmbrellaTree() => Shapes.Make("jungle_umbrella_tree", b =>
+    /// <summary>A spreading tree with a flat, wide crown on a forked trunk, about 6 m tall; <paramref name="far"/> gives the cheap distant version.</summary>
+    public static Mesh UmbrellaTree(bool far = false) => Shapes.Make(far ? "jungle_umbrella_tree_far" : "jungle_umbrella_tree", b =>
     {
+        if (far)
+        {
+            Shapes.Segment(b, new(0, -0.3f, 0), new(0.3f, 4.6f, 0), 0.3f, 0.15f, 5, Bark);
+            Shapes.Blob(b, MeshBuilder.At(new(0.2f, 5.3f, 0)), new(3.3f, 0.9f, 3f), 0, 0.12f, 31, Leaves);
+            return;
+        }
         Shapes.Segment(b, new(0, -0.3f, 0), new(0.3f, 3f, 0), 0.3f, 0.2f, 6, Bark);
         Shapes.Segment(b, new(0.3f, 2.9f, 0), new(-0.9f, 4.8f, 0.3f), 0.17f, 0.1f, 5, Bark);
         Shapes.Segment(b, new(0.3f, 2.9f, 0), new(1.5f, 4.9f, -0.4f), 0.17f, 0.1f, 5, Bark);
@@ -54,33 +73,34 @@ public static class JungleProps
         Shapes.Blob(b, MeshBuilder.At(new(-0.8f, 5.8f, 0.6f)), new(1.6f, 0.6f, 1.5f), 0, 0.15f, 32, Leaves);
     });
 
-    /// <summary>A palm with a curved, banded trunk and drooping fronds, about 7 m tall.</summary>
-    public static Mesh Palm() => Shapes.Make("jungle_palm", b =>
+    /// <summary>A palm with a curved, banded trunk and drooping fronds, about 7 m tall; <paramref name="far"/> gives the cheap distant version.</summary>
+    public static Mesh Palm(bool far = false) => Shapes.Make(far ? "jungle_palm_far" : "jungle_palm", b =>
     {
-        const int segments = 6;
+        int segments = far ? 3 : 6, sides = far ? 4 : 6, fronds = far ? 6 : 8, joints = far ? 2 : 3;
         Vector3 Curve(float t) => new(1.3f * t * t, 6.6f * t, 0.2f * t);
         for (int i = 0; i < segments; i++)
         {
             float t0 = i / (float)segments, t1 = (i + 1) / (float)segments;
             var band = i % 2 == 0 ? Bark : Bark * 1.2f;
-            Shapes.Segment(b, Curve(t0) - (i == 0 ? new Vector3(0, 0.3f, 0) : default), Curve(t1), 0.24f - 0.09f * t0, 0.24f - 0.09f * t1, 6, band);
+            Shapes.Segment(b, Curve(t0) - (i == 0 ? new Vector3(0, 0.3f, 0) : default), Curve(t1), 0.24f - 0.09f * t0, 0.24f - 0.09f * t1, sides, band);
         }
         var top = Curve(1);
-        for (int k = 0; k < 8; k++)
+        for (int k = 0; k < fronds; k++)
         {
-            float a = k * MathF.Tau / 8 + 0.3f;
+            float a = k * MathF.Tau / fronds + 0.3f;
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             var side = new Vector3(-dir.Z, 0, dir.X);
             float lift = k % 2 == 0 ? 0.55f : 0.25f;
-            ReadOnlySpan<float> width = [0.12f, 0.42f, 0.36f, 0.02f];
-            Vector3 At(int j) => top + dir * (j * 1.05f) + new Vector3(0, lift * j - 0.3f * j * j, 0);
-            for (int j = 0; j < 3; j++)
+            ReadOnlySpan<float> width = far ? [0.12f, 0.42f, 0.02f] : [0.12f, 0.42f, 0.36f, 0.02f];
+            float reach = 3.15f / joints;
+            Vector3 At(int j) => top + dir * (j * reach) + new Vector3(0, lift * j * reach - 0.3f * j * j * reach * reach, 0);
+            for (int j = 0; j < joints; j++)
             {
                 var p0 = At(j); var p1 = At(j + 1);
                 Shapes.TwoSided(b, p0 - side * width[j], p0 + side * width[j], p1 + side * width[j + 1], p1 - side * width[j + 1], PalmLeaf, PalmLeafBack);
             }
         }
-        for (int k = 0; k < 3; k++)
+        for (int k = 0; k < (far ? 0 : 3); k++)
         {
             float a = k * MathF.Tau / 3;
             Shapes.Gem(b, top + new Vector3(MathF.Cos(a) * 0.22f, -0.25f, MathF.Sin(a) * 0.22f), 0.14f, new Color(0.4f, 0.3f, 0.14f));
@@ -107,9 +127,9 @@ public static class JungleProps
     /// <summary>A fern: arching fronds fanned round the root, about 0.8 m tall.</summary>
     public static Mesh Fern() => Shapes.Make("jungle_fern", b =>
     {
-        for (int k = 0; k < 7; k++)
+        for (int k = 0; k < 6; k++)
         {
-            float a = k * MathF.Tau / 7;
+            float a = k * MathF.Tau / 6;
             var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             var side = new Vector3(-dir.Z, 0, dir.X);
             var p0 = new Vector3(0, 0.05f, 0);

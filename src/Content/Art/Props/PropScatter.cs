@@ -20,6 +20,9 @@ internal sealed record PropLayer
 {
     public required string Name { get; init; }
     public required Mesh[] Variants { get; init; }
+    /// <summary>Cheaper stand-ins for <see cref="Variants"/>, used beyond <see cref="FarBeyond"/> from the centre: the player never gets near them.</summary>
+    public Mesh[]? FarVariants { get; init; }
+    public float FarBeyond { get; init; } = float.MaxValue;
     /// <summary>One prop at most per grid cell of this size, placed at random in it.</summary>
     public required float Cell { get; init; }
     /// <summary>The chance (0–1) that a cell at (x, z) gets a prop.</summary>

@@ -21,26 +21,26 @@ public static class SnowProps
     /// <summary>Trunk height and radius at scale 1, for the trunk collider of each tree mesh.</summary>
     public const float TrunkHeight = 3f, TrunkRadius = 0.28f;
 
-    /// <summary>A snow-capped pine of stacked cones; <paramref name="tiers"/> 3 to 5 sets its height (about 2 m a tier).</summary>
-    public static Mesh Pine(int tiers) => Shapes.Make($"snow_pine_{tiers}", b =>
+    /// <summary>A snow-capped pine of stacked cones; <paramref name="tiers"/> 3 to 5 sets its height (about 2 m a tier); <paramref name="far"/> gives the cheap distant version.</summary>
+    public static Mesh Pine(int tiers, bool far = false) => Shapes.Make(far ? $"snow_pine_{tiers}_far" : $"snow_pine_{tiers}", b =>
     {
         tiers = Math.Clamp(tiers, 2, 6);
         float height = tiers * 2f + 1.2f;
-        Shapes.Segment(b, new(0, -0.3f, 0), new(0, 1.6f, 0), 0.28f, 0.22f, 6, Bark);
+        Shapes.Segment(b, new(0, -0.3f, 0), new(0, 1.6f, 0), 0.28f, 0.22f, far ? 4 : 6, Bark);
         for (int t = 0; t < tiers; t++)
         {
             float k = t / (float)tiers;
             float y0 = 1.1f + k * (height - 2.2f);
             float radius = Longshot.Platform.Core.MathUtil.Lerp(2.3f, 0.9f, k) * (0.85f + 0.3f / tiers);
-            Tier(b, y0, radius, 2.3f - 0.5f * k, 9, 400 + t * 13 + tiers);
+            Tier(b, y0, radius, 2.3f - 0.5f * k, far ? 4 : 9, 400 + t * 13 + tiers, underside: !far);
         }
     });
 
     /// <summary>
     /// One bough layer: a star-shaped skirt (points reaching out and down), a snowy top cone
-    /// and a dark underside, so it reads from the side and from below.
+    /// and a dark underside, so it reads from the side and from below (distant trees go without).
     /// </summary>
-    private static void Tier(MeshBuilder b, float y0, float radius, float height, int points, int seed)
+    private static void Tier(MeshBuilder b, float y0, float radius, float height, int points, int seed, bool underside)
     {
         int n = points * 2;
         Span<Vector3> rim = stackalloc Vector3[n];
@@ -64,17 +64,17 @@ public static class SnowProps
             var nextMid = new Vector3(MathF.Cos(am + MathF.Tau / n) * midR, midY, MathF.Sin(am + MathF.Tau / n) * midR);
             b.Triangle(c, mid, nextMid, Needles * 0.9f);
             b.Triangle(mid, apex, nextMid, Noise.Hash01(i, seed, 4) > 0.2f ? Snow : Needles);
-            b.Triangle(a, c, under, NeedlesDark);
+            if (underside) b.Triangle(a, c, under, NeedlesDark);
         }
     }
 
-    /// <summary>A bare dead tree with a few crooked branches, about 5 m tall.</summary>
-    public static Mesh DeadTree(int variant) => Shapes.Make($"snow_dead_tree_{variant}", b =>
+    /// <summary>A bare dead tree with a few crooked branches, about 5 m tall; <paramref name="far"/> gives the cheap distant version.</summary>
+    public static Mesh DeadTree(int variant, bool far = false) => Shapes.Make(far ? $"snow_dead_tree_{variant}_far" : $"snow_dead_tree_{variant}", b =>
     {
         float lean = variant == 0 ? 0.35f : -0.25f;
         var top = new Vector3(lean, 4.8f + variant * 0.6f, 0.1f);
-        Shapes.Segment(b, new(0, -0.3f, 0), top, 0.26f, 0.06f, 6, DeadWood);
-        for (int k = 0; k < 5; k++)
+        Shapes.Segment(b, new(0, -0.3f, 0), top, 0.26f, 0.06f, far ? 4 : 6, DeadWood);
+        for (int k = 0; k < (far ? 3 : 5); k++)
         {
             float t = 0.35f + 0.13f * k;
             var from = Vector3.Lerp(new(0, -0.3f, 0), top, t);
@@ -82,7 +82,8 @@ public static class SnowProps
             var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), 0.9f, MathF.Sin(a)));
             float len = 1.6f - 0.2f * k;
             var to = from + dir * len;
-            Shapes.Segment(b, from, to, 0.09f, 0.02f, 4, DeadWood);
+            Shapes.Segment(b, from, to, 0.09f, 0.02f, far ? 3 : 4, DeadWood);
+            if (far) continue;
             var twig = Vector3.Normalize(dir + new Vector3(-MathF.Sin(a), 0.4f, MathF.Cos(a)));
             Shapes.Segment(b, Vector3.Lerp(from, to, 0.6f), Vector3.Lerp(from, to, 0.6f) + twig * len * 0.45f, 0.04f, 0.01f, 3, DeadWood);
             // a line of snow lying on the branch
