@@ -39,9 +39,37 @@ public sealed class Gun : RifleGun
         }
     }
 
+    /// <summary>The fire operation: the HUD's shot state first, then the kit's shot when the rifle is ready.</summary>
+    public override bool Shoot()
+    {
+        Time.Scale = 1;
+        if (!Active) return false;
+        var hud = Hud;
+        if (hud != null)
+        {
+            hud.fire_pressed = true;
+            if (hud.player != null) hud.player.Tag = GameObject.Untagged;
+        }
+        Zooming = false;
+        return base.Shoot();
+    }
+
     protected override void OnShot(Vector3 origin, Vector3 direction, bool hit, RaycastHit info)
     {
-        if (Hud is { } hud) hud.fire_pressed = false;
+        if (menus.ModeSelection.Ensure().mode_index == 3 && LevelManager.Instance is { } level) level.bullets_remaining -= 1;
+        var hud = Hud;
+        if (!hit)
+        {
+            Log.Write("Did not Hit");
+            if (hud != null)
+            {
+                hud.cross_img?.SetActive(true);
+                hud.slider_?.GameObject.SetActive(false);
+                hud.fire_pressed = false;
+            }
+            return;
+        }
+        if (AutoFire.RootWithRecord(info) is null) Log.Write("hit untaged object");
     }
 
     protected override void OnReload()

@@ -249,3 +249,43 @@ public class SafariTests
         if (env == 0) Assert.True(hunt.Logged("coming"));
     }
 }
+
+public class ShotTests
+{
+    [Fact]
+    public void Each_free_mode_shot_costs_a_bullet_and_the_eleventh_brings_the_reload_offer()
+    {
+        using var hunt = new Hunt(mode: 3, env: 0, freeArea: 0);
+        hunt.Begin();
+        var gun = (Gun)hunt.Hud.gun!.GetComponent<RifleGun>()!;
+        int shots = 0;
+        while (!hunt.Level.reload_panel!.ActiveSelf && shots < 20)
+        {
+            hunt.Keys.Press(MouseButton.Left);
+            hunt.Frame();
+            hunt.Keys.Release(MouseButton.Left);
+            // the bolt and the magazine pace real shots; holding the button does not fire faster
+            hunt.Seconds(gun.ReloadTime + gun.FireInterval, 0.1f);
+            shots = 10 - hunt.Level.bullets_remaining;
+        }
+        Assert.Equal(-1, hunt.Level.bullets_remaining);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(hunt.Logged("Did not Hit") || hunt.Logged("hit untaged object"));
+    }
+
+    [Fact]
+    public void A_shot_that_the_rifle_is_not_ready_for_changes_only_the_shot_state()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        var gun = hunt.Hud.gun!.GetComponent<RifleGun>()!;
+        Assert.True(gun.Shoot());
+        int ammo = gun.Ammo;
+        gun.Zooming = true;
+        Assert.False(gun.Shoot());
+        Assert.Equal(ammo, gun.Ammo);
+        Assert.False(gun.Zooming);
+        Assert.True(hunt.Hud.fire_pressed);
+        Assert.Equal("Untagged", hunt.Hud.player!.Tag);
+    }
+}

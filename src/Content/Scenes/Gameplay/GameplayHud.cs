@@ -91,8 +91,9 @@ internal sealed class GameplayHud
         night.AddListener(() => hub().for_night_button());
         zoomSlider.AddListener(_ => hub().for_zoom());
 
-        var joy = Image(h, "joy_stick", At(0, 1, 50, -50, 200, 200), new Color(1, 1, 1, 0.12f), ImageShape.Circle, raycast: true);
-        joy.AddComponent<UiJoystick>();
+        // dark enough to read on snow, light enough for the jungle
+        var joy = Image(h, "joy_stick", At(0, 1, 50, -50, 200, 200), new Color(0, 0, 0, 0.22f), ImageShape.Circle, raycast: true);
+        joy.AddComponent<UiJoystick>(j => { j.BaseColor = new Color(0, 0, 0, 0.18f); j.KnobColor = new Color(1, 1, 1, 0.6f); });
 
         var killTag = Text(h, "kill_tag", "Good Shoot", At(0.5f, 0.3f, 0, 0, 700, 60), 40f, TextAlign.Center, Accent, bold: true);
         killTag.GameObject.SetActive(false);

@@ -19,8 +19,8 @@ internal sealed class LevelTablesParts
 
 internal static class LevelTablesScene
 {
-    /// <summary>How far a seated hunter's feet are above the ground.</summary>
-    public const float SeatedLift = 0.55f;
+    /// <summary>A safari hunter stands on the jeep's rear bench and looks over the roll bar.</summary>
+    public const float SeatedLift = 1.33f;
 
     public static LevelTablesParts Build(GameplayWorldParts world, for_objective_new objectives, for_instruction instructions)
     {
@@ -38,7 +38,7 @@ internal static class LevelTablesScene
                 var level = new GameObject($"level_{r.Level:00}", trackRoot.Transform);
                 level.SetActive(false);
                 var spawn = new GameObject("spawn", level.Transform);
-                // safari hunters ride on the jeep's raised rear bench
+                // safari hunters ride standing on the jeep's rear bench
                 var at = OnGround(ground, r.Spawn.X, r.Spawn.Z) + (info.Mode == 2 ? new Vector3(0, SeatedLift, 0) : Vector3.Zero);
                 spawn.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, r.Spawn.Yaw, 0));
                 foreach (var m in r.Markers)

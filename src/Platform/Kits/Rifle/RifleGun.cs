@@ -58,7 +58,7 @@ public class RifleGun : Component
     public float TargetFov => Zooming && ZoomFovs.Length > 0 ? ZoomFovs[Math.Clamp(IndexZoom, 0, ZoomFovs.Length - 1)] : NormalFov;
 
     /// <summary>Fires when the bolt is ready; false when the rifle could not fire.</summary>
-    public bool Shoot()
+    public virtual bool Shoot()
     {
         if (!Active || IsReloading || Time.GameTime < _nextShot) return false;
         if (Ammo <= 0)
@@ -101,6 +101,9 @@ public class RifleGun : Component
         }
         return (t.Position, dir);
     }
+
+    /// <summary>True when the next shot can go: the bolt has cycled, no reload runs and a round is in the magazine.</summary>
+    public bool IsReady => Active && !IsReloading && Time.GameTime >= _nextShot && Ammo > 0;
 
     /// <summary>Refills the magazine after the reload time.</summary>
     public void Reload()
