@@ -139,6 +139,33 @@ public class EnvironmentTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_route_the_scene_asks_for_stays_free_of_trees_stones_and_bushes()
+    {
+        using var run = new ArtRun();
+        Vector2[] route = [new(-60, -40), new(60, -40), new(60, 40), new(-60, 40)];
+        var env = EnvironmentBuilder.BuildJungle(run.Parent.Transform, 2, ClearArea.Along(route, 4f, closed: true));
+        static float ToSegment(Vector2 p, Vector2 a, Vector2 b)
+        {
+            var ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0, 1);
+            return Vector2.Distance(p, a + ab * t);
+        }
+        int checkedProps = 0;
+        foreach (var r in env.Root.GetComponentsInChildren<InstancedRenderer>())
+        {
+            if (r.Mesh!.Name is "jungle_grass" or "jungle_fern") continue;
+            foreach (var m in r.Instances)
+            {
+                var p = new Vector2(m.Translation.X, m.Translation.Z);
+                for (int i = 0; i < route.Length; i++)
+                    Assert.True(ToSegment(p, route[i], route[(i + 1) % route.Length]) >= 4f, $"{r.Mesh.Name} at {p} stands on the route");
+                checkedProps++;
+            }
+        }
+        Assert.True(checkedProps > 100);
+    }
+
+    [Fact]
     public void Trunks_and_boulders_stop_the_player_and_the_aim()
     {
         using var run = new ArtRun();

@@ -24,12 +24,16 @@ public static class EnvironmentBuilder
     private const float StartClearing = 12f, SpotClearing = 6f;
 
     /// <summary>Green hills, broadleaf trees, palms by a pond, bushes, ferns and grass.</summary>
-    public static EnvironmentInfo BuildJungle(Transform parent, int seed) => Build(parent, TerrainStyle.Jungle, seed);
+    /// <param name="keepClear">Places the scene needs open (spawn points, a vehicle's route), kept free of trees, stones and bushes.</param>
+    public static EnvironmentInfo BuildJungle(Transform parent, int seed, IReadOnlyList<ClearArea>? keepClear = null)
+        => Build(parent, TerrainStyle.Jungle, seed, keepClear);
 
     /// <summary>White hills, snow-capped pines, dead trees, snowy stones and a frozen pond, with falling snow.</summary>
-    public static EnvironmentInfo BuildSnow(Transform parent, int seed) => Build(parent, TerrainStyle.Snow, seed);
+    /// <param name="keepClear">Places the scene needs open (spawn points, a vehicle's route), kept free of trees, stones and shrubs.</param>
+    public static EnvironmentInfo BuildSnow(Transform parent, int seed, IReadOnlyList<ClearArea>? keepClear = null)
+        => Build(parent, TerrainStyle.Snow, seed, keepClear);
 
-    public static EnvironmentInfo Build(Transform parent, TerrainStyle style, int seed)
+    public static EnvironmentInfo Build(Transform parent, TerrainStyle style, int seed, IReadOnlyList<ClearArea>? keepClear = null)
     {
         var settings = new TerrainSettings
         {
@@ -50,6 +54,7 @@ public static class EnvironmentBuilder
         var start = field.Ground(0, 0);
         scatter.KeepClear(start, StartClearing);
         foreach (var s in spots) scatter.KeepClear(s, SpotClearing);
+        foreach (var area in keepClear ?? []) scatter.KeepClear(area);
 
         var props = root.AddChild("Props");
         var blockers = root.AddChild("Colliders");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Longshot.Content.Art.Environments;
 using Longshot.Content.Art.Terrain;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -59,8 +60,20 @@ internal sealed class PropScatter(HeightField field, int seed)
     private readonly Dictionary<(int, int), List<Vector3>> _taken = [];
     private const float Bucket = 8f;
 
-    /// <summary>Keeps a disc free of every later prop (x, z, radius).</summary>
+    /// <summary>Keeps a disc free of every later solid prop (x, z, radius).</summary>
     public void KeepClear(Vector3 centre, float radius) => Take(centre.X, centre.Z, radius);
+
+    /// <summary>Keeps a strip free, as a row of discs close enough to leave no gap.</summary>
+    public void KeepClear(ClearArea area)
+    {
+        float length = Vector2.Distance(area.From, area.To);
+        int steps = Math.Max(1, (int)MathF.Ceiling(length / MathF.Max(0.5f, area.Radius * 0.5f)));
+        for (int i = 0; i <= steps; i++)
+        {
+            var p = Vector2.Lerp(area.From, area.To, i / (float)steps);
+            Take(p.X, p.Y, area.Radius);
+        }
+    }
 
     public List<Placement> Place(PropLayer layer, int layerIndex)
     {
