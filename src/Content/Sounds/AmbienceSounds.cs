@@ -122,47 +122,31 @@ internal static class AmbienceSounds
     private static float[] BirdChirps(float hz, int count, int seed)
     {
         const float each = 0.09f, gap = 0.12f;
-        var s = Synth.Buffer(count * gap + each);
-        float phase = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i * Synth.Dt;
-            float local = t % gap;
-            float env = t < count * gap ? Synth.Gate(local, 0.008f, 0.03f, each) : 0;
-            float f = hz * (1 + 0.55f * local / each) * (1 + 0.02f * MathF.Sin(MathF.Tau * 60 * t));
-            phase = Synth.Wrap01(phase + f * Synth.Dt);
-            s[i] = Synth.Sine(phase) * env * (0.9f + 0.1f * Synth.White(i, seed));
-        }
-        return s;
+        return Call(count * gap + each, seed, 0.1f, 0,
+            t => hz * (1 + 0.55f * (t % gap) / each) * (1 + 0.02f * MathF.Sin(MathF.Tau * 60 * t)),
+            t => t < count * gap ? Synth.Gate(t % gap, 0.008f, 0.03f, each) : 0);
     }
 
     /// <summary>A two-note falling whistle.</summary>
-    private static float[] BirdWhistle(float hz, int seed)
-    {
-        var s = Synth.Buffer(0.5f);
-        float phase = 0;
-        for (int i = 0; i < s.Length; i++)
-        {
-            float t = i * Synth.Dt;
-            float f = t < 0.22f ? hz : hz * 0.78f;
-            phase = Synth.Wrap01(phase + f * (1 + 0.01f * MathF.Sin(MathF.Tau * 7 * t)) * Synth.Dt);
-            float env = Synth.Gate(t, 0.02f, 0.05f, 0.2f) + Synth.Gate(t - 0.24f, 0.02f, 0.1f, 0.26f);
-            s[i] = (Synth.Sine(phase) + 0.1f * Synth.Sine(phase * 2)) * env * (0.97f + 0.03f * Synth.White(i, seed));
-        }
-        return s;
-    }
+    private static float[] BirdWhistle(float hz, int seed) => Call(0.5f, seed, 0.03f, 0.1f,
+        t => (t < 0.22f ? hz : hz * 0.78f) * (1 + 0.01f * MathF.Sin(MathF.Tau * 7 * t)),
+        t => Synth.Gate(t, 0.02f, 0.05f, 0.2f) + Synth.Gate(t - 0.24f, 0.02f, 0.1f, 0.26f));
 
     /// <summary>A fast warbling trill.</summary>
-    private static float[] BirdTrill(float hz, int seed)
+    private static float[] BirdTrill(float hz, int seed) => Call(0.4f, seed, 0.05f, 0,
+        t => hz + 450 * MathF.Sin(MathF.Tau * 24 * t),
+        t => Synth.Gate(t, 0.03f, 0.12f, 0.4f));
+
+    /// <summary>A bird's voice: a near-pure tone following a pitch line, a little breathy, with an optional octave.</summary>
+    private static float[] Call(float seconds, int seed, float breath, float octave, Func<float, float> hz, Func<float, float> envelope)
     {
-        var s = Synth.Buffer(0.4f);
+        var s = Synth.Buffer(seconds);
         float phase = 0;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i * Synth.Dt;
-            float f = hz + 450 * MathF.Sin(MathF.Tau * 24 * t);
-            phase = Synth.Wrap01(phase + f * Synth.Dt);
-            s[i] = Synth.Sine(phase) * Synth.Gate(t, 0.03f, 0.12f, 0.4f) * (0.95f + 0.05f * Synth.White(i, seed));
+            phase = Synth.Wrap01(phase + hz(t) * Synth.Dt);
+            s[i] = (Synth.Sine(phase) + octave * Synth.Sine(phase * 2)) * envelope(t) * (1 - breath + breath * Synth.White(i, seed));
         }
         return s;
     }
