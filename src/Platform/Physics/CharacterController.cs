@@ -14,6 +14,10 @@ public sealed class CharacterController : Collider
     public float StepOffset = 0.4f;
     public float SkinWidth = 0.02f;
 
+    // shapes touched by the last move and the one before, to call contact entry once per touch
+    private HashSet<Collider> _touching = [];
+    private HashSet<Collider> _touched = [];
+
     public bool IsGrounded { get; private set; }
     public Vector3 Velocity { get; private set; }
 
@@ -67,6 +71,8 @@ public sealed class CharacterController : Collider
         var start = Transform.Position;
         var pos = start + motion;
         IsGrounded = false;
+        (_touched, _touching) = (_touching, _touched);
+        _touching.Clear();
         if (world != null)
         {
             var colliders = world.Colliders;
@@ -85,6 +91,8 @@ public sealed class CharacterController : Collider
                 {
                     var push = dist > 1e-5f ? d / dist * (Radius - dist + SkinWidth) : Vector3.Normalize(new Vector3(-motion.X, 0, -motion.Z) + new Vector3(1e-3f, 0, 0)) * Radius;
                     pos += push;
+                    _touching.Add(c);
+                    if (!_touched.Contains(c)) Contact(c, cp);
                 }
             }
             var ground = world.GroundHeight(pos.X, pos.Z);
@@ -97,6 +105,17 @@ public sealed class CharacterController : Collider
         Transform.Position = pos;
         float dt = Time.DeltaTime;
         Velocity = dt > 0 ? (pos - start) / dt : Vector3.Zero;
+    }
+
+    private void Contact(Collider other, Vector3 point)
+    {
+        var normal = Vector3.Normalize(new Vector3(Transform.Position.X - point.X, 0, Transform.Position.Z - point.Z) + new Vector3(0, 1e-4f, 0));
+        var mine = new Collision { Collider = other, Point = point, Normal = normal };
+        var theirs = new Collision { Collider = this, Point = point, Normal = -normal };
+        foreach (var c in GameObject.Components.ToArray())
+            if (!c.IsDestroyed) c.OnCollisionEnter(mine);
+        foreach (var c in other.GameObject.Components.ToArray())
+            if (!c.IsDestroyed) c.OnCollisionEnter(theirs);
     }
 
     /// <summary>Moves along the ground at a speed in units per second, with gravity.</summary>

@@ -99,8 +99,10 @@ public class PhysicsTests
         var trunk = new GameObject("trunk");
         trunk.Transform.Position = new Vector3(50, 3, 40);
         trunk.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 10; });
+        var bumps = trunk.AddComponent<ContactLog>();
         e.Frame(Runs.Step);
         for (int i = 0; i < 400; i++) cc.Move(new Vector3(0, -0.05f, 0.1f));
+        Assert.Equal(["walker"], bumps.Contacts);
         var p = body.Transform.Position;
         Assert.True(cc.IsGrounded);
         Assert.Equal(t.SampleHeight(p.X, p.Z), p.Y, 2);
@@ -125,6 +127,12 @@ public class PhysicsTests
             e.Frame(Runs.Step);
         }
         Assert.Equal(["enter body", "exit body"], log.Events);
+    }
+
+    public sealed class ContactLog : Component
+    {
+        public List<string> Contacts = [];
+        protected override void OnCollisionEnter(Collision collision) => Contacts.Add(collision.GameObject.Name);
     }
 
     public sealed class TriggerLog : Component
