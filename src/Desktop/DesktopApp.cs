@@ -83,6 +83,9 @@ public static class DesktopApp
 
         var runner = script is null ? null : new ScriptRunner(script, scripted!, engine, window is null ? null : window.RequestScreenshot);
         var wall = Stopwatch.StartNew();
+        // frame rate after the first frames, which pay for uploads and scene building
+        const int WarmUpFrames = 60;
+        double warmEnd = 0;
         int frames = 0;
         int exit = ExitOk;
         while (!engine.QuitRequested)
@@ -95,6 +98,7 @@ public static class DesktopApp
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
             engine.Frame(dt, window?.Draw);
             frames++;
+            if (frames == WarmUpFrames) warmEnd = wall.Elapsed.TotalSeconds;
             if (shotFrame)
             {
                 if (!window!.LastScreenshotWritten)
@@ -108,8 +112,12 @@ public static class DesktopApp
             if (o.Seconds is double s && engine.Clock.RealTimeExact >= s - 1e-9) break;
         }
         double seconds = wall.Elapsed.TotalSeconds;
+        var steady = frames > WarmUpFrames && seconds > warmEnd
+            ? string.Create(CultureInfo.InvariantCulture, $", {(frames - WarmUpFrames) / (seconds - warmEnd):0.0} after the first {WarmUpFrames}")
+            : "";
         engine.Log.Write(string.Create(CultureInfo.InvariantCulture,
-            $"desktop: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second{(window is null ? ", headless" : "")})"));
+            $"desktop: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second{steady}{(window is null ? ", headless" : "")})"));
+        if (window != null) engine.Log.Write($"desktop: last frame {window.RenderStats}");
         return exit;
     }
 }

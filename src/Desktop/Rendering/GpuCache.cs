@@ -15,6 +15,8 @@ internal sealed class GpuMesh(GpuCache owner, EMesh source)
     public uint[] Buffers = [];
     public int Count;
     public bool Indexed;
+    /// <summary>Every triangle has one normal at its three corners: the shader can take it from the facet.</summary>
+    public bool Flat;
     public int Version = -1;
     public long LastUsed;
     public bool Empty => Count == 0;
@@ -147,6 +149,7 @@ internal sealed unsafe class GpuCache : IDisposable
         g.Buffers = [.. buffers];
         g.Count = count;
         g.Indexed = indexed;
+        g.Flat = IsFlat(m.Normals.Length == n ? m.Normals : null, m.Indices, count);
     }
 
     private static uint Attribute<T>(T[] data, uint location, int components, int type, bool normalized) where T : unmanaged
@@ -156,6 +159,18 @@ internal sealed unsafe class GpuCache : IDisposable
         Rlgl.SetVertexAttribute(location, components, type, normalized, 0, 0);
         Rlgl.EnableVertexAttribute(location);
         return id;
+    }
+
+    private static bool IsFlat(Vector3[]? normals, int[] idx, int count)
+    {
+        // no normals of its own: the facets are all it has
+        if (normals is null) return true;
+        for (int i = 0; i < count; i += 3)
+        {
+            var a = normals[idx[i]];
+            if (Vector3.DistanceSquared(a, normals[idx[i + 1]]) > 1e-6f || Vector3.DistanceSquared(a, normals[idx[i + 2]]) > 1e-6f) return false;
+        }
+        return true;
     }
 
     private static T[] Expand<T>(T[] source, int[] indices, int count)

@@ -8,8 +8,10 @@ namespace Longshot.Desktop.Rendering;
 internal sealed unsafe class SceneProgram : IDisposable
 {
     public readonly uint Id;
+    /// <summary>The view whose camera and light uniforms this program holds.</summary>
+    public int ViewStamp = -1;
     public readonly int Model, Normal, ViewProj, Tiling;
-    public readonly int Diffuse, Emission, Kind, DoubleSided, HeatGlow;
+    public readonly int Diffuse, Emission, HeatGlow;
     public readonly int SunDirection, SunColor, HemiSky, HemiGround, FogColor, FogDensity, CameraPosition, Time;
 
     public SceneProgram(string vertex, string fragment)
@@ -21,8 +23,6 @@ internal sealed unsafe class SceneProgram : IDisposable
         Tiling = Loc("tiling");
         Diffuse = Loc("colDiffuse");
         Emission = Loc("emission");
-        Kind = Loc("shaderKind");
-        DoubleSided = Loc("doubleSided");
         HeatGlow = Loc("heatGlow");
         SunDirection = Loc("sunDirection");
         SunColor = Loc("sunColor");

@@ -10,28 +10,29 @@ namespace Longshot.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the render world holds, camera by camera in order of depth: the sky (or only a
-/// depth clear), opaque meshes and instances culled to the view, then transparent ones back to
-/// front, then weather. A night-vision camera draws into a target that is turned green on the
-/// way to the screen. Steady frames allocate nothing.
+/// depth clear), opaque meshes near to far and instances, all culled to the view, then
+/// transparent ones far to near, then weather. A night-vision camera draws into a target that
+/// is turned green on the way to the screen. Steady frames allocate nothing.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int RlCullFaceFront = 0;
     private const int RlCullFaceBack = 1;
+    private const int Kinds = 4;
 
     private readonly GpuCache _gpu = new();
-    private readonly SceneProgram _plain;
-    private readonly SceneProgram _instanced;
+    private readonly SceneProgram?[] _programs = new SceneProgram?[Kinds * 8];
     private readonly InstanceStream _stream = new();
     private readonly ParticlePainter _particles = new();
     private readonly NightVisionPass _nightVision = new();
     private readonly SceneLighting _defaultLighting = new();
     private readonly List<ECamera> _cameras = [];
-    private readonly List<Transparent> _transparent = [];
+    private readonly List<Drawable> _opaque = [];
+    private readonly List<Drawable> _transparent = [];
     private readonly List<InstanceBatch> _batches = [];
     private readonly uint _white;
 
-    private struct Transparent
+    private struct Drawable
     {
         public MeshRenderer Renderer;
         public GpuMesh Mesh;
@@ -46,25 +47,35 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Count;
     }
 
-    private sealed class FarthestFirst : IComparer<Transparent>
+    private sealed class ByDistance(bool farFirst) : IComparer<Drawable>
     {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+        public static readonly ByDistance NearFirst = new(false);
+        public static readonly ByDistance FarFirst = new(true);
+        public int Compare(Drawable a, Drawable b) => farFirst ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
     }
 
-    // per-view state
+    // the view being drawn
     private Frustum _frustum;
+    private Matrix4x4 _viewProj;
     private Vector3 _eye;
+    private SceneLighting _light;
     private bool _heatView;
+    private int _viewStamp;
     private SceneProgram? _bound;
     private float _time;
+    private int _draws, _instances;
+    private long _triangles;
 
     public SceneRenderer()
     {
-        _plain = new SceneProgram(ShaderSources.Vertex(instanced: false), ShaderSources.Fragment);
-        _instanced = new SceneProgram(ShaderSources.Vertex(instanced: true), ShaderSources.Fragment);
+        _light = _defaultLighting;
         _white = Rlgl.GetTextureIdDefault();
+        // the common variant is built now, so a broken driver shows at start-up
+        Program(ShaderSources.KindLit, instanced: false, textured: false, flat: true);
     }
+
+    /// <summary>What the last frame drew: draw calls, instances and triangles.</summary>
+    public (int Draws, int Instances, long Triangles) LastFrame { get; private set; }
 
     /// <summary>Meshes and textures on the graphics card, shared with the UI's sprites.</summary>
     internal GpuCache Gpu => _gpu;
@@ -73,6 +84,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Draw(RenderWorld? world, int width, int height, float time)
     {
         _time = time;
+        LastFrame = (_draws, _instances, _triangles);
+        _draws = _instances = 0;
+        _triangles = 0;
         if (world is null || width <= 0 || height <= 0)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -80,34 +94,36 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         world.CamerasInOrder(_cameras);
         if (_cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var light = world.Lighting is { IsActiveAndEnabled: true } l ? l : _defaultLighting;
+        _light = world.Lighting is { IsActiveAndEnabled: true } l ? l : _defaultLighting;
         foreach (var cam in _cameras)
         {
             if (!Objects.IsAlive(cam)) continue;
             if (cam.Effect == CameraEffect.NightVision)
             {
                 _nightVision.Begin(width, height);
-                DrawView(world, cam, light, width, height, clearToSky: true);
+                DrawView(world, cam, width, height, clearToSky: true);
                 _nightVision.End(width, height, time);
             }
-            else DrawView(world, cam, light, width, height, cam.ClearToSky);
+            else DrawView(world, cam, width, height, cam.ClearToSky);
         }
         _gpu.EndFrame();
     }
 
-    private void DrawView(RenderWorld world, ECamera cam, SceneLighting light, int width, int height, bool clearToSky)
+    private void DrawView(RenderWorld world, ECamera cam, int width, int height, bool clearToSky)
     {
         var t = cam.Transform;
         var rotation = t.Rotation;
         _eye = t.Position;
         var view = ViewMath.View(_eye, rotation);
         var proj = ViewMath.Perspective(cam.FieldOfView, width / (float)height, cam.NearClip, cam.FarClip);
-        var viewProj = view * proj;
-        _frustum = Frustum.FromViewProjection(viewProj);
+        _viewProj = view * proj;
+        _frustum = Frustum.FromViewProjection(_viewProj);
         _heatView = cam.Effect == CameraEffect.NightVision;
+        _viewStamp++;
+        _bound = null;
         int mask = cam.CullingMask;
 
-        if (clearToSky) SkyPainter.Paint(width, height, t.Forward, cam.FieldOfView, light);
+        if (clearToSky) SkyPainter.Paint(width, height, t.Forward, cam.FieldOfView, _light);
         Rlgl.DrawRenderBatchActive();
         if (!clearToSky) ClearDepth();
 
@@ -120,12 +136,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(RlCullFaceFront);
         Rlgl.ActiveTextureSlot(0);
 
-        SetFrameUniforms(_plain, viewProj, light);
-        SetFrameUniforms(_instanced, viewProj, light);
-        _bound = null;
-
-        DrawOpaqueMeshes(world, mask);
+        CollectMeshes(world, mask);
         CollectInstances(world, mask);
+        // near to far, so the depth test spares the shading of what is hidden
+        _opaque.Sort(ByDistance.NearFirst);
+        foreach (var d in _opaque) DrawMesh(d.Mesh, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld);
         DrawInstances(transparent: false);
         DrawTransparent();
 
@@ -157,10 +172,51 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void SetFrameUniforms(SceneProgram p, in Matrix4x4 viewProj, SceneLighting light)
+    private static bool OnLayer(Component c, int mask) => (mask & (1 << (c.GameObject.Layer & 31))) != 0;
+
+    // ---- programs ---------------------------------------------------------------------------
+
+    private static int KindOf(EMaterial m) => m.Shader switch
     {
-        Rlgl.EnableShader(p.Id);
-        SceneProgram.SetMatrix(p.ViewProj, viewProj);
+        ShaderKind.Unlit => ShaderSources.KindUnlit,
+        ShaderKind.Highlight => ShaderSources.KindHighlight,
+        ShaderKind.Water => ShaderSources.KindWater,
+        _ => ShaderSources.KindLit,
+    };
+
+    private SceneProgram Program(int kind, bool instanced, bool textured, bool flat)
+    {
+        int index = kind * 8 + (instanced ? 4 : 0) + (textured ? 2 : 0) + (flat ? 1 : 0);
+        var p = _programs[index];
+        if (p is null)
+        {
+            var (vs, fs) = ShaderSources.Variant(kind, instanced, textured, flat);
+            _programs[index] = p = new SceneProgram(vs, fs);
+        }
+        return p;
+    }
+
+    /// <summary>Makes the variant for this material current, with this view's camera and light set on it.</summary>
+    private SceneProgram Use(EMaterial m, GpuMesh mesh, bool instanced)
+    {
+        var p = Program(KindOf(m), instanced, m.MainTexture != null, mesh.Flat);
+        if (_bound != p)
+        {
+            Rlgl.EnableShader(p.Id);
+            _bound = p;
+        }
+        if (p.ViewStamp != _viewStamp)
+        {
+            p.ViewStamp = _viewStamp;
+            SetViewUniforms(p);
+        }
+        return p;
+    }
+
+    private void SetViewUniforms(SceneProgram p)
+    {
+        var light = _light;
+        SceneProgram.SetMatrix(p.ViewProj, _viewProj);
         var sunDir = light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(light.SunDirection) : -Vector3.UnitY;
         SceneProgram.SetVec3(p.SunDirection, sunDir);
         SceneProgram.SetVec3(p.SunColor, light.SunColor.ToVector3() * MathF.Max(0, light.SunIntensity));
@@ -169,17 +225,31 @@ public sealed unsafe class SceneRenderer : IDisposable
         SceneProgram.SetVec3(p.HemiSky, ambient * 1.1f + light.SkyTop.ToVector3() * 0.12f);
         SceneProgram.SetVec3(p.HemiGround, ambient * new Vector3(0.58f, 0.54f, 0.5f));
         SceneProgram.SetVec3(p.FogColor, light.FogColor.ToVector3());
-        SceneProgram.SetFloat(p.FogDensity, _heatView ? light.FogDensity * 0.5f : MathF.Max(0, light.FogDensity));
+        SceneProgram.SetFloat(p.FogDensity, MathF.Max(0, _heatView ? light.FogDensity * 0.5f : light.FogDensity));
         SceneProgram.SetVec3(p.CameraPosition, _eye);
         SceneProgram.SetFloat(p.Time, _time);
     }
 
-    private static bool OnLayer(Component c, int mask) => (mask & (1 << (c.GameObject.Layer & 31))) != 0;
+    private void SetMaterial(SceneProgram p, EMaterial m)
+    {
+        SceneProgram.SetVec4(p.Diffuse, m.Color.ToVector4());
+        SceneProgram.SetVec3(p.Emission, m.Emission.ToVector3());
+        SceneProgram.SetFloat(p.Tiling, m.Tiling > 0 && float.IsFinite(m.Tiling) ? m.Tiling : 1f);
+        SceneProgram.SetInt(p.HeatGlow, _heatView && m.HeatSource ? 1 : 0);
+        if (m.MainTexture is { } t)
+        {
+            uint tex = _gpu.Texture(t).Texture.Id;
+            Rlgl.EnableTexture(tex == 0 ? _white : tex);
+        }
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
 
     // ---- meshes ---------------------------------------------------------------------------
 
-    private void DrawOpaqueMeshes(RenderWorld world, int mask)
+    private void CollectMeshes(RenderWorld world, int mask)
     {
+        _opaque.Clear();
         _transparent.Clear();
         var list = world.Meshes;
         for (int i = 0; i < list.Count; i++)
@@ -193,28 +263,25 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (!_frustum.SphereVisible(centre, radius)) continue;
             var gm = _gpu.Mesh(mesh);
             if (gm is null) continue;
+            // the nearest point of the bounds, so a big terrain chunk under the camera comes first
+            var d = new Drawable { Renderer = r, Mesh = gm, Distance = MathF.Max(0, Vector3.Distance(centre, _eye) - radius) };
             if (r.Material.Transparent)
             {
-                _transparent.Add(new Transparent { Renderer = r, Mesh = gm, Distance = Vector3.DistanceSquared(centre, _eye) });
-                continue;
+                d.Distance = Vector3.DistanceSquared(centre, _eye);
+                _transparent.Add(d);
             }
-            DrawMesh(gm, r.Material, model);
+            else _opaque.Add(d);
         }
     }
 
     private void DrawTransparent()
     {
-        bool any = _transparent.Count > 0 || HasTransparentBatches();
-        if (!any) return;
+        if (_transparent.Count == 0 && !HasTransparentBatches()) return;
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _transparent.Sort(FarthestFirst.Instance);
-        foreach (var t in _transparent)
-        {
-            if (!Objects.IsAlive(t.Renderer) || t.Renderer.Material is null) continue;
-            DrawMesh(t.Mesh, t.Renderer.Material, t.Renderer.Transform.LocalToWorld);
-        }
+        _transparent.Sort(ByDistance.FarFirst);
+        foreach (var t in _transparent) DrawMesh(t.Mesh, t.Renderer.Material!, t.Renderer.Transform.LocalToWorld);
         DrawInstances(transparent: true);
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -222,43 +289,17 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(GpuMesh gm, EMaterial material, in Matrix4x4 model)
     {
-        var p = _plain;
-        Bind(p);
+        var p = Use(material, gm, instanced: false);
         SceneProgram.SetMatrix(p.Model, model);
         // normals take the inverse transpose; the shader multiplies column vectors, so this is the inverse itself
         if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
-        Rlgl.SetUniformMatrix(p.Normal, inverse);
+        if (p.Normal >= 0) Rlgl.SetUniformMatrix(p.Normal, inverse);
         SetMaterial(p, material);
         Rlgl.EnableVertexArray(gm.Vao);
         if (gm.Indexed) Rlgl.DrawVertexArrayElements(0, gm.Count, null);
         else Rlgl.DrawVertexArray(0, gm.Count);
-    }
-
-    private void Bind(SceneProgram p)
-    {
-        if (_bound == p) return;
-        Rlgl.EnableShader(p.Id);
-        _bound = p;
-    }
-
-    private void SetMaterial(SceneProgram p, EMaterial m)
-    {
-        SceneProgram.SetVec4(p.Diffuse, m.Color.ToVector4());
-        SceneProgram.SetVec3(p.Emission, m.Emission.ToVector3());
-        SceneProgram.SetInt(p.Kind, m.Shader switch
-        {
-            ShaderKind.Unlit => ShaderSources.KindUnlit,
-            ShaderKind.Highlight => ShaderSources.KindHighlight,
-            ShaderKind.Water => ShaderSources.KindWater,
-            _ => ShaderSources.KindLit,
-        });
-        SceneProgram.SetFloat(p.Tiling, m.Tiling > 0 && float.IsFinite(m.Tiling) ? m.Tiling : 1f);
-        SceneProgram.SetInt(p.DoubleSided, m.DoubleSided ? 1 : 0);
-        SceneProgram.SetInt(p.HeatGlow, _heatView && m.HeatSource ? 1 : 0);
-        uint tex = m.MainTexture is { } t ? _gpu.Texture(t).Texture.Id : _white;
-        Rlgl.EnableTexture(tex == 0 ? _white : tex);
-        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        else Rlgl.EnableBackfaceCulling();
+        _draws++;
+        _triangles += gm.Count / 3;
     }
 
     // ---- instances ------------------------------------------------------------------------
@@ -305,19 +346,20 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawInstances(bool transparent)
     {
-        if (_batches.Count == 0) return;
-        var p = _instanced;
         foreach (var b in _batches)
         {
             var m = b.Renderer.Material;
             if (m is null || m.Transparent != transparent) continue;
-            Bind(p);
+            var p = Use(m, b.Mesh, instanced: true);
             SetMaterial(p, m);
             Rlgl.EnableVertexArray(b.Mesh.Vao);
             _stream.BindAttributes(b.Start);
             if (b.Mesh.Indexed) Rlgl.DrawVertexArrayElementsInstanced(0, b.Mesh.Count, null, b.Count);
             else Rlgl.DrawVertexArrayInstanced(0, b.Mesh.Count, b.Count);
             InstanceStream.UnbindAttributes();
+            _draws++;
+            _instances += b.Count;
+            _triangles += (long)b.Mesh.Count / 3 * b.Count;
         }
     }
 
@@ -326,7 +368,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         _stream.Dispose();
         _nightVision.Dispose();
-        _plain.Dispose();
-        _instanced.Dispose();
+        foreach (var p in _programs) p?.Dispose();
     }
 }

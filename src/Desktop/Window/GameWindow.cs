@@ -153,6 +153,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Draw calls, instances and triangles of the last drawn frame, for the exit report.</summary>
+    public string RenderStats
+    {
+        get
+        {
+            var (draws, instances, triangles) = _renderer.LastFrame;
+            return $"{draws} draw calls, {instances} instances, {triangles} triangles";
+        }
+    }
+
     public void Dispose()
     {
         Audio.Dispose();
