@@ -5,8 +5,10 @@ using Raylib_cs;
 namespace Longshot.Desktop.Rendering;
 
 /// <summary>Rain as streaks along the fall and snow as small camera-facing squares, all in raylib's batch.</summary>
-internal sealed class ParticlePainter
+internal sealed unsafe class ParticlePainter : IDisposable
 {
+    private const int DotSize = 32;
+    private uint _dot;
     private const int RlLines = 0x0001;
     private const int RlQuads = 0x0007;
     /// <summary>Seconds of fall a rain streak shows.</summary>
@@ -48,22 +50,52 @@ internal sealed class ParticlePainter
                 float h = MathF.Max(0.001f, em.Size * 0.5f);
                 var a = (right + up) * h;
                 var b = (right - up) * h;
+                Rlgl.SetTexture(Dot());
                 Rlgl.Begin(RlQuads);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 foreach (var p in points)
                 {
                     if (!frustum.SphereVisible(p, h * 1.5f)) continue;
                     var p0 = p - a; var p1 = p + b; var p2 = p + a; var p3 = p - b;
+                    Rlgl.TexCoord2f(0, 1);
                     Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+                    Rlgl.TexCoord2f(1, 1);
                     Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+                    Rlgl.TexCoord2f(1, 0);
                     Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+                    Rlgl.TexCoord2f(0, 0);
                     Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
                 }
                 Rlgl.End();
+                Rlgl.SetTexture(0);
             }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>A soft round flake: white, its alpha falling off from the middle.</summary>
+    private uint Dot()
+    {
+        if (_dot != 0) return _dot;
+        var px = new byte[DotSize * DotSize * 4];
+        for (int y = 0; y < DotSize; y++)
+            for (int x = 0; x < DotSize; x++)
+            {
+                float dx = (x + 0.5f) / DotSize * 2 - 1, dy = (y + 0.5f) / DotSize * 2 - 1;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                int i = (y * DotSize + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(255 * MathF.Min(1f, a * 1.6f));
+            }
+        fixed (byte* p = px) _dot = Rlgl.LoadTexture(p, DotSize, DotSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        return _dot;
+    }
+
+    public void Dispose()
+    {
+        if (_dot != 0) Rlgl.UnloadTexture(_dot);
+        _dot = 0;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 using Raylib_cs;
 using ECamera = Longshot.Platform.Rendering.Camera;
@@ -25,6 +26,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceStream _stream = new();
     private readonly ParticlePainter _particles = new();
     private readonly NightVisionPass _nightVision = new();
+    private readonly BlobShadows _shadows = new();
     private readonly SceneLighting _defaultLighting = new();
     private readonly List<ECamera> _cameras = [];
     private readonly List<Drawable> _opaque = [];
@@ -63,6 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private int _viewStamp;
     private SceneProgram? _bound;
     private float _time;
+    private PhysicsWorld? _physics;
     private int _draws, _instances;
     private long _triangles;
 
@@ -81,8 +84,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     internal GpuCache Gpu => _gpu;
 
     /// <summary>Draws every enabled camera's view into the current frame (between BeginDrawing and EndDrawing).</summary>
-    public void Draw(RenderWorld? world, int width, int height, float time)
+    public void Draw(RenderWorld? world, PhysicsWorld? physics, int width, int height, float time)
     {
+        _physics = physics;
         _time = time;
         LastFrame = (_draws, _instances, _triangles);
         _draws = _instances = 0;
@@ -127,8 +131,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (!clearToSky) ClearDepth();
 
+        // raylib's batch (ground patches, weather) draws with these; our own shaders take theirs as uniforms
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
@@ -142,6 +149,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _opaque.Sort(ByDistance.NearFirst);
         foreach (var d in _opaque) DrawMesh(d.Mesh, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld);
         DrawInstances(transparent: false);
+        if (clearToSky)
+        {
+            _shadows.Draw(_physics, _eye, _light.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(_light.SunDirection) : -Vector3.UnitY);
+            // the batch took its own program and buffers
+            _bound = null;
+            Rlgl.DisableColorBlend();
+            Rlgl.SetCullFace(RlCullFaceFront);
+        }
         DrawTransparent();
 
         Rlgl.DisableVertexArray();
@@ -149,9 +164,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(RlCullFaceBack);
 
-        // weather goes through raylib's own batch, which needs the 3D matrices
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         _particles.Draw(world.Particles, mask, _frustum, rotation);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProj);
@@ -251,6 +263,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _shadows.Clear();
         var list = world.Meshes;
         for (int i = 0; i < list.Count; i++)
         {
@@ -270,7 +283,11 @@ public sealed unsafe class SceneRenderer : IDisposable
                 d.Distance = Vector3.DistanceSquared(centre, _eye);
                 _transparent.Add(d);
             }
-            else _opaque.Add(d);
+            else
+            {
+                _opaque.Add(d);
+                _shadows.Add(r, centre, radius);
+            }
         }
     }
 
@@ -368,6 +385,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         _stream.Dispose();
         _nightVision.Dispose();
+        _particles.Dispose();
         foreach (var p in _programs) p?.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Longshot.Desktop.Rendering;
 using Longshot.Desktop.Ui;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.UI;
 using Raylib_cs;
@@ -29,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private Engine? _engine;
     private ScreenInfo? _screen;
     private RenderWorld? _world;
+    private PhysicsWorld? _physics;
     private UiSystem? _uiSystem;
     private bool _cursorLocked;
     private string? _pendingShot;
@@ -86,6 +88,7 @@ public sealed class GameWindow : IDisposable
         _engine = engine;
         _screen = engine.Get<ScreenInfo>();
         _world = engine.Get<RenderWorld>();
+        _physics = engine.Get<PhysicsWorld>();
         _uiSystem = engine.Get<UiSystem>();
         UpdateScreen();
         engine.Log.Write(_fonts.RegularPath is { } f ? $"desktop: font {f}" : "desktop: raylib's own font (no DejaVu Sans found)");
@@ -131,7 +134,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            _renderer.Draw(_world, w, h, _engine?.Clock.RealTime ?? 0f);
+            _renderer.Draw(_world, _physics, w, h, _engine?.Clock.RealTime ?? 0f);
             _ui.Draw(_uiSystem);
             if (_pendingShot != null)
             {
