@@ -64,7 +64,10 @@ public static class SoundBank
         new(new(ElephantTrumpet, 1.8f, false, "elephant trumpet"), AnimalSounds.ElephantTrumpet),
     ];
 
-    private static readonly ClassState<Dictionary<string, AudioClip>> s_clips = new(static () => []);
+    // generated samples are the same every run, so one copy serves the whole process; the audio
+    // backend keeps its own per-run copy behind AudioClip.Handle and checks that it owns it
+    [RunInvariant("generated, unchanging sample data")]
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, AudioClip> s_clips = new();
 
     /// <summary>Every sound there is, in a fixed order.</summary>
     public static IEnumerable<SoundInfo> All
@@ -78,17 +81,13 @@ public static class SoundBank
     /// <summary>The facts of one sound; throws for a name the bank does not have.</summary>
     public static SoundInfo Info(string name) => Find(name).Info;
 
-    /// <summary>The clip of that name, generated on first use this run.</summary>
+    /// <summary>The clip of that name, generated on first use.</summary>
     /// <exception cref="KeyNotFoundException">No sound has that name.</exception>
     public static AudioClip Get(string name)
     {
-        var clips = s_clips.Value;
-        if (clips.TryGetValue(name, out var clip)) return clip;
+        if (s_clips.TryGetValue(name, out var clip)) return clip;
         var recipe = Find(name);
-        var samples = recipe.Make(recipe.Info.Seconds);
-        clip = new AudioClip(name, samples, AudioClip.DefaultRate);
-        clips[name] = clip;
-        return clip;
+        return s_clips.GetOrAdd(name, new AudioClip(name, recipe.Make(recipe.Info.Seconds), AudioClip.DefaultRate));
     }
 
     /// <summary>Generates every clip not made yet.</summary>

@@ -186,15 +186,26 @@ public sealed class TerrainCollider : Collider
         return x >= o.X && z >= o.Z && x <= o.X + SizeX && z <= o.Z + SizeZ;
     }
 
+    // the height range, found once per height array: rays ask for the bounds every time
+    private float[]? _rangeOf;
+    private float _lowest, _highest;
+
+    /// <summary>Call after changing values inside <see cref="Heights"/> (a new array is noticed by itself).</summary>
+    public void MarkChanged() => _rangeOf = null;
+
     public override (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
+            if (!ReferenceEquals(_rangeOf, Heights))
+            {
+                float lo = float.MaxValue, hi = float.MinValue;
+                foreach (var h in Heights) { lo = MathF.Min(lo, h); hi = MathF.Max(hi, h); }
+                if (Heights.Length == 0) lo = hi = 0;
+                (_lowest, _highest, _rangeOf) = (lo, hi, Heights);
+            }
             var o = Transform.Position;
-            float lo = float.MaxValue, hi = float.MinValue;
-            foreach (var h in Heights) { lo = MathF.Min(lo, h); hi = MathF.Max(hi, h); }
-            if (Heights.Length == 0) lo = hi = 0;
-            return (new Vector3(o.X, o.Y + lo, o.Z), new Vector3(o.X + SizeX, o.Y + hi, o.Z + SizeZ));
+            return (new Vector3(o.X, o.Y + _lowest, o.Z), new Vector3(o.X + SizeX, o.Y + _highest, o.Z + SizeZ));
         }
     }
 

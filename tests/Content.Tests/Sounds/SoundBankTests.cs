@@ -85,21 +85,16 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void The_same_clip_comes_back_within_a_run_and_the_same_samples_in_the_next()
+    public void A_clip_is_made_once_and_serves_every_later_run()
     {
-        float[] first;
+        AudioClip first;
         using (var run = new ArtRun())
         {
-            var clip = SoundBank.Get(SoundBank.RifleShot);
-            Assert.Same(clip, SoundBank.Get(SoundBank.RifleShot));
-            first = clip.Samples;
+            first = SoundBank.Get(SoundBank.RifleShot);
+            Assert.Same(first, SoundBank.Get(SoundBank.RifleShot));
         }
         using (var run = new ArtRun())
-        {
-            var again = SoundBank.Get(SoundBank.RifleShot);
-            Assert.NotSame(first, again.Samples);
-            Assert.Equal(first, again.Samples);
-        }
+            Assert.Same(first, SoundBank.Get(SoundBank.RifleShot));
     }
 
     [Fact]

@@ -45,6 +45,8 @@ public static class GameplayScene
 
         var rain = new GameObject("rain");
         WeatherBuilder.Rain(rain.Transform).GetComponent<ParticleEmitter>()!.Follow = rig.View;
+        GameplaySounds.Looping(rain.Transform, "rain_sound", Sounds.SoundBank.Get(Sounds.SoundBank.Rain), 0.45f, active: true);
+        GameplaySounds.Looping(world.Jeep.Transform, "engine", Sounds.SoundBank.Get(Sounds.SoundBank.JeepEngine), 0.35f, active: true);
         rain.SetActive(false);
 
         hubRef = hubObject.AddComponent<Gameplay_Manager>(m =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Content.Art.Props;
 using Longshot.Content.Art.Rifle;
+using Longshot.Content.Sounds;
 using Longshot.Game.gameplay;
 using Longshot.Game.gameplay.desktop;
 using Longshot.Platform.Audio;
@@ -75,9 +76,9 @@ internal static class PlayerRigBuilder
             g.Model = model.Transform;
             g.MuzzleFlash = flash;
             g.Audio = gunAudio;
-            g.ShotClip = Clips.Shot;
-            g.BoltClip = Clips.Bolt;
-            g.ReloadClip = Clips.Reload;
+            g.ShotClip = SoundBank.Get(SoundBank.RifleShot);
+            g.BoltClip = SoundBank.Get(SoundBank.BoltReload);
+            g.ReloadClip = SoundBank.Get(SoundBank.BoltReload);
         });
 
         weaponCam.AddComponent<ScopeHidesRifle>(s => { s.gun = gun; s.rifle_camera = rifleCam; });
