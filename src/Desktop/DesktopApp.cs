@@ -86,6 +86,7 @@ public static class DesktopApp
         // frame rate after the first frames, which pay for uploads and scene building
         const int WarmUpFrames = 60;
         double warmEnd = 0;
+        long warmBytes = 0;
         int frames = 0;
         int exit = ExitOk;
         while (!engine.QuitRequested)
@@ -98,7 +99,11 @@ public static class DesktopApp
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
             engine.Frame(dt, window?.Draw);
             frames++;
-            if (frames == WarmUpFrames) warmEnd = wall.Elapsed.TotalSeconds;
+            if (frames == WarmUpFrames)
+            {
+                warmEnd = wall.Elapsed.TotalSeconds;
+                warmBytes = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (shotFrame)
             {
                 if (!window!.LastScreenshotWritten)
@@ -113,7 +118,8 @@ public static class DesktopApp
         }
         double seconds = wall.Elapsed.TotalSeconds;
         var steady = frames > WarmUpFrames && seconds > warmEnd
-            ? string.Create(CultureInfo.InvariantCulture, $", {(frames - WarmUpFrames) / (seconds - warmEnd):0.0} after the first {WarmUpFrames}")
+            ? string.Create(CultureInfo.InvariantCulture,
+                $", {(frames - WarmUpFrames) / (seconds - warmEnd):0.0} after the first {WarmUpFrames}, {(GC.GetAllocatedBytesForCurrentThread() - warmBytes) / (frames - WarmUpFrames)} bytes allocated a frame")
             : "";
         engine.Log.Write(string.Create(CultureInfo.InvariantCulture,
             $"desktop: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second{steady}{(window is null ? ", headless" : "")})"));

@@ -49,12 +49,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public int Count;
     }
 
-    private sealed class ByDistance(bool farFirst) : IComparer<Drawable>
-    {
-        public static readonly ByDistance NearFirst = new(false);
-        public static readonly ByDistance FarFirst = new(true);
-        public int Compare(Drawable a, Drawable b) => farFirst ? b.Distance.CompareTo(a.Distance) : a.Distance.CompareTo(b.Distance);
-    }
+    // delegates, not comparers: sorting with a comparer makes a delegate of it on every call
+    private static readonly Comparison<Drawable> s_nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<Drawable> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     // the view being drawn
     private Frustum _frustum;
@@ -146,7 +143,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         CollectMeshes(world, mask);
         CollectInstances(world, mask);
         // near to far, so the depth test spares the shading of what is hidden
-        _opaque.Sort(ByDistance.NearFirst);
+        _opaque.Sort(s_nearFirst);
         foreach (var d in _opaque) DrawMesh(d.Mesh, d.Renderer.Material!, d.Renderer.Transform.LocalToWorld);
         DrawInstances(transparent: false);
         if (clearToSky)
@@ -297,7 +294,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        _transparent.Sort(ByDistance.FarFirst);
+        _transparent.Sort(s_farFirst);
         foreach (var t in _transparent) DrawMesh(t.Mesh, t.Renderer.Material!, t.Renderer.Transform.LocalToWorld);
         DrawInstances(transparent: true);
         Rlgl.EnableDepthMask();

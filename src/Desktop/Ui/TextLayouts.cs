@@ -12,8 +12,10 @@ internal sealed class TextLayout
     public float Size;
     public int WrapWidth;
     public bool Bold;
+    /// <summary>Null-terminated UTF-8 lines; only the first <see cref="Count"/> are in use.</summary>
     public byte[][] Lines = [];
     public float[] Widths = [];
+    public int Count;
 }
 
 /// <summary>
@@ -58,16 +60,42 @@ internal sealed unsafe class TextLayouts
         layout.WrapWidth = wrap;
         layout.Bold = text.Bold;
         float spacing = Spacing(font, size);
-        var lines = new List<string>();
-        foreach (var paragraph in text.Text.Replace("\r", "").Split('\n'))
-            Wrap(paragraph, font, size, spacing, wrap, lines);
-        layout.Lines = new byte[lines.Count][];
-        layout.Widths = new float[lines.Count];
-        for (int i = 0; i < lines.Count; i++)
+        var str = text.Text;
+        // one line that fits, the usual HUD text: its buffer is reused, so a changing number allocates nothing
+        if (str.IndexOf('\n') < 0 && str.IndexOf('\r') < 0)
         {
-            layout.Lines[i] = Encoding.UTF8.GetBytes(lines[i] + "\0");
-            layout.Widths[i] = Measure(lines[i], font, size, spacing);
+            float width = Measure(str, font, size, spacing);
+            if (wrap <= 0 || width <= wrap)
+            {
+                Reserve(layout, 1);
+                Put(layout, 0, str, width);
+                layout.Count = 1;
+                return;
+            }
         }
+        var lines = new List<string>();
+        foreach (var paragraph in str.Replace("\r", "").Split('\n'))
+            Wrap(paragraph, font, size, spacing, wrap, lines);
+        Reserve(layout, lines.Count);
+        for (int i = 0; i < lines.Count; i++) Put(layout, i, lines[i], Measure(lines[i], font, size, spacing));
+        layout.Count = lines.Count;
+    }
+
+    private static void Reserve(TextLayout layout, int lines)
+    {
+        if (layout.Lines.Length >= lines) return;
+        Array.Resize(ref layout.Lines, lines);
+        Array.Resize(ref layout.Widths, lines);
+    }
+
+    private static void Put(TextLayout layout, int index, string line, float width)
+    {
+        int need = Encoding.UTF8.GetByteCount(line) + 1;
+        ref var buffer = ref layout.Lines[index];
+        if (buffer is null || buffer.Length < need) buffer = new byte[Math.Max(need, 32)];
+        int n = Encoding.UTF8.GetBytes(line, buffer);
+        buffer[n] = 0;
+        layout.Widths[index] = width;
     }
 
     /// <summary>Greedy word wrap; a single word wider than the box stays on its own line.</summary>

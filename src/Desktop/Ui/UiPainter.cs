@@ -252,7 +252,7 @@ public sealed unsafe class UiPainter
         var layout = _texts.Get(text, font, size, rect.W);
         float spacing = TextLayouts.Spacing(font, size);
         float lineH = size * LineHeight;
-        float total = lineH * layout.Lines.Length;
+        float total = lineH * layout.Count;
         int col = (int)text.Align % 3;
         int row = (int)text.Align / 3;
         float y = row switch
@@ -264,7 +264,7 @@ public sealed unsafe class UiPainter
         var color = SkyPainter.ToBytes(text.Color);
         var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         float offset = MathF.Max(1f, size * 0.06f);
-        for (int i = 0; i < layout.Lines.Length; i++)
+        for (int i = 0; i < layout.Count; i++)
         {
             float w = layout.Widths[i];
             float x = col switch
