@@ -141,5 +141,12 @@ public class ScriptRunnerTests
         var windowed = Start("wait 1\nscreenshot b.png\nwait 1", window: true);
         windowed.Frames(3);
         Assert.Equal(["/shots/b.png"], windowed.Shots);
+
+        // the shot is taken while the next frame draws, so quitting right after it waits for that frame
+        var last = Start("wait 1\nscreenshot c.png\nquit", window: true);
+        last.Frames(5);
+        Assert.Equal(["/shots/c.png"], last.Shots);
+        Assert.Equal(2, last.Watcher.Frames.Count);
+        Assert.True(last.Engine.QuitRequested);
     }
 }

@@ -24,6 +24,8 @@ public sealed class ScriptRunner
     private int _next;
     private int _framesLeft;
     private double _untilRealTime = double.NegativeInfinity;
+    private bool _shotThisStep;
+    private bool _quitNext;
 
     /// <param name="screenshot">Takes a screenshot at the end of the next drawn frame; none when headless.</param>
     public ScriptRunner(InputScript script, ScriptedInput input, Engine engine, Action<string>? screenshot)
@@ -40,6 +42,12 @@ public sealed class ScriptRunner
     {
         foreach (var t in _tapped) Set(t, false);
         _tapped.Clear();
+        _shotThisStep = false;
+        if (_quitNext)
+        {
+            _engine.Quit();
+            return;
+        }
         if (_framesLeft > 0) { _framesLeft--; return; }
         if (_engine.Clock.RealTimeExact < _untilRealTime) return;
         while (_next < _script.Commands.Count)
@@ -88,10 +96,16 @@ public sealed class ScriptRunner
                 break;
             case TakeScreenshot s:
                 if (_screenshot is null) Error($"no window for screenshot {s.Path}");
-                else _screenshot(s.Path);
+                else
+                {
+                    _screenshot(s.Path);
+                    _shotThisStep = true;
+                }
                 break;
             case QuitGame:
-                _engine.Quit();
+                // a screenshot asked for just before is taken by the next frame: let that frame run
+                if (_shotThisStep) _quitNext = true;
+                else _engine.Quit();
                 return true;
         }
         return false;

@@ -231,7 +231,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         SceneProgram.SetVec3(p.SunColor, light.SunColor.ToVector3() * MathF.Max(0, light.SunIntensity));
         var ambient = light.Ambient.ToVector3();
         // hemisphere light: sky-tinted from above, darker and warmer from the ground
-        SceneProgram.SetVec3(p.HemiSky, ambient * 1.1f + light.SkyTop.ToVector3() * 0.12f);
+        SceneProgram.SetVec3(p.HemiSky, ambient + light.SkyTop.ToVector3() * 0.08f);
         SceneProgram.SetVec3(p.HemiGround, ambient * new Vector3(0.58f, 0.54f, 0.5f));
         SceneProgram.SetVec3(p.FogColor, light.FogColor.ToVector3());
         SceneProgram.SetFloat(p.FogDensity, MathF.Max(0, _heatView ? light.FogDensity * 0.5f : light.FogDensity));
