@@ -289,3 +289,22 @@ public class ShotTests
         Assert.Equal("Untagged", hunt.Hud.player!.Tag);
     }
 }
+
+public class AimTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    public void The_rig_points_the_aim_line_at_a_level_marker_on_foot_and_on_the_jeep(int mode, int env)
+    {
+        using var hunt = new Hunt(mode, env, level: 1);
+        hunt.Begin();
+        var marker = hunt.Level.TrackLevels[0].LevelObject!.GetComponentInChildren<animals.animal_marker>()!.Transform;
+        var aim = Objects.FindObjectOfType<Platform.Input.IAimController>()!;
+        aim.AimAt(marker.Position);
+        hunt.Frame();
+        var eye = AutoFire.instance!.Shootpoint!;
+        var toMarker = System.Numerics.Vector3.Normalize(marker.Position - eye.Position);
+        Assert.True(System.Numerics.Vector3.Dot(eye.Forward, toMarker) > 0.9995f, $"aim {eye.Forward} vs {toMarker}");
+    }
+}

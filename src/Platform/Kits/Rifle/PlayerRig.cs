@@ -9,7 +9,7 @@ namespace Longshot.Platform.Kits.Rifle;
 /// through a character controller. Mouse look is scaled by the rifle's sensitivity and slows
 /// down with the zoom so aiming through the scope stays steady.
 /// </summary>
-public class PlayerRig : Component
+public class PlayerRig : Component, Longshot.Platform.Input.IAimController
 {
     public CharacterController? Body;
     public Transform? View;
