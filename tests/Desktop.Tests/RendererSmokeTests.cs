@@ -43,6 +43,43 @@ public class RendererSmokeTests
         Assert.True(white > 500, $"title pixels: {white}");
     }
 
+    private static void Near((double R, double G, double B) mean, (int R, int G, int B) expected, string what, double tolerance = 18)
+    {
+        bool near = Math.Abs(mean.R - expected.R) < tolerance && Math.Abs(mean.G - expected.G) < tolerance && Math.Abs(mean.B - expected.B) < tolerance;
+        Assert.True(near, $"{what}: expected about {expected}, got {mean}");
+    }
+
+    [WindowFact]
+    public void Panels_and_the_scope_draw_their_shapes_fills_and_mask()
+    {
+        using var data = new TempFolder();
+        var script = data.File("ui.script");
+        File.WriteAllText(script, "wait 3\nscreenshot plain.png\ntap p\nwait 2\nscreenshot panel.png\ntap p\ntap s\nwait 2\nscreenshot scope.png\nquit\n");
+        var r = Executable.Run(["--scene", "TestScene", "--script", script, "--data", data.Path], window: true);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        var plain = Png.Read(data.File("plain.png"));
+        var panel = Png.Read(data.File("panel.png"));
+        var scope = Png.Read(data.File("scope.png"));
+
+        // the modal dims the whole view behind its card
+        var before = plain.Mean(0, 600, 300, 720);
+        var dimmed = panel.Mean(0, 600, 300, 720);
+        Assert.True(dimmed.G < before.G * 0.6, $"dimmed {dimmed} from {before}");
+        // the card (640 × 420, centred): its orange title band, the green button, a pie 70 % round from twelve o'clock
+        Near(panel.Mean(340, 165, 400, 215), (242, 163, 58), "title band");
+        Near(panel.Mean(540, 490, 570, 530), (76, 196, 107), "button");
+        Near(panel.Mean(440, 420, 450, 430), (224, 80, 60), "filled part of the pie");
+        Assert.True(panel.Mean(399, 399, 407, 407).R < 100, "the pie's last 30 % (before twelve o'clock) is empty");
+        // the slider (300 wide at 0.6): accent fill on the left of its handle, dark track on the right
+        Near(panel.Mean(380, 352, 420, 356), (242, 163, 58), "slider fill");
+        Assert.True(panel.Mean(610, 352, 640, 356).R < 60, "slider track");
+
+        // the scope: black outside the round view, the scene inside it
+        Assert.Equal((0.0, 0.0, 0.0), scope.Mean(0, 0, 120, 120));
+        Assert.Equal((0.0, 0.0, 0.0), scope.Mean(1160, 600, 1280, 720));
+        Assert.True(scope.DistinctColours(450, 380, 620, 520) > 15, "the view shows through the hole");
+    }
+
     [WindowFact]
     public void A_script_takes_its_own_screenshot_in_the_window_and_quits()
     {
@@ -51,7 +88,7 @@ public class RendererSmokeTests
         File.WriteAllText(script, "wait 4\nscreenshot scripted.png\nwait 2\nquit\n");
         var r = Executable.Run(["--scene", "TestScene", "--script", script, "--data", data.Path, "--log-stdout", "--width", "640", "--height", "360"], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
-        Assert.Contains("desktop: 6 frames in", r.Stdout);
+        Assert.Contains("desktop: 7 frames in", r.Stdout);
         var p = Png.Read(data.File("scripted.png"));
         Assert.Equal((640, 360), (p.Width, p.Height));
         Assert.True(p.DistinctColours(0, 0, 640, 360) > 40, "the scene was drawn at the smaller size");

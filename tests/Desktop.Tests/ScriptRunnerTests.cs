@@ -130,23 +130,22 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void Quit_stops_the_run_and_screenshots_need_a_window()
+    public void Quit_stops_the_run_and_a_screenshot_is_of_the_next_frame()
     {
-        var headless = Start("screenshot a.png\nquit\npress W");
+        var headless = Start("quit\npress W");
         headless.Frames(5);
         Assert.True(headless.Engine.QuitRequested);
-        Assert.True(headless.Logged("script: no window for screenshot /shots/a.png"));
         Assert.Empty(headless.Watcher.Frames);
 
-        var windowed = Start("wait 1\nscreenshot b.png\nwait 1", window: true);
-        windowed.Frames(3);
-        Assert.Equal(["/shots/b.png"], windowed.Shots);
-
-        // the shot is taken while the next frame draws, so quitting right after it waits for that frame
-        var last = Start("wait 1\nscreenshot c.png\nquit", window: true);
-        last.Frames(5);
-        Assert.Equal(["/shots/c.png"], last.Shots);
-        Assert.Equal(2, last.Watcher.Frames.Count);
-        Assert.True(last.Engine.QuitRequested);
+        // a shot is of the next frame, so what follows it in the script waits for that frame
+        foreach (bool window in new[] { true, false })
+        {
+            var run = Start("wait 1\nscreenshot c.png\npress W\nquit", window);
+            run.Frames(5);
+            Assert.Equal(window ? ["/shots/c.png"] : [], run.Shots);
+            Assert.Equal(!window, run.Logged("script: no window for screenshot /shots/c.png"));
+            Assert.Equal(["", ""], run.Watcher.Frames);
+            Assert.True(run.Engine.QuitRequested);
+        }
     }
 }

@@ -3,6 +3,7 @@ using Longshot.Content.Art;
 using Longshot.Content.Meshes;
 using Longshot.Content.Ui;
 using Longshot.Platform.Core;
+using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.UI;
@@ -66,6 +67,39 @@ public static class TestScene
         UiFactory.Text(canvas.Transform, "Title", "Longshot", r => r.At(0.5f, 0f, 0, 24, 600, 80), size: 60f, bold: true);
         var fps = UiFactory.Text(canvas.Transform, "FrameRate", "", r => r.At(0f, 1f, 16, -12, 320, 30), size: 20f, align: TextAlign.BottomLeft);
         canvas.AddComponent<FrameRateLabel>(f => f.Label = fps);
+        var (panel, scope) = Overlays(canvas.Transform);
+        canvas.AddComponent<TestSceneKeys>(k => { k.Panel = panel; k.Scope = scope; });
+    }
+
+    /// <summary>
+    /// Hidden overlays that show every kind of widget the renderer draws: P toggles a panel
+    /// (card, texts, button, sliders, fills, ring, stick), S a rifle scope over the view.
+    /// </summary>
+    private static (GameObject Panel, GameObject Scope) Overlays(Transform canvas)
+    {
+        var scope = UiFactory.Group(canvas, "Scope", r => r.Fill());
+        UiFactory.Image(scope.Transform, "mask", r => r.Fill(), Color.Black, ImageShape.ScopeMask, raycast: false);
+        UiFactory.Image(scope.Transform, "reticle", r => r.At(0.5f, 0.5f, 0, 0, 660, 660), new Color(0.05f, 0.05f, 0.05f, 0.95f), ImageShape.Reticle, raycast: false);
+        scope.SetActive(false);
+
+        var (panel, card) = UiFactory.Modal(canvas, "Panel", 640, 420, "Test Panel", UiFactory.Accent);
+        UiFactory.Text(card, "body", "Every widget the renderer draws, in one card: a longer line of text wraps inside its box.",
+            UiFactory.At(0.5f, 0, 0, 96, 560, 70), 22f, TextAlign.Top, UiFactory.TextSoft);
+        UiFactory.Button(card, "ok_btn", "OK", UiFactory.At(0.5f, 1, 0, -28, 220, 64), UiFactory.Good, () => panel.SetActive(false));
+        UiFactory.Slider(card, "volume", UiFactory.At(0, 0, 40, 190, 300, 28), 0, 1, 0.6f);
+        UiFactory.Slider(card, "zoom", UiFactory.At(1, 0, -40, 180, 28, 150), 0, 1, 0.3f, vertical: true);
+        var pie = UiFactory.Image(card, "pie", UiFactory.At(0, 0, 60, 230, 90, 90), UiFactory.Bad, ImageShape.Circle, raycast: false).GetComponent<UiImage>()!;
+        pie.FillMethod = FillMethod.Radial360;
+        pie.FillAmount = 0.7f;
+        UiFactory.Image(card, "ring", UiFactory.At(0, 0, 180, 230, 90, 90), UiFactory.Accent, ImageShape.Ring, raycast: false);
+        UiFactory.Image(card, "cross", UiFactory.At(0, 0, 300, 240, 70, 70), Color.White, ImageShape.Crosshair, raycast: false);
+        var bar = UiFactory.Image(card, "bar", UiFactory.At(0, 0, 390, 264, 160, 22), UiFactory.Good, ImageShape.RoundedRect, 11f, raycast: false).GetComponent<UiImage>()!;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0.45f;
+        var stick = UiFactory.Group(canvas, "stick", UiFactory.At(0, 1, 50, -60, 180, 180));
+        stick.Transform.SetParent(panel.Transform, false);
+        stick.AddComponent<UiJoystick>().Set(new System.Numerics.Vector2(0.6f, 0.3f));
+        return (panel, scope);
     }
 
     /// <summary>Rolling hills from seeded noise, with a bowl dug for the pond.</summary>
@@ -199,6 +233,19 @@ public static class TestScene
             r.Instances = matrices;
             r.DrawDistance = 150f;
         });
+    }
+}
+
+/// <summary>P shows or hides the test panel, S the scope.</summary>
+public sealed class TestSceneKeys : Component
+{
+    public GameObject? Panel;
+    public GameObject? Scope;
+
+    protected override void Update()
+    {
+        if (Panel != null && Input.GetKeyDown(Key.P)) Panel.SetActive(!Panel.ActiveSelf);
+        if (Scope != null && Input.GetKeyDown(Key.S)) Scope.SetActive(!Scope.ActiveSelf);
     }
 }
 

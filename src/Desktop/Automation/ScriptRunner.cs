@@ -10,7 +10,7 @@ namespace Longshot.Desktop.Automation;
 /// <summary>
 /// Plays an input script into a run. <see cref="Step"/> is called before every frame: it runs
 /// commands until one waits. "wait N" lets N frames run before the next command; a tap holds
-/// its key for exactly one frame.
+/// its key for exactly one frame; a screenshot is of the next frame, drawn before the script goes on.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -24,8 +24,6 @@ public sealed class ScriptRunner
     private int _next;
     private int _framesLeft;
     private double _untilRealTime = double.NegativeInfinity;
-    private bool _shotThisStep;
-    private bool _quitNext;
 
     /// <param name="screenshot">Takes a screenshot at the end of the next drawn frame; none when headless.</param>
     public ScriptRunner(InputScript script, ScriptedInput input, Engine engine, Action<string>? screenshot)
@@ -42,12 +40,6 @@ public sealed class ScriptRunner
     {
         foreach (var t in _tapped) Set(t, false);
         _tapped.Clear();
-        _shotThisStep = false;
-        if (_quitNext)
-        {
-            _engine.Quit();
-            return;
-        }
         if (_framesLeft > 0) { _framesLeft--; return; }
         if (_engine.Clock.RealTimeExact < _untilRealTime) return;
         while (_next < _script.Commands.Count)
@@ -96,16 +88,11 @@ public sealed class ScriptRunner
                 break;
             case TakeScreenshot s:
                 if (_screenshot is null) Error($"no window for screenshot {s.Path}");
-                else
-                {
-                    _screenshot(s.Path);
-                    _shotThisStep = true;
-                }
-                break;
+                else _screenshot(s.Path);
+                // the next frame is drawn, and shot, before the script goes on
+                return true;
             case QuitGame:
-                // a screenshot asked for just before is taken by the next frame: let that frame run
-                if (_shotThisStep) _quitNext = true;
-                else _engine.Quit();
+                _engine.Quit();
                 return true;
         }
         return false;
