@@ -50,16 +50,17 @@ public class RendererSmokeTests
     }
 
     [WindowFact]
-    public void Panels_and_the_scope_draw_their_shapes_fills_and_mask()
+    public void Panels_the_scope_and_night_vision_draw_over_the_scene()
     {
         using var data = new TempFolder();
         var script = data.File("ui.script");
-        File.WriteAllText(script, "wait 3\nscreenshot plain.png\ntap p\nwait 2\nscreenshot panel.png\ntap p\ntap s\nwait 2\nscreenshot scope.png\nquit\n");
+        File.WriteAllText(script, "wait 3\nscreenshot plain.png\ntap p\nwait 2\nscreenshot panel.png\ntap p\ntap s\nwait 2\nscreenshot scope.png\ntap s\ntap n\nwait 2\nscreenshot night.png\nquit\n");
         var r = Executable.Run(["--scene", "TestScene", "--script", script, "--data", data.Path], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
         var plain = Png.Read(data.File("plain.png"));
         var panel = Png.Read(data.File("panel.png"));
         var scope = Png.Read(data.File("scope.png"));
+        var night = Png.Read(data.File("night.png"));
 
         // the modal dims the whole view behind its card
         var before = plain.Mean(0, 600, 300, 720);
@@ -78,6 +79,13 @@ public class RendererSmokeTests
         Assert.Equal((0.0, 0.0, 0.0), scope.Mean(0, 0, 120, 120));
         Assert.Equal((0.0, 0.0, 0.0), scope.Mean(1160, 600, 1280, 720));
         Assert.True(scope.DistinctColours(450, 380, 620, 520) > 15, "the view shows through the hole");
+
+        // night vision: green all over, darker at the edges, and the warm ball glows brighter than the grass
+        var field = night.Mean(200, 450, 1080, 650);
+        Assert.True(field.G > 2 * field.R && field.G > 2 * field.B, $"green view: {field}");
+        Assert.True(night.Mean(0, 300, 40, 420).G < field.G * 0.5, "vignette");
+        var ball = night.Mean(705, 362, 730, 392);
+        Assert.True(ball.G > field.G + 60, $"the heat source {ball} stands out of {field}");
     }
 
     [WindowFact]

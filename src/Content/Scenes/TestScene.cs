@@ -61,19 +61,44 @@ public static class TestScene
         var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
         cam.Transform.Position = new Vector3(0, H(0, -14) + 6f, -14f);
         cam.Transform.LookAt(new Vector3(0, H(0, 14) + 1.5f, 14f));
-        cam.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 400f; });
+        var day = cam.AddComponent<Camera>(c => { c.FieldOfView = 60f; c.FarClip = 400f; });
+        var night = new GameObject("Night Camera", cam.Transform).AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 60f;
+            c.FarClip = 400f;
+            c.Effect = CameraEffect.NightVision;
+            c.Enabled = false;
+        });
+        var rain = new GameObject("Rain");
+        rain.AddComponent<ParticleEmitter>(e =>
+        {
+            e.Shape = ParticleShape.Streak;
+            e.BoxSize = new Vector3(30, 18, 30);
+            e.Velocity = new Vector3(0.6f, -13f, 0.3f);
+            e.Color = new Color(0.78f, 0.84f, 0.92f, 0.6f);
+            e.MaxParticles = 2000;
+            e.Follow = cam.Transform;
+        });
+        rain.SetActive(false);
 
         var canvas = UiFactory.Canvas("Canvas", 0);
         UiFactory.Text(canvas.Transform, "Title", "Longshot", r => r.At(0.5f, 0f, 0, 24, 600, 80), size: 60f, bold: true);
         var fps = UiFactory.Text(canvas.Transform, "FrameRate", "", r => r.At(0f, 1f, 16, -12, 320, 30), size: 20f, align: TextAlign.BottomLeft);
         canvas.AddComponent<FrameRateLabel>(f => f.Label = fps);
         var (panel, scope) = Overlays(canvas.Transform);
-        canvas.AddComponent<TestSceneKeys>(k => { k.Panel = panel; k.Scope = scope; });
+        canvas.AddComponent<TestSceneKeys>(k =>
+        {
+            k.Panel = panel;
+            k.Scope = scope;
+            k.DayCamera = day;
+            k.NightCamera = night;
+            k.Rain = rain;
+        });
     }
 
     /// <summary>
     /// Hidden overlays that show every kind of widget the renderer draws: P toggles a panel
-    /// (card, texts, button, sliders, fills, ring, stick), S a rifle scope over the view.
+    /// (card, texts, button, sliders, fills, ring, sprite, stick), S a rifle scope over the view.
     /// </summary>
     private static (GameObject Panel, GameObject Scope) Overlays(Transform canvas)
     {
@@ -96,6 +121,10 @@ public static class TestScene
         var bar = UiFactory.Image(card, "bar", UiFactory.At(0, 0, 390, 264, 160, 22), UiFactory.Good, ImageShape.RoundedRect, 11f, raycast: false).GetComponent<UiImage>()!;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0.45f;
+        var sprite = UiFactory.Image(card, "sprite", UiFactory.At(0, 0, 40, 320, 64, 64), Color.White, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!;
+        sprite.Sprite = Planks();
+        sprite.FillMethod = FillMethod.Vertical;
+        sprite.FillAmount = 0.8f;
         var stick = UiFactory.Group(canvas, "stick", UiFactory.At(0, 1, 50, -60, 180, 180));
         stick.Transform.SetParent(panel.Transform, false);
         stick.AddComponent<UiJoystick>().Set(new System.Numerics.Vector2(0.6f, 0.3f));
@@ -168,13 +197,16 @@ public static class TestScene
     private static void Props(Func<float, float, float> ground)
     {
         var lit = new Material("Test props", Color.White);
-        void Put(string name, Vector3 at, Action<MeshBuilder> build)
+        var wood = new Material("Test planks", Color.White) { MainTexture = Planks() };
+        // a warm body: it glows through night vision
+        var warm = new Material("Test warm", Color.White) { HeatSource = true };
+        void Put(string name, Vector3 at, Action<MeshBuilder> build, Material? material = null)
         {
             var mb = new MeshBuilder();
             build(mb);
             var go = new GameObject(name);
             go.Transform.Position = new Vector3(at.X, ground(at.X, at.Z) + at.Y, at.Z);
-            go.AddComponent<MeshRenderer>(r => { r.Mesh = mb.ToMesh(name); r.Material = lit; });
+            go.AddComponent<MeshRenderer>(r => { r.Mesh = mb.ToMesh(name); r.Material = material ?? lit; });
         }
         Put("Crate", new Vector3(-3.5f, 0.7f, 7f), mb => mb.Box(MeshBuilder.At(Vector3.Zero, new Vector3(0, 20, 0)), new Vector3(1.4f, 1.4f, 1.4f), new Color(0.78f, 0.30f, 0.20f)));
         Put("Crates", new Vector3(-1.5f, 0.5f, 9.5f), mb =>
@@ -182,8 +214,8 @@ public static class TestScene
             mb.Box(MeshBuilder.At(Vector3.Zero), Vector3.One, new Color(0.72f, 0.55f, 0.32f));
             mb.Box(MeshBuilder.At(new Vector3(1.05f, 0, 0.1f), new Vector3(0, -12, 0)), Vector3.One, new Color(0.66f, 0.50f, 0.30f));
             mb.Box(MeshBuilder.At(new Vector3(0.5f, 1f, 0.05f), new Vector3(0, 8, 0)), Vector3.One, new Color(0.76f, 0.60f, 0.36f));
-        });
-        Put("Ball", new Vector3(2.8f, 1.1f, 8f), mb => mb.Sphere(Matrix4x4.Identity, 1.1f, 8, new Color(0.92f, 0.92f, 0.88f)));
+        }, wood);
+        Put("Ball", new Vector3(2.8f, 1.1f, 8f), mb => mb.Sphere(Matrix4x4.Identity, 1.1f, 8, new Color(0.50f, 0.34f, 0.22f)), warm);
         Put("Rock", new Vector3(5.5f, 0.3f, 12f), mb => mb.Ellipsoid(MeshBuilder.At(Vector3.Zero, new Vector3(10, 30, 0)), new Vector3(1.6f, 0.9f, 1.2f), 5, new Color(0.52f, 0.52f, 0.50f)));
         Put("Tree", new Vector3(1f, 0f, 14f), mb => ConeTree(mb, Matrix4x4.Identity, 1.3f));
         Put("Tree 2", new Vector3(-6.5f, 0f, 12.5f), mb => ConeTree(mb, Matrix4x4.Identity, 1f));
@@ -196,6 +228,22 @@ public static class TestScene
             r.Mesh = lamp.ToMesh("lantern");
             r.Material = new Material("Test glow", new Color(1f, 0.8f, 0.4f), ShaderKind.Unlit) { Emission = new Color(0.3f, 0.2f, 0.05f) };
         });
+    }
+
+    /// <summary>Pale boards with dark seams and a little grain, made pixel by pixel.</summary>
+    public static Texture Planks()
+    {
+        var t = new Texture(64, 64, "test planks");
+        for (int y = 0; y < 64; y++)
+            for (int x = 0; x < 64; x++)
+            {
+                int board = y / 16;
+                bool seam = y % 16 == 0 || (x + board * 23) % 64 == 0;
+                float grain = 0.9f + 0.1f * Noise.Value(x * 0.6f, y * 0.08f + board * 5f, 11);
+                float v = seam ? 0.45f : grain;
+                t.SetPixel(x, y, new Color(v, v * 0.97f, v * 0.92f));
+            }
+        return t;
     }
 
     /// <summary>A trunk and three stacked cones.</summary>
@@ -236,16 +284,25 @@ public static class TestScene
     }
 }
 
-/// <summary>P shows or hides the test panel, S the scope.</summary>
+/// <summary>P shows or hides the test panel, S the scope, N switches to night vision and R the rain.</summary>
 public sealed class TestSceneKeys : Component
 {
     public GameObject? Panel;
     public GameObject? Scope;
+    public GameObject? Rain;
+    public Camera? DayCamera;
+    public Camera? NightCamera;
 
     protected override void Update()
     {
         if (Panel != null && Input.GetKeyDown(Key.P)) Panel.SetActive(!Panel.ActiveSelf);
         if (Scope != null && Input.GetKeyDown(Key.S)) Scope.SetActive(!Scope.ActiveSelf);
+        if (Rain != null && Input.GetKeyDown(Key.R)) Rain.SetActive(!Rain.ActiveSelf);
+        if (DayCamera != null && NightCamera != null && Input.GetKeyDown(Key.N))
+        {
+            NightCamera.Enabled = !NightCamera.Enabled;
+            DayCamera.Enabled = !NightCamera.Enabled;
+        }
     }
 }
 
