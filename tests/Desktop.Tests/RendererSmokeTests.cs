@@ -89,6 +89,24 @@ public class RendererSmokeTests
     }
 
     [WindowFact]
+    public void Broken_scene_data_is_skipped_and_the_rest_still_drawn()
+    {
+        using var data = new TempFolder();
+        var script = data.File("broken.script");
+        // B switches on the test scene's broken things, and again off and on
+        File.WriteAllText(script, "wait 3\ntap b\nwait 4\nscreenshot broken.png\ntap b\nwait 2\ntap b\nwait 2\nquit\n");
+        var r = Executable.Run(["--scene", "TestScene", "--script", script, "--data", data.Path, "--log-stdout"], window: true);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        Assert.DoesNotContain("failed", r.Stdout);
+        var report = "renderer: mesh 'broken indices' has an index out of range (7 of 3 vertices); not drawn";
+        Assert.Single(r.Stdout.Split('\n'), l => l.Trim() == report);
+        var p = Png.Read(data.File("broken.png"));
+        var top = p.Mean(0, 0, 200, 8);
+        Assert.True(top.B > top.R + 40, $"the sky is still drawn: {top}");
+        Assert.True(p.DistinctColours(0, 300, 1280, 720) > 40, "and the ground and props");
+    }
+
+    [WindowFact]
     public void A_script_takes_its_own_screenshot_in_the_window_and_quits()
     {
         using var data = new TempFolder();

@@ -187,6 +187,13 @@ internal sealed unsafe class GpuCache : IDisposable
         return c;
     }
 
+    private static byte[] White(long bytes)
+    {
+        var b = new byte[bytes];
+        Array.Fill(b, (byte)255);
+        return b;
+    }
+
     private static Vector3[] SmoothNormals(Vector3[] v, int[] idx)
     {
         var n = new Vector3[v.Length];
@@ -216,7 +223,8 @@ internal sealed unsafe class GpuCache : IDisposable
         if (g.Texture.Id != 0) Rlgl.UnloadTexture(g.Texture.Id);
         g.Version = t.Version;
         int w = Math.Max(1, t.Width), h = Math.Max(1, t.Height);
-        var pixels = t.Pixels.Length >= w * h * 4 ? t.Pixels : new byte[w * h * 4];
+        // a texture without pixels draws as none: plain white
+        var pixels = t.Pixels.Length >= w * h * 4 ? t.Pixels : White((long)w * h * 4);
         uint id;
         fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
         var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
