@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Content.Art;
+using Longshot.Content.Art.Environments;
 using Longshot.Content.Meshes;
 using Longshot.Content.Ui;
 using Longshot.Platform.Core;
@@ -25,17 +26,8 @@ public static class TestScene
     {
         _ = scene;
         int seed = Engine.Current.Options.Seed;
-        new GameObject("Lighting").AddComponent<SceneLighting>(l =>
-        {
-            l.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -0.75f, 0.45f));
-            l.SunColor = new Color(1f, 0.94f, 0.82f);
-            l.SunIntensity = 1.05f;
-            l.Ambient = new Color(0.40f, 0.44f, 0.50f);
-            l.SkyTop = new Color(0.24f, 0.46f, 0.80f);
-            l.SkyHorizon = new Color(0.74f, 0.83f, 0.92f);
-            l.FogColor = new Color(0.72f, 0.80f, 0.88f);
-            l.FogDensity = 0.011f;
-        });
+        // the jungle's own sun, sky and haze
+        new GameObject("Lighting").AddComponent<SceneLighting>(EnvironmentLooks.Jungle);
 
         var heights = Heights(seed);
         var ground = new GameObject("Terrain");
@@ -69,16 +61,8 @@ public static class TestScene
             c.Effect = CameraEffect.NightVision;
             c.Enabled = false;
         });
-        var rain = new GameObject("Rain");
-        rain.AddComponent<ParticleEmitter>(e =>
-        {
-            e.Shape = ParticleShape.Streak;
-            e.BoxSize = new Vector3(30, 18, 30);
-            e.Velocity = new Vector3(0.6f, -13f, 0.3f);
-            e.Color = new Color(0.78f, 0.84f, 0.92f, 0.6f);
-            e.MaxParticles = 2000;
-            e.Follow = cam.Transform;
-        });
+        var rain = WeatherBuilder.Rain(new GameObject("Weather").Transform);
+        rain.GetComponent<ParticleEmitter>()!.Follow = cam.Transform;
         rain.SetActive(false);
 
         var canvas = UiFactory.Canvas("Canvas", 0);

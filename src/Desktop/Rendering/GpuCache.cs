@@ -6,30 +6,78 @@ using ETexture = Longshot.Platform.Rendering.Texture;
 
 namespace Longshot.Desktop.Rendering;
 
-/// <summary>A mesh's buffers on the graphics card.</summary>
-internal sealed class GpuMesh(GpuCache owner, EMesh source)
+/// <summary>Something uploaded to the graphics card for a mesh or a texture of the game.</summary>
+internal abstract class GpuResource<TSource>(GpuCache owner, TSource source) : IGpuResource where TSource : class
 {
     public readonly GpuCache Owner = owner;
-    public readonly WeakReference<EMesh> Source = new(source);
+    public readonly WeakReference<TSource> Source = new(source);
+    public int Version = -1;
+    public long LastUsed { get; set; }
+
+    public bool SourceAlive => Source.TryGetTarget(out _);
+
+    public void Attach()
+    {
+        if (Source.TryGetTarget(out var s)) SetHandle(s, this);
+    }
+
+    public void Detach()
+    {
+        if (Source.TryGetTarget(out var s) && Handle(s) == this) SetHandle(s, null);
+    }
+
+    protected abstract object? Handle(TSource source);
+    protected abstract void SetHandle(TSource source, object? handle);
+    public abstract void Release();
+}
+
+internal interface IGpuResource
+{
+    long LastUsed { get; }
+    bool SourceAlive { get; }
+    /// <summary>Frees the graphics card's copy.</summary>
+    void Release();
+    /// <summary>Forgets this copy on the game's object, so a later draw uploads again.</summary>
+    void Detach();
+}
+
+/// <summary>A mesh's buffers on the graphics card.</summary>
+internal sealed class GpuMesh(GpuCache owner, EMesh source) : GpuResource<EMesh>(owner, source)
+{
     public uint Vao;
     public uint[] Buffers = [];
     public int Count;
     public bool Indexed;
     /// <summary>Every triangle has one normal at its three corners: the shader can take it from the facet.</summary>
     public bool Flat;
-    public int Version = -1;
-    public long LastUsed;
     public bool Empty => Count == 0;
+
+    protected override object? Handle(EMesh source) => source.GpuHandle;
+    protected override void SetHandle(EMesh source, object? handle) => source.GpuHandle = handle;
+
+    public override void Release()
+    {
+        foreach (var b in Buffers) Rlgl.UnloadVertexBuffer(b);
+        if (Vao != 0) Rlgl.UnloadVertexArray(Vao);
+        Buffers = [];
+        Vao = 0;
+        Count = 0;
+    }
 }
 
 /// <summary>A texture on the graphics card.</summary>
-internal sealed class GpuTexture(GpuCache owner, ETexture source)
+internal sealed class GpuTexture(GpuCache owner, ETexture source) : GpuResource<ETexture>(owner, source)
 {
-    public readonly GpuCache Owner = owner;
-    public readonly WeakReference<ETexture> Source = new(source);
     public Texture2D Texture;
-    public int Version = -1;
-    public long LastUsed;
+
+    protected override object? Handle(ETexture source) => source.GpuHandle;
+    protected override void SetHandle(ETexture source, object? handle) => source.GpuHandle = handle;
+
+    public override void Release()
+    {
+        if (Texture.Id != 0) Rlgl.UnloadTexture(Texture.Id);
+        Texture = default;
+    }
 }
 
 /// <summary>
@@ -43,8 +91,7 @@ internal sealed unsafe class GpuCache : IDisposable
     public const int GlUnsignedByte = 0x1401;
     private const long EvictAfterFrames = 1800;
 
-    private readonly List<GpuMesh> _meshes = [];
-    private readonly List<GpuTexture> _textures = [];
+    private readonly List<IGpuResource> _resources = [];
     private readonly HashSet<string> _reported = [];
     private long _frame;
 
@@ -54,26 +101,28 @@ internal sealed unsafe class GpuCache : IDisposable
     public GpuMesh? Mesh(EMesh? mesh)
     {
         if (mesh is null) return null;
-        if (mesh.GpuHandle is not GpuMesh g || g.Owner != this)
-        {
-            g = new GpuMesh(this, mesh);
-            _meshes.Add(g);
-            mesh.GpuHandle = g;
-        }
+        var g = Track(mesh, mesh.GpuHandle, static (cache, m) => new GpuMesh(cache, m));
         if (g.Version != mesh.Version) Upload(g, mesh);
-        g.LastUsed = _frame;
         return g.Empty ? null : g;
     }
 
     public GpuTexture Texture(ETexture texture)
     {
-        if (texture.GpuHandle is not GpuTexture g || g.Owner != this)
-        {
-            g = new GpuTexture(this, texture);
-            _textures.Add(g);
-            texture.GpuHandle = g;
-        }
+        var g = Track(texture, texture.GpuHandle, static (cache, t) => new GpuTexture(cache, t));
         if (g.Version != texture.Version) Upload(g, texture);
+        return g;
+    }
+
+    /// <summary>The card's copy named by the object's handle, made (and kept in the handle) when it has none of this cache's.</summary>
+    private TRes Track<TRes, TSource>(TSource source, object? handle, Func<GpuCache, TSource, TRes> make)
+        where TRes : GpuResource<TSource> where TSource : class
+    {
+        if (handle is not TRes g || g.Owner != this)
+        {
+            g = make(this, source);
+            _resources.Add(g);
+            g.Attach();
+        }
         g.LastUsed = _frame;
         return g;
     }
@@ -82,23 +131,13 @@ internal sealed unsafe class GpuCache : IDisposable
     {
         _frame++;
         if (_frame % 300 != 0) return;
-        for (int i = _meshes.Count - 1; i >= 0; i--)
+        for (int i = _resources.Count - 1; i >= 0; i--)
         {
-            var g = _meshes[i];
-            bool alive = g.Source.TryGetTarget(out var m);
-            if (alive && _frame - g.LastUsed < EvictAfterFrames) continue;
-            Free(g);
-            if (alive && m!.GpuHandle == g) m.GpuHandle = null;
-            _meshes.RemoveAt(i);
-        }
-        for (int i = _textures.Count - 1; i >= 0; i--)
-        {
-            var g = _textures[i];
-            bool alive = g.Source.TryGetTarget(out var t);
-            if (alive && _frame - g.LastUsed < EvictAfterFrames) continue;
-            if (g.Texture.Id != 0) Rlgl.UnloadTexture(g.Texture.Id);
-            if (alive && t!.GpuHandle == g) t.GpuHandle = null;
-            _textures.RemoveAt(i);
+            var r = _resources[i];
+            if (r.SourceAlive && _frame - r.LastUsed < EvictAfterFrames) continue;
+            r.Release();
+            r.Detach();
+            _resources.RemoveAt(i);
         }
     }
 
@@ -106,7 +145,7 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private void Upload(GpuMesh g, EMesh m)
     {
-        Free(g);
+        g.Release();
         g.Version = m.Version;
         int n = m.Vertices.Length;
         int count = m.Indices.Length - m.Indices.Length % 3;
@@ -117,10 +156,13 @@ internal sealed unsafe class GpuCache : IDisposable
             Report(m.Name, $"renderer: mesh '{m.Name}' has an index out of range ({i} of {n} vertices); not drawn");
             return;
         }
-        var normals = m.Normals.Length == n ? m.Normals : SmoothNormals(m.Vertices, m.Indices);
+        // a mesh without normals gets smooth ones, as the game would compute them
+        if (m.Normals.Length != n) m.RecalculateNormals();
+        var normals = m.Normals;
         var uvs = m.Uvs.Length == n ? m.Uvs : new Vector2[n];
         var colors = m.Colors.Length == n ? m.Colors : White(n);
         var positions = m.Vertices;
+        bool flat = IsFlat(normals, m.Indices, count);
         // rlgl draws 16-bit indices; bigger meshes are drawn unindexed
         bool indexed = n <= ushort.MaxValue + 1;
         if (!indexed)
@@ -149,7 +191,7 @@ internal sealed unsafe class GpuCache : IDisposable
         g.Buffers = [.. buffers];
         g.Count = count;
         g.Indexed = indexed;
-        g.Flat = IsFlat(m.Normals.Length == n ? m.Normals : null, m.Indices, count);
+        g.Flat = flat;
     }
 
     private static uint Attribute<T>(T[] data, uint location, int components, int type, bool normalized) where T : unmanaged
@@ -161,10 +203,8 @@ internal sealed unsafe class GpuCache : IDisposable
         return id;
     }
 
-    private static bool IsFlat(Vector3[]? normals, int[] idx, int count)
+    private static bool IsFlat(Vector3[] normals, int[] idx, int count)
     {
-        // no normals of its own: the facets are all it has
-        if (normals is null) return true;
         for (int i = 0; i < count; i += 3)
         {
             var a = normals[idx[i]];
@@ -194,33 +234,11 @@ internal sealed unsafe class GpuCache : IDisposable
         return b;
     }
 
-    private static Vector3[] SmoothNormals(Vector3[] v, int[] idx)
-    {
-        var n = new Vector3[v.Length];
-        for (int i = 0; i + 2 < idx.Length; i += 3)
-        {
-            int a = idx[i], b = idx[i + 1], c = idx[i + 2];
-            var fn = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
-            n[a] += fn; n[b] += fn; n[c] += fn;
-        }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0 ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        return n;
-    }
-
-    private static void Free(GpuMesh g)
-    {
-        foreach (var b in g.Buffers) Rlgl.UnloadVertexBuffer(b);
-        if (g.Vao != 0) Rlgl.UnloadVertexArray(g.Vao);
-        g.Buffers = [];
-        g.Vao = 0;
-        g.Count = 0;
-    }
-
     // ---- textures -------------------------------------------------------------------------
 
     private static void Upload(GpuTexture g, ETexture t)
     {
-        if (g.Texture.Id != 0) Rlgl.UnloadTexture(g.Texture.Id);
+        g.Release();
         g.Version = t.Version;
         int w = Math.Max(1, t.Width), h = Math.Max(1, t.Height);
         // a texture without pixels draws as none: plain white
@@ -242,17 +260,11 @@ internal sealed unsafe class GpuCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _meshes)
+        foreach (var r in _resources)
         {
-            Free(g);
-            if (g.Source.TryGetTarget(out var m) && m.GpuHandle == g) m.GpuHandle = null;
+            r.Release();
+            r.Detach();
         }
-        _meshes.Clear();
-        foreach (var g in _textures)
-        {
-            if (g.Texture.Id != 0) Rlgl.UnloadTexture(g.Texture.Id);
-            if (g.Source.TryGetTarget(out var t) && t.GpuHandle == g) t.GpuHandle = null;
-        }
-        _textures.Clear();
+        _resources.Clear();
     }
 }
