@@ -48,8 +48,12 @@ public static class GameBoot
         if (options.FreeArea is int f) sel.free_mode_index = Math.Clamp(f, 0, 5);
         if (options.Level is int level)
         {
+            // a level past the end of the chosen track would start a hunt with nothing to hunt
+            int last = sel.mode_index is >= 0 and <= 2 ? Data.LevelTables.LoadDefault().Track(sel.mode_index, sel.index_envirnment).Levels.Count : int.MaxValue;
+            int chosen = Math.Clamp(level, 1, last);
+            if (chosen != level) Log.Write($"level {level} is not on this track; playing level {chosen}");
             var gm = Game.progress.GameManager.Instance;
-            gm.CurrentLevel = Math.Max(1, level);
+            gm.CurrentLevel = chosen;
             gm.SessionStatus = 1;
         }
     }

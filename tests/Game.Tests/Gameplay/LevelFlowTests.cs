@@ -242,3 +242,17 @@ public class LevelFlowTests
         Assert.Equal(SceneNames.MainMenu, hunt.Engine.Scenes.ActiveScene.Name);
     }
 }
+
+public class SelectionTests
+{
+    [Theory]
+    [InlineData(1, 1, 99, 20)]
+    [InlineData(0, 0, 31, 30)]
+    [InlineData(0, 1, 0, 1)]
+    public void A_level_chosen_off_the_track_plays_the_nearest_level_there_is(int mode, int env, int asked, int played)
+    {
+        using var hunt = new Hunt(mode, env, asked);
+        Assert.Equal(played, hunt.Level.Current);
+        Assert.True(hunt.Level.Objectives > 0);
+    }
+}
