@@ -161,9 +161,10 @@ public sealed class TerrainCollider : Collider
     {
         if (Resolution < 2) return Transform.Position.Y;
         var o = Transform.Position;
-        float fx = Math.Clamp((x - o.X) / CellX, 0, Resolution - 1.001f);
-        float fz = Math.Clamp((z - o.Z) / CellZ, 0, Resolution - 1.001f);
-        int ix = (int)fx, iz = (int)fz;
+        float fx = Math.Clamp((x - o.X) / CellX, 0, Resolution - 1);
+        float fz = Math.Clamp((z - o.Z) / CellZ, 0, Resolution - 1);
+        // the last row and column interpolate within the last cell, so the far edge is exact too
+        int ix = Math.Min((int)fx, Resolution - 2), iz = Math.Min((int)fz, Resolution - 2);
         float tx = fx - ix, tz = fz - iz;
         int n = Resolution;
         float h00 = Heights[iz * n + ix], h10 = Heights[iz * n + ix + 1];

@@ -20,7 +20,7 @@ public sealed record TerrainSettings
     /// <summary>Chunks along each side; each chunk is one mesh, so the renderer can cull it on its own.</summary>
     public int ChunksPerSide { get; init; } = 8;
     /// <summary>Grid cells along each side of a chunk at full detail (chunk meshes have one more vertex per side).</summary>
-    public int ChunkCells { get; init; } = 32;
+    public int ChunkCells { get; init; } = 16;
     /// <summary>Chunks lying wholly beyond this distance use every other vertex: the far hills need fewer triangles.</summary>
     public float DetailRadius { get; init; } = 100f;
     /// <summary>Inside this distance the ground is nearly flat: the clearing where the hunt starts.</summary>
