@@ -88,6 +88,10 @@ public static class DesktopApp
         double warmEnd = 0;
         long warmBytes = 0;
         int frames = 0;
+        // wall time of each steady frame, kept in a buffer made up front so the loop allocates nothing
+        var frameMs = new double[20_000];
+        int timed = 0;
+        long lastTick = Stopwatch.GetTimestamp();
         int exit = ExitOk;
         while (!engine.QuitRequested)
         {
@@ -99,6 +103,9 @@ public static class DesktopApp
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
             engine.Frame(dt, window?.Draw);
             frames++;
+            long tick = Stopwatch.GetTimestamp();
+            if (frames > WarmUpFrames && timed < frameMs.Length) frameMs[timed++] = (tick - lastTick) * 1000.0 / Stopwatch.Frequency;
+            lastTick = tick;
             if (frames == WarmUpFrames)
             {
                 warmEnd = wall.Elapsed.TotalSeconds;
@@ -123,6 +130,12 @@ public static class DesktopApp
             : "";
         engine.Log.Write(string.Create(CultureInfo.InvariantCulture,
             $"desktop: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second{steady}{(window is null ? ", headless" : "")})"));
+        if (timed > 0)
+        {
+            Array.Sort(frameMs, 0, timed);
+            double median = frameMs[timed / 2], p99 = frameMs[Math.Min(timed - 1, (int)Math.Ceiling(timed * 0.99) - 1)];
+            engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"desktop: steady frame time median {median:0.00} ms, p99 {p99:0.00} ms over {timed} frames"));
+        }
         if (window != null) engine.Log.Write($"desktop: last frame {window.RenderStats}");
         return exit;
     }

@@ -27,12 +27,15 @@ public static class SnowProps
         tiers = Math.Clamp(tiers, 2, 6);
         float height = tiers * 2f + 1.2f;
         Shapes.Segment(b, new(0, -0.3f, 0), new(0, 1.6f, 0), 0.28f, 0.22f, far ? 4 : 6, Bark);
-        for (int t = 0; t < tiers; t++)
+        // from afar half the tiers, each taller, make the same silhouette for half the triangles
+        int drawn = far ? (tiers + 1) / 2 : tiers;
+        float stretch = tiers / (float)drawn;
+        for (int t = 0; t < drawn; t++)
         {
-            float k = t / (float)tiers;
+            float k = t / (float)drawn;
             float y0 = 1.1f + k * (height - 2.2f);
             float radius = Longshot.Platform.Core.MathUtil.Lerp(2.3f, 0.9f, k) * (0.85f + 0.3f / tiers);
-            Tier(b, y0, radius, 2.3f - 0.5f * k, far ? 4 : 9, 400 + t * 13 + tiers, underside: !far);
+            Tier(b, y0, radius, (2.3f - 0.5f * k) * stretch, far ? 4 : 9, 400 + t * 13 + tiers, underside: !far);
         }
     });
 

@@ -23,6 +23,9 @@ internal sealed class GameplayWorldParts
 
 internal static class GameplayWorld
 {
+    /// <summary>Room left around the safari starts for the jeep and the view from its bench.</summary>
+    public const float JeepClearing = 9f;
+
     public const int JungleSeed = 11;
     public const int SnowSeed = 23;
 
@@ -30,8 +33,8 @@ internal static class GameplayWorld
     {
         // child 0 jungle, child 1 snow: the HUD shows the one the selection names
         var envs = new GameObject("envirment_");
-        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed);
-        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed);
+        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed, JeepStarts(0));
+        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed, JeepStarts(1));
         var ground = env == 1 ? snow : jungle;
 
         var free = new GameObject("free_mode_position");
@@ -48,5 +51,17 @@ internal static class GameplayWorld
         {
             Environments = envs, Grounds = [jungle, snow], Jeep = jeep, FreeModePosition = free, Spawner = spawner, LevelsRoot = levels,
         };
+    }
+
+    /// <summary>The safari track's start points in one environment, kept free of trees and stones.</summary>
+    private static List<ClearArea> JeepStarts(int env)
+    {
+        var areas = new List<ClearArea>();
+        foreach (var level in Data.LevelTables.LoadDefault().Track(2, env).Levels)
+        {
+            var area = ClearArea.Around(level.Spawn.X, level.Spawn.Z, JeepClearing);
+            if (!areas.Contains(area)) areas.Add(area);
+        }
+        return areas;
     }
 }
