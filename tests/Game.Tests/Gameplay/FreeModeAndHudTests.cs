@@ -308,3 +308,80 @@ public class AimTests
         Assert.True(System.Numerics.Vector3.Dot(eye.Forward, toMarker) > 0.9995f, $"aim {eye.Forward} vs {toMarker}");
     }
 }
+
+public class AimHighlightTests
+{
+    /// <summary>A stand-in animal: a damage record, a body on the hit layer, a mesh and a marker.</summary>
+    private static night_vission_shader_change Animal(string name, System.Numerics.Vector3 at, Platform.Rendering.Material normal)
+    {
+        var root = new GameObject(name);
+        root.Transform.Position = at;
+        root.AddComponent<DamageManager>();
+        var body = new GameObject("body", root.Transform) { Layer = 9, Tag = "Body" };
+        body.AddComponent<Platform.Physics.SphereCollider>(c => c.Radius = 1);
+        var mesh = body.AddComponent<Platform.Rendering.MeshRenderer>(m => m.Material = normal);
+        var group = root.AddComponent<Platform.Rendering.RendererGroup>(g => g.Parts.Add(mesh));
+        var bar = new GameObject("bar", root.Transform);
+        bar.SetActive(false);
+        return root.AddComponent<night_vission_shader_change>(n =>
+        {
+            n.object_to_change = group;
+            n.shader_ = normal;
+            n.outline_ = new Platform.Rendering.Material("outline", Platform.Rendering.Color.Yellow, Platform.Rendering.ShaderKind.Highlight);
+            n.bar = bar;
+        });
+    }
+
+    [Fact]
+    public void Exactly_the_animal_under_the_crosshair_wears_the_outline_and_shows_its_marker()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        var normal = new Platform.Rendering.Material("hide", Platform.Rendering.Color.Gray);
+        var eye = AutoFire.instance!.Shootpoint!.Position;
+        var a = Animal("a", eye + new System.Numerics.Vector3(-6, 0, 30), normal);
+        var b = Animal("b", eye + new System.Numerics.Vector3(6, 0, 30), normal);
+        var aim = Objects.FindObjectOfType<Platform.Input.IAimController>()!;
+        var cross = hunt.Hud.cross_img!.GetComponent<Platform.UI.UiImage>()!;
+
+        foreach (var (target, other) in new[] { (a, b), (b, a) })
+        {
+            aim.AimAt(target.Transform.Position);
+            hunt.Frame();
+            Assert.Same(target.outline_, target.object_to_change!.Material);
+            Assert.Same(normal, other.object_to_change!.Material);
+            Assert.True(target.bar!.ActiveSelf);
+            Assert.False(other.bar!.ActiveSelf);
+            Assert.NotEqual(Platform.Rendering.Color.White, cross.Color);
+        }
+
+        aim.AimAt(eye + new System.Numerics.Vector3(0, 30, 30));
+        hunt.Frame();
+        Assert.Same(normal, a.object_to_change!.Material);
+        Assert.Same(normal, b.object_to_change!.Material);
+        Assert.Equal(Platform.Rendering.Color.White, cross.Color);
+    }
+
+    [Fact]
+    public void Night_vision_off_gives_the_living_animals_their_normal_look_and_skips_the_removed()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        var normal = new Platform.Rendering.Material("hide", Platform.Rendering.Color.Gray);
+        var eye = AutoFire.instance!.Shootpoint!.Position;
+        var kept = Animal("kept", eye + new System.Numerics.Vector3(0, 0, 30), normal);
+        var gone = Animal("gone", eye + new System.Numerics.Vector3(10, 0, 30), normal);
+        var list = new GameObject("level animals").AddComponent<animals.level_parent_manager>();
+        list.this_level_animals.AddRange([kept.GameObject, gone.GameObject]);
+        hunt.Click("night_btn");
+        Assert.True(hunt.Logged("3132"));
+        Objects.Destroy(gone.GameObject);
+        hunt.Frame();
+        // the button's own restore, seen before the next frame's aim check runs
+        kept.object_to_change!.Material = kept.outline_;
+        Assert.True(hunt.Ui.Click("night_btn"));
+        Assert.False(hunt.Hud.night_pressed);
+        Assert.True(hunt.Hud.gun_cam!.ActiveSelf);
+        Assert.Same(normal, kept.object_to_change!.Material);
+    }
+}
