@@ -100,24 +100,40 @@ public sealed class Engine : IDisposable
     public void Frame(float realDelta, Action? draw = null)
     {
         Clock.BeginFrame(realDelta);
-        foreach (var s in _systems) s.BeginFrame();
+        Systems(static s => s.BeginFrame());
         RunStarts();
         while (Clock.TakeFixedStep())
         {
             Clock.InFixedStep = true;
-            foreach (var s in _systems) s.FixedStep();
+            Systems(static s => s.FixedStep());
             Call(_fixed, static c => c.FixedUpdate());
-            foreach (var s in _systems) s.AfterFixedStep();
+            Systems(static s => s.AfterFixedStep());
             Clock.InFixedStep = false;
         }
         Call(_update, static c => c.Update());
         Routines.Tick();
         Invokes.Tick();
         Call(_late, static c => c.LateUpdate());
-        foreach (var s in _systems) s.AfterLate();
+        Systems(static s => s.AfterLate());
         Call(_gui, static c => c.OnGui());
         draw?.Invoke();
         EndFrame();
+    }
+
+    /// <summary>One moment of every system; a failing system is logged and the frame goes on.</summary>
+    private void Systems(Action<EngineSystem> moment)
+    {
+        foreach (var s in _systems)
+        {
+            try
+            {
+                moment(s);
+            }
+            catch (Exception e)
+            {
+                Log.Write($"{s.GetType().Name} failed: {e}");
+            }
+        }
     }
 
     private void Call(List<Component> list, Action<Component> moment)
@@ -175,7 +191,7 @@ public sealed class Engine : IDisposable
             _late.RemoveAll(static c => c.IsDestroyed);
             _gui.RemoveAll(static c => c.IsDestroyed);
         }
-        foreach (var s in _systems) s.EndFrame();
+        Systems(static s => s.EndFrame());
     }
 
     // ---- lifecycle bookkeeping --------------------------------------------------------------------
