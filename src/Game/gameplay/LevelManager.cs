@@ -511,6 +511,8 @@ public sealed class LevelManager : Component
     protected override void OnDestroy()
     {
         if (s_instance.Value == this) s_instance.Value = null;
+        // the hunt's pause ends with the hunt: menus left from the pause panel must not stay silent
+        AudioListener.Pause = false;
     }
 }
 

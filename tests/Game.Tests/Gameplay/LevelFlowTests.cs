@@ -241,6 +241,19 @@ public class LevelFlowTests
         hunt.Seconds(2.5f);
         Assert.Equal(SceneNames.MainMenu, hunt.Engine.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void Leaving_from_the_pause_panel_does_not_leave_the_menus_silent()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        hunt.Tap(Key.Escape);
+        Assert.True(Platform.Audio.AudioListener.Pause);
+        hunt.Click("home_btn");
+        hunt.Seconds(2.5f);
+        Assert.Equal(SceneNames.MainMenu, hunt.Engine.Scenes.ActiveScene.Name);
+        Assert.False(Platform.Audio.AudioListener.Pause);
+    }
 }
 
 public class SelectionTests
