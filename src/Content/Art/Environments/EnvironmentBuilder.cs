@@ -214,8 +214,9 @@ public static class EnvironmentBuilder
                 Blocker = PropBlocker.Trunk, BlockerSize = new(JungleProps.TrunkRadius, JungleProps.TrunkHeight, 0) },
             new() { Name = "palms", Variants = m[2], FarVariants = m[4], FarBeyond = far, Cell = 7, Density = (x, z) => 0.05f + 0.6f * NearWater(x, z), Footprint = 1.6f, MaxSlope = 28,
                 MinScale = 0.85f, MaxScale = 1.25f, WaterMargin = 0.5f, Blocker = PropBlocker.Trunk, BlockerSize = new(0.22f, 4f, 0) },
+            // knee-high bushes are a few pixels tall past 85 m, where the fog has them anyway
             new() { Name = "bushes", Variants = m[5], Cell = 5.5f, Density = (x, z) => 0.12f + 0.3f * Forest(x, z, seed), Footprint = 0.9f, MaxSlope = 35,
-                MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 120 },
+                MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 85 },
             new() { Name = "rocks", Variants = m[6], Cell = 13, Density = (x, z) => 0.3f, Footprint = 0.8f, MaxSlope = 40, Tilt = 14, Sink = 0.15f,
                 MinScale = 0.5f, MaxScale = 1.1f, DrawDistance = 120, WaterMargin = -2 },
             new() { Name = "ferns", Variants = m[7], Cell = 4.5f, Density = (x, z) => 0.1f + 0.35f * Forest(x, z, seed), MaxSlope = 35,
