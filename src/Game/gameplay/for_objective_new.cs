@@ -25,14 +25,15 @@ public sealed class for_objective_new : Component
 /// <summary>Picks one of six per-track lists in the order deer jungle, deer snow, dino jungle, dino snow, safari jungle, safari snow.</summary>
 public static class TrackLists
 {
+    /// <remarks>Free mode has no track of its own and gets the safari list of its environment.</remarks>
     public static T Pick<T>(int mode, int env, T deer, T deerSnow, T dino, T dinoSnow, T safari, T safariSnow)
-        => (mode, env) switch
+        => (progress.LevelTracks.IsTrack(mode, env) ? progress.LevelTracks.IndexOf(mode, env) : env == 1 ? 5 : 4) switch
         {
-            (0, 0) => deer,
-            (0, _) => deerSnow,
-            (1, 0) => dino,
-            (1, _) => dinoSnow,
-            (_, 0) => safari,
+            0 => deer,
+            1 => deerSnow,
+            2 => dino,
+            3 => dinoSnow,
+            4 => safari,
             _ => safariSnow,
         };
 

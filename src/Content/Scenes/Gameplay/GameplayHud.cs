@@ -114,7 +114,7 @@ internal sealed class GameplayHud
 
         var (pause, pauseCard) = Modal(root, "pause_panel", 620, 470, "Paused", Neutral);
         var reminder = Text(pause.Transform, "mission_text", "", At(0.5f, 0.5f, 0, 280, 900, 60), 21f, TextAlign.Center, TextSoft);
-        Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good, () => { pause_hide(); level().ResumeGame(); });
+        Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good, () => { pause.SetActive(false); level().ResumeGame(); });
         Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 180, 170, 58), Accent, () => level().RetryLevel(), 22f);
         Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 180, 170, 58), Neutral, () => level().MainMenu(), 22f);
         Button(pauseCard, "music_on_btn", "MUSIC ON", At(0.5f, 0, -95, 252, 170, 50), PanelColor, () => hub().for_music_on(), 18f);
@@ -124,7 +124,6 @@ internal sealed class GameplayHud
         Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 380, 400, 28), 20f, TextAlign.Center, TextSoft);
         var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 420, 400, 26), 0, 1, 0);
         sens.AddListener(_ => hub().senstivity_change());
-        void pause_hide() => pause.SetActive(false);
         pauseBtn.AddListener(() => { pause.SetActive(true); level().PauseGame(); });
 
         var (complete, completeCard) = Modal(root, "LevelComplete", 640, 380, "Level Complete", Good);
@@ -145,8 +144,7 @@ internal sealed class GameplayHud
 
         var (noCoins, noCoinsCard) = Modal(root, "not_enough_coins_panel", 520, 280, "Not Enough Coins", Bad);
         Text(noCoinsCard, "text", "You need 500 coins to reload.", At(0.5f, 0, 0, 110, 460, 60), 26f, TextAlign.Top, Color.White);
-        Button(noCoinsCard, "ok_btn", "OK", At(0.5f, 1, 0, -30, 200, 60), Neutral, null);
-        noCoinsCard.Find("ok_btn")!.GameObject.GetComponent<UiButton>()!.AddListener(() => noCoins.SetActive(false));
+        Button(noCoinsCard, "ok_btn", "OK", At(0.5f, 1, 0, -30, 200, 60), Neutral, () => noCoins.SetActive(false));
 
         var (unlock, unlockCard) = Modal(root, "level_unlock_alert_panel", 620, 320, "New Hunt Unlocked!", Accent);
         Text(unlockCard, "text", "A new hunting ground is open. Go there now?", At(0.5f, 0, 0, 110, 540, 60), 26f, TextAlign.Top, Color.White);

@@ -26,6 +26,8 @@ internal static class LevelTablesScene
     {
         var data = LevelTables.LoadDefault();
         var tracks = new List<Level_Data>[TrackInfo.All.Count];
+        var objectiveTexts = new List<string>[tracks.Length];
+        var instructionTexts = new List<string>[tracks.Length];
         for (int t = 0; t < tracks.Length; t++)
         {
             var info = TrackInfo.All[t];
@@ -58,8 +60,13 @@ internal static class LevelTablesScene
                 });
             }
             tracks[t] = list;
-            SetTexts(info.Mode, info.Env, [.. track.Objectives], [.. track.Instructions], objectives, instructions);
+            objectiveTexts[t] = [.. track.Objectives];
+            instructionTexts[t] = [.. track.Instructions];
         }
+        (objectives.objectives, objectives.objectives_snow, objectives.objectives_new, objectives.objectives_new_snow, objectives.objectives_safari, objectives.objectives_safari_snow)
+            = (objectiveTexts[0], objectiveTexts[1], objectiveTexts[2], objectiveTexts[3], objectiveTexts[4], objectiveTexts[5]);
+        (instructions.instruction, instructions.instruction_snow, instructions.instruction_new, instructions.instruction_new_snow, instructions.instruction_safari, instructions.instruction_safari_snow)
+            = (instructionTexts[0], instructionTexts[1], instructionTexts[2], instructionTexts[3], instructionTexts[4], instructionTexts[5]);
         return new LevelTablesParts
         {
             Tracks = tracks,
@@ -72,17 +79,4 @@ internal static class LevelTablesScene
     }
 
     private static Vector3 OnGround(Art.Environments.EnvironmentInfo ground, float x, float z) => new(x, ground.HeightAt(x, z), z);
-
-    private static void SetTexts(int mode, int env, List<string> objectiveTexts, List<string> instructionTexts, for_objective_new o, for_instruction i)
-    {
-        switch ((mode, env))
-        {
-            case (0, 0): o.objectives = objectiveTexts; i.instruction = instructionTexts; break;
-            case (0, _): o.objectives_snow = objectiveTexts; i.instruction_snow = instructionTexts; break;
-            case (1, 0): o.objectives_new = objectiveTexts; i.instruction_new = instructionTexts; break;
-            case (1, _): o.objectives_new_snow = objectiveTexts; i.instruction_new_snow = instructionTexts; break;
-            case (_, 0): o.objectives_safari = objectiveTexts; i.instruction_safari = instructionTexts; break;
-            default: o.objectives_safari_snow = objectiveTexts; i.instruction_safari_snow = instructionTexts; break;
-        }
-    }
 }
