@@ -88,20 +88,20 @@ internal static class Cloner
             case GameObject or Transform or Component: return v;
             case Delegate d: return MapDelegate(d, map);
             case Array arr:
-            {
-                var copy = (Array)arr.Clone();
-                var et = arr.GetType().GetElementType()!;
-                if (!et.IsValueType)
-                    for (int i = 0; i < copy.Length; i++) copy.SetValue(Map(arr.GetValue(i), et, map), i);
-                return copy;
-            }
+                {
+                    var copy = (Array)arr.Clone();
+                    var et = arr.GetType().GetElementType()!;
+                    if (!et.IsValueType)
+                        for (int i = 0; i < copy.Length; i++) copy.SetValue(Map(arr.GetValue(i), et, map), i);
+                    return copy;
+                }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                var et = v.GetType().GetGenericArguments()[0];
-                foreach (var item in list) copy.Add(et.IsValueType ? item : Map(item, et, map));
-                return copy;
-            }
+                {
+                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                    var et = v.GetType().GetGenericArguments()[0];
+                    foreach (var item in list) copy.Add(et.IsValueType ? item : Map(item, et, map));
+                    return copy;
+                }
         }
         var type = v.GetType();
         if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), false))

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Longshot.Content.Ui;
 using Longshot.Game.gameplay;
-using Longshot.Game.gameplay.desktop;
+using Longshot.Game.gameplay.HudControls;
 using Longshot.Game.menus;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
@@ -77,7 +77,7 @@ internal sealed class GameplayHud
         var pauseBtn = Button(h, "pause_btn", "II", At(1, 0, -18, 16, 64, 64), PanelColor, textSize: 28f);
 
         var fire = Button(h, "fire_btn", "FIRE", At(1, 1, -40, -40, 150, 150), Bad.WithAlpha(0.8f), textSize: 30f, shape: ImageShape.Circle);
-        fire.GameObject.AddComponent<VirtualButton>(v => v.button_name = "Fire1");
+        fire.GameObject.AddComponent<VirtualButton>(v => v.ButtonName = "Fire1");
         var zoom = Button(h, "zoom_btn", "SCOPE", At(1, 1, -210, -60, 110, 110), PanelColor, textSize: 22f, shape: ImageShape.Circle);
         var zoomStep = Button(h, "zoom_step_btn", "+", At(1, 1, -214, -190, 76, 76), PanelColor, textSize: 36f, shape: ImageShape.Circle);
         var night = Button(h, "night_btn", "NV", At(1, 1, -60, -214, 84, 84), Good.WithAlpha(0.75f), textSize: 26f, shape: ImageShape.Circle);
@@ -86,7 +86,7 @@ internal sealed class GameplayHud
         var zoomSlider = Slider(h, "slider_", At(0.5f, 0.5f, -400, -40, 26, 260), 0, 3, 0, whole: true, vertical: true);
         zoomSlider.TrackColor = new Color(1, 1, 1, 0.28f);
         zoomSlider.GameObject.SetActive(false);
-        zoom.GameObject.AddComponent<VirtualButton>(v => v.button_name = "Fire2");
+        zoom.GameObject.AddComponent<VirtualButton>(v => v.ButtonName = "Fire2");
         zoomStep.AddListener(() => gun().ZoomStepToggle());
         night.AddListener(() => hub().for_night_button());
         zoomSlider.AddListener(_ => hub().for_zoom());
@@ -150,19 +150,43 @@ internal sealed class GameplayHud
         Text(unlockCard, "text", "A new hunting ground is open. Go there now?", At(0.5f, 0, 0, 110, 540, 60), 26f, TextAlign.Top, Color.White);
         Button(unlockCard, "play_new_btn", "PLAY NEW", At(0.5f, 1, -120, -36, 210, 64), Good, () => level().play_unlocked_mode_level());
         Button(unlockCard, "stay_btn", "STAY", At(0.5f, 1, 120, -36, 210, 64), Neutral, () => level().play_current_level());
-        complete.AddComponent<UnlockAlert>(u => u.level_unlock_alert_panel = unlock);
+        complete.AddComponent<UnlockAlert>(u => u.Panel = unlock);
 
         var loading = LoadingScreen(root, "loading", SceneNames.GameplayIndex);
         var loadingHome = LoadingScreen(root, "loading_home", SceneNames.MainMenuIndex);
 
         return new GameplayHud
         {
-            Canvas = canvas, Hud = hud, Crosshair = cross, Scope = scope, ZoomSlider = zoomSlider, Sensitivity = sens,
-            KillTag = killTag.GameObject, HitEffect = hit, Sounds = sounds, SoundsText = soundsText, JoyStick = joy,
-            ObjectiveText = objText.GameObject, ObjectiveBar = bar, Timer = timer, TimerText = timerText,
-            InstructionPanel = instr, InstructionText = instrText, MissionReminder = reminder, PausePanel = pause, Complete = complete, Failed = failed,
-            Reload = reload, NotEnoughCoins = noCoins, UnlockAlert = unlock, Loading = loading, LoadingHome = loadingHome,
-            ZoomButton = zoom, ZoomStepButton = zoomStep, NightButton = night, PauseButton = pauseBtn,
+            Canvas = canvas,
+            Hud = hud,
+            Crosshair = cross,
+            Scope = scope,
+            ZoomSlider = zoomSlider,
+            Sensitivity = sens,
+            KillTag = killTag.GameObject,
+            HitEffect = hit,
+            Sounds = sounds,
+            SoundsText = soundsText,
+            JoyStick = joy,
+            ObjectiveText = objText.GameObject,
+            ObjectiveBar = bar,
+            Timer = timer,
+            TimerText = timerText,
+            InstructionPanel = instr,
+            InstructionText = instrText,
+            MissionReminder = reminder,
+            PausePanel = pause,
+            Complete = complete,
+            Failed = failed,
+            Reload = reload,
+            NotEnoughCoins = noCoins,
+            UnlockAlert = unlock,
+            Loading = loading,
+            LoadingHome = loadingHome,
+            ZoomButton = zoom,
+            ZoomStepButton = zoomStep,
+            NightButton = night,
+            PauseButton = pauseBtn,
         };
     }
 
@@ -198,9 +222,9 @@ internal sealed class GameplayHud
     {
         on.AddComponent<HudKeys>(k =>
         {
-            k.bindings.Add(new HudKeys.Binding { key = Key.N, button = NightButton });
-            k.bindings.Add(new HudKeys.Binding { key = Key.Z, button = ZoomStepButton, wheel = true });
-            k.bindings.Add(new HudKeys.Binding { key = Key.P, button = PauseButton });
+            k.Bindings.Add(new HudKeys.Binding { Key = Key.N, Button = NightButton });
+            k.Bindings.Add(new HudKeys.Binding { Key = Key.Z, Button = ZoomStepButton, Wheel = true });
+            k.Bindings.Add(new HudKeys.Binding { Key = Key.P, Button = PauseButton });
         });
     }
 }

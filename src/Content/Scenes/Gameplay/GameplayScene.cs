@@ -2,7 +2,7 @@ using System.Numerics;
 using Longshot.Content.Art.Environments;
 using Longshot.Game.animals;
 using Longshot.Game.gameplay;
-using Longshot.Game.gameplay.desktop;
+using Longshot.Game.gameplay.HudControls;
 using Longshot.Game.menus;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
@@ -134,8 +134,8 @@ public static class GameplayScene
         var desk = new GameObject("desktop controls");
         desk.AddComponent<CursorControl>(c =>
         {
-            c.player = rig.Player;
-            c.modal_panels = hud.Modals;
+            c.Player = rig.Player;
+            c.ModalPanels = hud.Modals;
         });
         hud.BindKeys(desk);
         _ = scene;

@@ -29,14 +29,21 @@ internal sealed class GameplaySounds
         var tick = OneShot(root.Transform, "slider_zoom_sound", SoundBank.Get(SoundBank.SliderTick));
         var ui = new GameObject("ui_sound", root.Transform);
         var uiSource = ui.AddComponent<AudioSource>(a => { a.PlayOnAwake = false; a.IgnoreListenerPause = true; a.Volume = 0.7f; });
-        ui.AddComponent<Game.gameplay.desktop.ButtonSounds>(b => { b.source = uiSource; b.click = SoundBank.Get(SoundBank.ButtonClick); });
+        ui.AddComponent<Game.gameplay.HudControls.ButtonSounds>(b => { b.Source = uiSource; b.Click = SoundBank.Get(SoundBank.ButtonClick); });
         var steps = new GameObject("foot_step_sound");
         Looping(steps.Transform, "jungle", SoundBank.Get(SoundBank.FootstepsGrass), 0.5f, active: false);
         Looping(steps.Transform, "snow", SoundBank.Get(SoundBank.FootstepsSnow), 0.5f, active: false);
         return new GameplaySounds
         {
-            Background = background, Fx = fx, Complete = SoundBank.Get(SoundBank.LevelComplete), Failed = SoundBank.Get(SoundBank.LevelFailed), Countdown = countdown,
-            ZoomClick = zoom, SliderTick = tick, Footsteps = steps, Ui = ui,
+            Background = background,
+            Fx = fx,
+            Complete = SoundBank.Get(SoundBank.LevelComplete),
+            Failed = SoundBank.Get(SoundBank.LevelFailed),
+            Countdown = countdown,
+            ZoomClick = zoom,
+            SliderTick = tick,
+            Footsteps = steps,
+            Ui = ui,
         };
     }
 

@@ -49,7 +49,12 @@ internal static class GameplayWorld
         var levels = new GameObject("levels");
         return new GameplayWorldParts
         {
-            Environments = envs, Grounds = [jungle, snow], Jeep = jeep, FreeModePosition = free, Spawner = spawner, LevelsRoot = levels,
+            Environments = envs,
+            Grounds = [jungle, snow],
+            Jeep = jeep,
+            FreeModePosition = free,
+            Spawner = spawner,
+            LevelsRoot = levels,
         };
     }
 

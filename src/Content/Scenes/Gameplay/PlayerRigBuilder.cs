@@ -3,7 +3,7 @@ using Longshot.Content.Art.Props;
 using Longshot.Content.Art.Rifle;
 using Longshot.Content.Sounds;
 using Longshot.Game.gameplay;
-using Longshot.Game.gameplay.desktop;
+using Longshot.Game.gameplay.HudControls;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Kits.Rifle;
@@ -52,7 +52,7 @@ internal static class PlayerRigBuilder
             c.CullingMask = ~(1 << GameplayScene.RifleLayer);
             c.Enabled = false;
         });
-        nightCam.AddComponent<NightViewSwitch>(n => { n.gun_cam = gunCam; n.night_camera = night; });
+        nightCam.AddComponent<NightViewSwitch>(n => { n.DayCamera = gunCam; n.NightCamera = night; });
 
         var player = new GameObject("player", view.Transform);
         var weaponCam = new GameObject("weapon_cam", player.Transform);
@@ -81,7 +81,7 @@ internal static class PlayerRigBuilder
             g.ReloadClip = SoundBank.Get(SoundBank.BoltReload);
         });
 
-        weaponCam.AddComponent<ScopeHidesRifle>(s => { s.gun = gun; s.rifle_camera = rifleCam; });
+        weaponCam.AddComponent<ScopeHidesRifle>(s => { s.Gun = gun; s.RifleCamera = rifleCam; });
 
         var rig = root.AddComponent<Platform.Kits.Rifle.PlayerRig>(r =>
         {
@@ -101,8 +101,14 @@ internal static class PlayerRigBuilder
 
         return new PlayerRig
         {
-            Root = root, View = view.Transform, Player = player, GunCam = gunCam, AutoFire = auto,
-            Gun = gun, Model = model, Skins = skins,
+            Root = root,
+            View = view.Transform,
+            Player = player,
+            GunCam = gunCam,
+            AutoFire = auto,
+            Gun = gun,
+            Model = model,
+            Skins = skins,
         };
     }
 

@@ -1,7 +1,7 @@
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
-using Controls = Longshot.Platform.Input.Input;
 using Longshot.Platform.UI;
+using Controls = Longshot.Platform.Input.Input;
 
 namespace Longshot.Platform.Kits.Rifle;
 

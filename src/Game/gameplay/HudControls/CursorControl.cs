@@ -2,7 +2,7 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.UI;
 
-namespace Longshot.Game.gameplay.desktop;
+namespace Longshot.Game.gameplay.HudControls;
 
 /// <summary>
 /// Captures the mouse for aiming while the hunt runs, and frees it whenever a panel is up, the
@@ -11,16 +11,16 @@ namespace Longshot.Game.gameplay.desktop;
 public sealed class CursorControl : Component
 {
     /// <summary>Panels that need the pointer while they are shown.</summary>
-    public List<GameObject> modal_panels = [];
+    public List<GameObject> ModalPanels = [];
     /// <summary>The player's view and controls; aiming only makes sense while it is on.</summary>
-    public GameObject? player;
+    public GameObject? Player;
 
     protected override void LateUpdate()
     {
-        bool aim = Time.Scale > 0 && player is { ActiveInHierarchy: true } && !Input.GetKey(Key.LeftAlt);
+        bool aim = Time.Scale > 0 && Player is { ActiveInHierarchy: true } && !Input.GetKey(Key.LeftAlt);
         if (aim)
         {
-            foreach (var p in modal_panels)
+            foreach (var p in ModalPanels)
                 if (p.ActiveInHierarchy) { aim = false; break; }
         }
         Screen.CursorLocked = aim;

@@ -2,18 +2,18 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Kits.Rifle;
 using Longshot.Platform.Rendering;
 
-namespace Longshot.Game.gameplay.desktop;
+namespace Longshot.Game.gameplay.HudControls;
 
 /// <summary>Through the scope the rifle itself is out of sight: its camera rests while the rifle is zoomed.</summary>
 public sealed class ScopeHidesRifle : Component
 {
-    public RifleGun? gun;
-    public Camera? rifle_camera;
+    public RifleGun? Gun;
+    public Camera? RifleCamera;
 
     protected override void LateUpdate()
     {
-        if (gun is null || rifle_camera is null) return;
-        bool show = !gun.Zooming;
-        if (rifle_camera.Enabled != show) rifle_camera.Enabled = show;
+        if (Gun is null || RifleCamera is null) return;
+        bool show = !Gun.Zooming;
+        if (RifleCamera.Enabled != show) RifleCamera.Enabled = show;
     }
 }

@@ -2,17 +2,17 @@ using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.UI;
 
-namespace Longshot.Game.gameplay.desktop;
+namespace Longshot.Game.gameplay.HudControls;
 
 /// <summary>Every button of the scene clicks audibly, also while the game's sound is paused.</summary>
 public sealed class ButtonSounds : Component
 {
-    public AudioSource? source;
-    public AudioClip? click;
+    public AudioSource? Source;
+    public AudioClip? Click;
 
     protected override void Start()
     {
         foreach (var b in Objects.FindObjectsOfType<UiButton>(includeInactive: true))
-            b.AddListener(() => source?.PlayOneShot(click));
+            b.AddListener(() => Source?.PlayOneShot(Click));
     }
 }
