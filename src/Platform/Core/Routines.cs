@@ -8,7 +8,8 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Waiting;
     internal double ResumeAt;
-    internal int StartedFrame;
+    /// <summary>The frame of the last yield: nothing resumes before the next one.</summary>
+    internal int YieldedFrame;
 
     internal Routine(Component owner) => Owner = owner;
 
@@ -28,7 +29,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine(owner) { StartedFrame = _engine.Clock.FrameCount };
+        var r = new Routine(owner);
         if (!owner.GameObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             _engine.Log.Write($"routine not started: '{owner.Name}' is inactive");
@@ -72,6 +73,9 @@ public sealed class RoutineRunner
     private bool Ready(Routine r)
     {
         var clock = _engine.Clock;
+        // a wait of one frame (or none) started in this frame, from a per-frame call or a start
+        // call, ends in the next frame, as it does when the routine yields from within the tick
+        if (clock.FrameCount <= r.YieldedFrame) return false;
         switch (r.Waiting)
         {
             case null: return true;
@@ -115,6 +119,7 @@ public sealed class RoutineRunner
             }
             r.Waiting = y;
             var clock = _engine.Clock;
+            r.YieldedFrame = clock.FrameCount;
             if (y is WaitForSeconds s) r.ResumeAt = clock.GameTimeExact + s.Seconds;
             else if (y is WaitForSecondsRealtime rt) r.ResumeAt = clock.RealTimeExact + rt.Seconds;
             return;

@@ -76,6 +76,62 @@ public class TimeAndRoutineTests
         Assert.Equal(0f, Time.Scale);
     }
 
+    /// <summary>Starts a routine that waits once, from the moment named, and notes the frames it ran in.</summary>
+    private sealed class OneFrameWaiter : Component
+    {
+        public string From = "";
+        public object? Wait;
+        public int StartedIn = -1;
+        public int ResumedIn = -1;
+
+        private void Begin()
+        {
+            if (StartedIn >= 0) return;
+            StartedIn = Time.FrameCount;
+            StartCoroutine(Body());
+        }
+
+        private IEnumerator Body()
+        {
+            yield return Wait;
+            ResumedIn = Time.FrameCount;
+        }
+
+        private IEnumerator Starter()
+        {
+            yield return null;
+            Begin();
+        }
+
+        protected override void Start()
+        {
+            if (From == "start") Begin();
+            if (From == "routine") StartCoroutine(Starter());
+        }
+
+        protected override void Update()
+        {
+            if (From == "update") Begin();
+        }
+    }
+
+    [Theory]
+    [InlineData("update", false)]
+    [InlineData("update", true)]
+    [InlineData("start", false)]
+    [InlineData("start", true)]
+    [InlineData("routine", false)]
+    [InlineData("routine", true)]
+    public void A_routine_that_waits_one_frame_resumes_in_the_next_frame_wherever_it_was_started(string from, bool zeroSeconds)
+    {
+        var e = Runs.Start();
+        e.Frame(Runs.Step);
+        var w = new GameObject("waiter").AddComponent<OneFrameWaiter>(c => { c.From = from; c.Wait = zeroSeconds ? new WaitForSeconds(0f) : null; });
+        e.FramesUntil(() => w.ResumedIn >= 0, limit: 5);
+        Assert.True(w.StartedIn > 0);
+        Assert.Equal(w.StartedIn + 1, w.ResumedIn);
+    }
+
     private static IEnumerator Inner(List<string> log)
     {
         log.Add("inner begins");
