@@ -17,25 +17,22 @@ public sealed class Gun : RifleGun
     public void ZoomStepToggle()
     {
         var hud = Hud;
-        if (IndexZoom + 1 >= ZoomFovs.Length && Zooming)
-        {
-            Log.Write("no zoom");
-            IndexZoom = 0;
-            Zooming = false;
-            if (hud != null)
-            {
-                hud.zoom_pressed = false;
-                hud.cross_img?.SetActive(true);
-            }
-            return;
-        }
-        if (Zooming) IndexZoom++;
         Zooming = true;
         Log.Write("zoom");
         if (hud != null)
         {
             hud.zoom_pressed = true;
             hud.cross_img?.SetActive(false);
+        }
+        IndexZoom++;
+        if (IndexZoom < ZoomFovs.Length) return;
+        Log.Write("no zoom");
+        IndexZoom = 0;
+        Zooming = false;
+        if (hud != null)
+        {
+            hud.zoom_pressed = false;
+            hud.cross_img?.SetActive(true);
         }
     }
 

@@ -170,6 +170,25 @@ public class HudTests
     }
 
     [Fact]
+    public void Each_zoom_step_press_zooms_one_step_further_and_the_press_past_the_last_step_zooms_out()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        var gun = hunt.Hud.gun!.GetComponent<RifleGun>()!;
+        var seen = new List<(bool Zooming, int Step)>();
+        for (int press = 0; press < gun.ZoomFovs.Length + 1; press++)
+        {
+            hunt.Tap(Key.Z);
+            seen.Add((gun.Zooming, gun.IndexZoom));
+        }
+        // one stage per step after the first, then out: no stage at step 0 from this button
+        Assert.Equal([(true, 1), (true, 2), (true, 3), (false, 0), (true, 1)], seen);
+        Assert.True(hunt.Logged("no zoom"));
+        Assert.True(hunt.Hud.zoom_pressed);
+        Assert.False(hunt.Hud.cross_img!.ActiveSelf);
+    }
+
+    [Fact]
     public void Music_buttons_set_the_master_volume_that_outlives_the_scene()
     {
         using var hunt = new Hunt();
