@@ -132,6 +132,8 @@ public sealed class LevelManager : Component
         if (PlayerMain is null || r?.SpawnPoint is null) return;
         var sel = Sel;
         var jeep = Hud?.jeep;
+        // the hunter's view rides on the jeep: with the jeep off, the world behind the briefing was black
+        if (sel.mode_index == 2) jeep?.SetActive(true);
         if (sel.mode_index == 2 && sel.index_envirnment == 0)
         {
             Log.Write("coming");

@@ -30,6 +30,22 @@ public class LevelFlowTests
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(2, 1)]
+    public void The_world_is_seen_behind_the_instructions_on_every_track(int mode, int env)
+    {
+        using var hunt = new Hunt(mode: mode, env: env, level: 1);
+        Assert.True(hunt.Level.Game_Elements.Instruction_Panel!.ActiveSelf);
+        // the view camera is live, so the world is drawn (dimmed) behind the briefing
+        Assert.True(hunt.Hud.gun_cam!.ActiveInHierarchy);
+        Assert.True(hunt.Hud.gun_cam.GetComponent<Camera>()!.IsActiveAndEnabled);
+    }
+
+    [Theory]
     [InlineData(1, false)]
     [InlineData(2, false)]
     [InlineData(3, true)]
