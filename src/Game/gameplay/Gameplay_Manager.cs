@@ -158,6 +158,8 @@ public sealed class Gameplay_Manager : Component
     public void level_fail()
     {
         Log.Write("level fail");
+        // a death after the hunt was decided, or while it is being left, changes nothing
+        if (LevelManager.Instance is { } lm && (lm.Outcome != HuntOutcome.Undecided || lm.Leaving)) return;
         LevelManager.Instance?.TestLoseBtnClick();
         StartCoroutine(HidePlayerLater());
     }

@@ -58,6 +58,18 @@ public sealed class LevelManager : Component
     /// <summary>The pause panel, shown when the back key pauses the hunt.</summary>
     public GameObject? pause_panel;
 
+    /// <summary>Won or lost, decided once: a later kill, loss or death changes nothing.</summary>
+    public HuntOutcome Outcome { get; private set; }
+
+    /// <summary>
+    /// True once a scene change is asked for: from then on the hunt's routines, its per-frame
+    /// watches and the pause leave the time scale alone, so the loading screen can arrive.
+    /// </summary>
+    public bool Leaving { get; private set; }
+
+    /// <summary>True when the scene is left for the next level (not for a retry).</summary>
+    public bool NextLevelChosen { get; private set; }
+
     // the texts this component writes each frame, rebuilt only when their numbers change
     private int _shownObjectives = int.MinValue;
     private int _shownBullets = int.MinValue;
@@ -210,6 +222,8 @@ public sealed class LevelManager : Component
     /// <summary>Closes the instruction panel and starts play.</summary>
     public void HideInstruction()
     {
+        // once only: a second click would put the safari hunter back on his seat mid-hunt
+        if (Leaving || Game_Elements.Instruction_Panel is { ActiveSelf: false }) return;
         AudioListener.Pause = false;
         Time.Scale = 1;
         PlayerMain?.SetActive(true);
@@ -257,7 +271,7 @@ public sealed class LevelManager : Component
     protected override void Update()
     {
         bool free = FreeMode;
-        if (free && bullets_remaining < 0)
+        if (free && bullets_remaining < 0 && Outcome == HuntOutcome.Undecided && !Leaving)
         {
             Game_Elements.Timer_txt?.GameObject.SetActive(false);
             objective_text?.SetActive(false);
@@ -278,25 +292,35 @@ public sealed class LevelManager : Component
             _shownObjectives = Objectives;
             objective_bar.Text = " " + Objectives;
         }
-        // the back key pauses only a running hunt, and shows the pause panel so it can be resumed
-        if (Input.BackKeyDown && Time.Scale > 0)
-        {
-            pause_panel?.SetActive(true);
-            PauseGame();
-        }
-        else if (Input.BackKeyDown && pause_panel is { ActiveSelf: true })
-        {
-            pause_panel.SetActive(false);
-            ResumeGame();
-        }
+        // the back key pauses a running hunt and resumes a paused one; elsewhere it does nothing
+        if (!Input.BackKeyDown || Leaving) return;
+        if (pause_panel is { ActiveSelf: true }) ResumeGame();
+        else PauseGame();
     }
+
+    /// <summary>
+    /// True while the hunt is being played: not decided, not being left, the clock running and no
+    /// panel of the flow up. Pause opens only then.
+    /// </summary>
+    public bool IsRunning => Outcome == HuntOutcome.Undecided && !Leaving && Time.Scale > 0 && !AnyPanelUp();
+
+    private bool AnyPanelUp()
+    {
+        var g = Game_Elements;
+        return Shown(g.Instruction_Panel) || Shown(g.LevelComplete) || Shown(g.LevelFailed) || Shown(reload_panel)
+            || Shown(not_enough_coins_panel) || Shown(level_unlock_alert_panel) || Shown(pause_panel)
+            || Shown(loading) || Shown(loading_home);
+    }
+
+    private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
 
     // ---- kills and losses ------------------------------------------------------------------------
 
     /// <summary>One kill (an animal's death, or the test button).</summary>
     public void TestObjectiveCompleteBtnClick()
     {
-        if (GameManager.Instance.GameStatus == Lost) return;
+        // a kill after the outcome (a second sequence would follow) or after a loss counts nothing
+        if (GameManager.Instance.GameStatus == Lost || Outcome != HuntOutcome.Undecided || Leaving) return;
         Objectives -= 1;
         OnLevelCheck();
     }
@@ -304,6 +328,8 @@ public sealed class LevelManager : Component
     /// <summary>The level is lost (the player died, or the test button).</summary>
     public void TestLoseBtnClick()
     {
+        // a won hunt stays won: its success sequence is already under way
+        if (Outcome == HuntOutcome.Won || Leaving) return;
         GameManager.Instance.GameStatus = Lost;
         OnLevelCheck();
     }
@@ -311,32 +337,41 @@ public sealed class LevelManager : Component
     /// <summary>Decides whether the hunt is over.</summary>
     public void OnLevelCheck()
     {
+        if (Outcome != HuntOutcome.Undecided || Leaving) return;
+        bool lost = GameManager.Instance.GameStatus == Lost;
         if (FreeMode)
         {
             SFX_Elements.Background_SFX?.SetActive(false);
             CancelInvoke();
+            // free mode never ends by itself, but a dead hunter needs the failure panel's way on
+            if (lost) Lose();
             return;
         }
         if (Objectives <= 0)
         {
+            Outcome = HuntOutcome.Won;
             SFX_Elements.Background_SFX?.SetActive(false);
             StartCoroutine(OnLevelStatus());
         }
-        else if (GameManager.Instance.GameStatus == Lost)
-        {
-            SFX_Elements.Background_SFX?.SetActive(false);
-            StopAllSounds();
-            SFX_Elements.FXAudioSource?.PlayOneShot(SFX_Elements.LevelFailedSFX);
-            StartCoroutine(OnLevelStatus());
-        }
+        else if (lost) Lose();
+    }
+
+    private void Lose()
+    {
+        Outcome = HuntOutcome.Lost;
+        SFX_Elements.Background_SFX?.SetActive(false);
+        StopAllSounds();
+        SFX_Elements.FXAudioSource?.PlayOneShot(SFX_Elements.LevelFailedSFX);
+        StartCoroutine(OnLevelStatus());
     }
 
     private IEnumerator OnLevelStatus()
     {
         CancelInvoke();
         SFX_Elements.CoundDownSFX?.SetActive(false);
-        if (GameManager.Instance.GameStatus == Lost)
+        if (Outcome == HuntOutcome.Lost)
         {
+            DropScope();
             Game_Elements.LevelFailed?.SetActive(true);
             Time.Scale = 0;
             yield break;
@@ -350,10 +385,21 @@ public sealed class LevelManager : Component
         Log.Write("show panel");
         complete_sound();
         Hud?.player?.SetActive(false);
-        if (AutoFire.instance?.guns?.GetComponent<Platform.Kits.Rifle.RifleGun>() is { } gun) gun.Zooming = false;
+        DropScope();
         UpdateLevel();
         Game_Elements.LevelComplete?.SetActive(true);
         Time.Scale = 0;
+    }
+
+    /// <summary>Takes the rifle off the scope. With the player's view off the scope hook no longer runs, so its mask is hidden here.</summary>
+    private static void DropScope()
+    {
+        if (AutoFire.instance?.guns?.GetComponent<Platform.Kits.Rifle.RifleGun>() is { } gun) gun.Zooming = false;
+        if (Hud is not { } hud) return;
+        hud.zoom_pressed = false;
+        hud.scope?.SetActive(false);
+        hud.slider_?.GameObject.SetActive(false);
+        hud.cross_img?.SetActive(true);
     }
 
     public void complete_sound()
@@ -386,8 +432,11 @@ public sealed class LevelManager : Component
 
     // ---- buttons ---------------------------------------------------------------------------------
 
+    /// <summary>Pauses a running hunt and shows the pause panel; anywhere else (a panel up, a result, a load under way) it does nothing.</summary>
     public void PauseGame()
     {
+        if (!IsRunning) return;
+        pause_panel?.SetActive(true);
         Time.Scale = 0;
         Hud?.player?.SetActive(false);
         AudioListener.Pause = true;
@@ -395,60 +444,81 @@ public sealed class LevelManager : Component
 
     public void ResumeGame()
     {
+        if (Leaving) return;
+        pause_panel?.SetActive(false);
         Time.Scale = 1;
         Hud?.player?.SetActive(true);
         AudioListener.Pause = false;
     }
 
-    public void RetryLevel()
-    {
-        loading?.SetActive(true);
-        Time.Scale = 1;
-    }
+    public void RetryLevel() => Leave(loading);
 
     public void NextLevel()
     {
+        if (Leaving) return;
         if (Current % 4 == 0)
         {
             Log.Write("load mode selection");
+            StopHunt();
             Engine.Current.Scenes.LoadScene(SceneNames.ModeSelection);
             return;
         }
         if (Current == TrackLevels.Count)
         {
-            loading_home?.SetActive(true);
-            // the loading screen waits in game time, so the frozen success panel must let it run
-            Time.Scale = 1;
+            Leave(loading_home);
             return;
         }
         var gm = GameManager.Instance;
         gm.CurrentLevel += 1;
         gm.SessionStatus = 1;
-        loading?.SetActive(true);
-        Time.Scale = 1;
+        NextLevelChosen = true;
+        Leave(loading);
     }
 
     public void MainMenu()
     {
+        if (Leaving) return;
         Log.Write("1");
-        loading_home?.SetActive(true);
+        Leave(loading_home);
+    }
+
+    /// <summary>
+    /// Shows a loading screen and lets it run: it waits in game time, so the clock runs from here
+    /// on, and nothing of the hunt may stop it again.
+    /// </summary>
+    private void Leave(GameObject? screen)
+    {
+        if (Leaving) return;
+        StopHunt();
+        screen?.SetActive(true);
         Time.Scale = 1;
+    }
+
+    /// <summary>Ends the hunt's own routines and timed calls: the scene is being left.</summary>
+    private void StopHunt()
+    {
+        Leaving = true;
+        StopAllCoroutines();
+        CancelInvoke();
     }
 
     public void for_next_delay()
     {
+        StopHunt();
         Log.Write("next");
         Engine.Current.Scenes.LoadScene(Engine.Current.Scenes.ActiveScene.Name);
     }
 
     public void for_retry_delay()
     {
+        StopHunt();
         Log.Write("retry");
         Engine.Current.Scenes.LoadScene(Engine.Current.Scenes.ActiveScene.Name);
     }
 
     public void for_home_delay()
     {
+        StopHunt();
         Log.Write("home");
         Engine.Current.Scenes.LoadScene(SceneNames.MainMenuIndex);
     }
@@ -457,6 +527,7 @@ public sealed class LevelManager : Component
 
     public void deduction_from_coins()
     {
+        if (Leaving) return;
         Time.Scale = 1;
         int coins = PlayerPrefs.GetInt("mycoins");
         if (coins < ReloadPrice)
@@ -485,8 +556,9 @@ public sealed class LevelManager : Component
 
     public void play_unlocked_mode_level()
     {
-        Time.Scale = 1;
-        loading?.SetActive(true);
+        if (Leaving) return;
+        NextLevelChosen = true;
+        Leave(loading);
         GameManager.Instance.CurrentLevel = 1;
         var sel = Sel;
         if (Current is 11 or 16) sel.index_envirnment = 1;
@@ -506,7 +578,8 @@ public sealed class LevelManager : Component
 
     public void play_current_level()
     {
-        Time.Scale = 1;
+        // behind a result the hunt stays frozen: the success panel is still the way on
+        if (Outcome == HuntOutcome.Undecided && !Leaving) Time.Scale = 1;
         level_unlock_alert_panel?.SetActive(false);
     }
 

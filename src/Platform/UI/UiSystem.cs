@@ -121,6 +121,21 @@ public sealed class UiSystem : EngineSystem
         return null;
     }
 
+    /// <summary>
+    /// True when a click at the middle of the button would reach it: it is live, usable and no
+    /// panel covers it. Shortcut keys click only such buttons, so a modal panel blocks them as it
+    /// blocks the mouse.
+    /// </summary>
+    public bool Reaches(UiButton button)
+    {
+        if (!button.IsActiveAndEnabled || !button.Interactable) return false;
+        var rect = button.GetComponent<UiRect>();
+        return rect is { IsActiveAndEnabled: true } && TopmostTarget(rect.ScreenRect.Center) == button;
+    }
+
+    /// <summary>Clicks the button as a pointer at its middle would; false when a click there does not reach it.</summary>
+    public bool ClickAsPointer(UiButton button) => Reaches(button) && button.Click();
+
     /// <summary>Clicks the active button on the object of that name, as a player would. False when there is none or it cannot be used.</summary>
     public bool Click(string objectName)
     {

@@ -114,7 +114,7 @@ internal sealed class GameplayHud
 
         var (pause, pauseCard) = Modal(root, "pause_panel", 620, 470, "Paused", Neutral);
         var reminder = Text(pause.Transform, "mission_text", "", At(0.5f, 0.5f, 0, 280, 900, 60), 21f, TextAlign.Center, TextSoft);
-        Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good, () => { pause.SetActive(false); level().ResumeGame(); });
+        Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good, () => level().ResumeGame());
         Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 180, 170, 58), Accent, () => level().RetryLevel(), 22f);
         Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 180, 170, 58), Neutral, () => level().MainMenu(), 22f);
         Button(pauseCard, "music_on_btn", "MUSIC ON", At(0.5f, 0, -95, 252, 170, 50), PanelColor, () => hub().for_music_on(), 18f);
@@ -124,7 +124,7 @@ internal sealed class GameplayHud
         Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 380, 400, 28), 20f, TextAlign.Center, TextSoft);
         var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 420, 400, 26), 0, 1, 0);
         sens.AddListener(_ => hub().senstivity_change());
-        pauseBtn.AddListener(() => { pause.SetActive(true); level().PauseGame(); });
+        pauseBtn.AddListener(() => level().PauseGame());
 
         var (complete, completeCard) = Modal(root, "LevelComplete", 640, 380, "Level Complete", Good);
         Text(completeCard, "result_text", "Clean hunt. The trophy is yours.", At(0.5f, 0, 0, 110, 560, 80), 26f, TextAlign.Top, Color.White);
@@ -144,7 +144,10 @@ internal sealed class GameplayHud
 
         var (noCoins, noCoinsCard) = Modal(root, "not_enough_coins_panel", 520, 280, "Not Enough Coins", Bad);
         Text(noCoinsCard, "text", "You need 500 coins to reload.", At(0.5f, 0, 0, 110, 460, 60), 26f, TextAlign.Top, Color.White);
-        Button(noCoinsCard, "ok_btn", "OK", At(0.5f, 1, 0, -30, 200, 60), Neutral, () => noCoins.SetActive(false));
+        // out of bullets and coins: start over or go home, or back to the offer
+        Button(noCoinsCard, "restart_btn", "RESTART", At(0.5f, 1, -165, -30, 150, 60), Accent, () => hub().level_restart(), 22f);
+        Button(noCoinsCard, "menu_btn", "MENU", At(0.5f, 1, 0, -30, 150, 60), Neutral, () => hub().goto_mainmenu(), 22f);
+        Button(noCoinsCard, "ok_btn", "OK", At(0.5f, 1, 165, -30, 150, 60), Neutral, () => noCoins.SetActive(false), 22f);
 
         var (unlock, unlockCard) = Modal(root, "level_unlock_alert_panel", 620, 320, "New Hunt Unlocked!", Accent);
         Text(unlockCard, "text", "A new hunting ground is open. Go there now?", At(0.5f, 0, 0, 110, 540, 60), 26f, TextAlign.Top, Color.White);
@@ -152,8 +155,13 @@ internal sealed class GameplayHud
         Button(unlockCard, "stay_btn", "STAY", At(0.5f, 1, 120, -36, 210, 64), Neutral, () => level().play_current_level());
         complete.AddComponent<UnlockAlert>(u => u.Panel = unlock);
 
-        var loading = LoadingScreen(root, "loading", SceneNames.GameplayIndex);
-        var loadingHome = LoadingScreen(root, "loading_home", SceneNames.MainMenuIndex);
+        // a loading screen can be skipped: the same scene change, at once
+        var loading = LoadingScreen(root, "loading", SceneNames.GameplayIndex, () =>
+        {
+            if (level().NextLevelChosen) level().for_next_delay();
+            else level().for_retry_delay();
+        });
+        var loadingHome = LoadingScreen(root, "loading_home", SceneNames.MainMenuIndex, () => level().for_home_delay());
 
         return new GameplayHud
         {
@@ -191,7 +199,7 @@ internal sealed class GameplayHud
     }
 
     /// <summary>A loading screen that loads its scene two seconds of game time after it is shown.</summary>
-    public static GameObject LoadingScreen(Transform parent, string name, int sceneIndex)
+    public static GameObject LoadingScreen(Transform parent, string name, int sceneIndex, Action? skip = null)
     {
         var layer = Image(parent, name, r => r.Fill(), new Color(0.04f, 0.05f, 0.05f, 1f), ImageShape.Rect);
         Text(layer.Transform, "title", "LONGSHOT", At(0.5f, 0.4f, 0, 0, 800, 90), 72f, TextAlign.Center, Accent, bold: true);
@@ -201,6 +209,7 @@ internal sealed class GameplayHud
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         var pct = Text(layer.Transform, "numbers", "0%", At(0.5f, 0.76f, 0, 0, 200, 34), 24f, TextAlign.Center, Color.White);
+        if (skip != null) Button(layer.Transform, "skip_btn", "SKIP  ›", At(1, 1, -40, -40, 170, 56), Neutral, skip, 22f);
         var bar = layer.AddComponent<loading_>(b =>
         {
             b.filler = fill;

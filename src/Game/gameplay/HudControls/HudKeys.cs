@@ -4,7 +4,10 @@ using Longshot.Platform.UI;
 
 namespace Longshot.Game.gameplay.HudControls;
 
-/// <summary>Keyboard shortcuts for the HUD's buttons: each key clicks its button, so both take one path.</summary>
+/// <summary>
+/// Keyboard shortcuts for the HUD's buttons: each key acts exactly as a click at its button, so a
+/// panel over the button blocks the key as it blocks the mouse.
+/// </summary>
 public sealed class HudKeys : Component
 {
     [Serializable]
@@ -17,19 +20,20 @@ public sealed class HudKeys : Component
     }
 
     public List<Binding> Bindings = [];
-    /// <summary>Debug keys: count one kill, lose the level.</summary>
+    /// <summary>Debug keys: count one kill; the player's death.</summary>
     public Key DebugKill = Key.F9;
     public Key DebugLose = Key.F10;
 
     protected override void Update()
     {
         float wheel = Input.GetAxis("Mouse ScrollWheel");
+        var ui = Engine.Current.Get<UiSystem>();
         foreach (var b in Bindings)
         {
-            if (b.Button is null || !b.Button.GameObject.ActiveInHierarchy) continue;
-            if (Input.GetKeyDown(b.Key) || (b.Wheel && wheel != 0)) b.Button.Click();
+            if (b.Button is null || ui is null) continue;
+            if (Input.GetKeyDown(b.Key) || (b.Wheel && wheel != 0)) ui.ClickAsPointer(b.Button);
         }
         if (Input.GetKeyDown(DebugKill)) LevelManager.Instance?.TestObjectiveCompleteBtnClick();
-        if (Input.GetKeyDown(DebugLose)) LevelManager.Instance?.TestLoseBtnClick();
+        if (Input.GetKeyDown(DebugLose)) Gameplay_Manager.instance?.level_fail();
     }
 }
