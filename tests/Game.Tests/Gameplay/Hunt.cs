@@ -50,7 +50,7 @@ public sealed class Hunt : IDisposable
     /// <summary>Counts kills until the objective is met and lets the end sequence run to its panel.</summary>
     public void Win()
     {
-        while (Level.Objectives > 0) Level.TestObjectiveCompleteBtnClick();
+        LastKill();
         Seconds(6f, 0.25f);
     }
 
@@ -73,6 +73,30 @@ public sealed class Hunt : IDisposable
     {
         Click("start_btn");
     }
+
+    /// <summary>
+    /// Runs frames until a new scene of that build index is in, at most the loading screen's wait
+    /// and a little; false when it never comes (the player would be stranded).
+    /// </summary>
+    public bool Arrives(int buildIndex, float within = 2.5f)
+    {
+        var before = Engine.Scenes.ActiveScene;
+        int n = (int)MathF.Ceiling(within / Step);
+        for (int i = 0; i < n; i++)
+        {
+            Engine.Frame(Step);
+            if (Engine.Scenes.ActiveScene != before && Engine.Scenes.ActiveScene.BuildIndex == buildIndex) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Counts kills until the objective is met, without waiting for the end sequence.</summary>
+    public void LastKill()
+    {
+        while (Level.Objectives > 0) Level.TestObjectiveCompleteBtnClick();
+    }
+
+    public int Count(string line) => Engine.Log.Lines.Count(l => l == line);
 
     public bool Logged(string line) => Engine.Log.Contains(line);
 
