@@ -29,6 +29,14 @@ public sealed class Hunt : IDisposable
         Frame();
     }
 
+    /// <summary>Chooses a hunt as the menus would and opens it again in the same run.</summary>
+    public void Restart(int mode, int env, int level, int freeArea)
+    {
+        GameBoot.ApplySelection(new BootOptions { Mode = mode, Environment = env, Level = level, FreeArea = freeArea });
+        Engine.Scenes.LoadNow(SceneNames.GameplayIndex);
+        Frame();
+    }
+
     public LevelManager Level => LevelManager.Instance!;
     public Gameplay_Manager Hud => Gameplay_Manager.instance!;
     public GameManager Game => GameManager.Instance;
