@@ -209,7 +209,7 @@ internal sealed class GameplayHud
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         var pct = Text(layer.Transform, "numbers", "0%", At(0.5f, 0.76f, 0, 0, 200, 34), 24f, TextAlign.Center, Color.White);
-        if (skip != null) Button(layer.Transform, "skip_btn", "SKIP  ›", At(1, 1, -40, -40, 170, 56), Neutral, skip, 22f);
+        if (skip != null) Button(layer.Transform, "skip_btn", "SKIP", At(1, 1, -40, -40, 170, 56), Neutral, skip, 22f);
         var bar = layer.AddComponent<loading_>(b =>
         {
             b.filler = fill;
