@@ -49,9 +49,7 @@ public static class GameBoot
         if (options.Level is int level)
         {
             // a level past the end of the chosen track would start a hunt with nothing to hunt
-            int last = sel.mode_index is >= 0 and <= 2 ? Data.LevelTables.LoadDefault().Track(sel.mode_index, sel.index_envirnment).Levels.Count : int.MaxValue;
-            int chosen = Math.Clamp(level, 1, last);
-            if (chosen != level) Log.Write($"level {level} is not on this track; playing level {chosen}");
+            int chosen = sel.Track is { } track ? track.LevelWithin(level, Data.LevelTables.LoadDefault().Track(track).Levels.Count, "level") : Math.Max(1, level);
             var gm = Game.progress.GameManager.Instance;
             gm.CurrentLevel = chosen;
             gm.SessionStatus = 1;
