@@ -62,7 +62,7 @@ public sealed class Gameplay_Manager : Component
     {
         if (envirment_ != null)
         {
-            enable_env(ModeSelection.Ensure().index_envirnment);
+            enable_env((int)ModeSelection.Ensure().Environment);
         }
         if (my_gun != null && new_texture.Count > 0)
         {
