@@ -46,7 +46,7 @@ public static class GameplayScene
         var instructions = hud.MissionReminder.GameObject.AddComponent<for_instruction>();
         var tables = LevelTablesScene.Build(data, world, objectiveTexts, instructions);
 
-        // the HUD hub before the level flow, which reads its rain and jeep when it is created
+        // the HUD hub before the level flow, which switches its rain when it is created
         var hub = new GameObject("Gameplay_Manager").AddComponent<Gameplay_Manager>(m =>
         {
             m.envirment_ = world.Environments;
