@@ -1,4 +1,5 @@
 using Longshot.Content.Scenes;
+using Longshot.Game.progress;
 using Longshot.Platform.Core;
 
 namespace Longshot.Content;
@@ -43,15 +44,13 @@ public static class GameBoot
     {
         if (options.Mode is null && options.Environment is null && options.FreeArea is null && options.Level is null) return;
         var sel = Game.menus.ModeSelection.Ensure();
-        if (options.Mode is int m) sel.mode_index = Math.Clamp(m, 0, 3);
-        if (options.Environment is int e) sel.index_envirnment = Math.Clamp(e, 0, 1);
-        if (options.FreeArea is int f) sel.free_mode_index = Math.Clamp(f, 0, 5);
+        if (options.Mode is int m) sel.mode_index = Math.Clamp(m, (int)HuntMode.Deer, (int)HuntMode.Free);
+        if (options.Environment is int e) sel.index_envirnment = Math.Clamp(e, (int)HuntEnvironment.Jungle, (int)HuntEnvironment.Snow);
+        if (options.FreeArea is int f) sel.free_mode_index = Math.Clamp(f, 0, LevelTrack.Count - 1);
         if (options.Level is int level)
         {
             // a level past the end of the chosen track would start a hunt with nothing to hunt
-            int last = sel.mode_index is >= 0 and <= 2 ? Data.LevelTables.LoadDefault().Track(sel.mode_index, sel.index_envirnment).Levels.Count : int.MaxValue;
-            int chosen = Math.Clamp(level, 1, last);
-            if (chosen != level) Log.Write($"level {level} is not on this track; playing level {chosen}");
+            int chosen = sel.Track is { } track ? track.LevelWithin(level, Data.LevelTables.LoadDefault().Track(track).Levels.Count, "level") : Math.Max(1, level);
             var gm = Game.progress.GameManager.Instance;
             gm.CurrentLevel = chosen;
             gm.SessionStatus = 1;

@@ -1,3 +1,5 @@
+using Longshot.Game.progress;
+
 namespace Longshot.Content.Data;
 
 /// <summary>Where the player starts: a point on the terrain (metres) and a yaw in degrees, 0 facing +Z.</summary>
@@ -22,14 +24,12 @@ public sealed record LevelRecord(
 
 /// <summary>One of the six level tracks: its levels and its text lists, each indexed by level − 1.</summary>
 public sealed record TrackData(
-    TrackInfo Info,
+    LevelTrack Track,
     IReadOnlyList<LevelRecord> Levels,
     IReadOnlyList<string> Objectives,
     IReadOnlyList<string> Instructions)
 {
-    public int Mode => Info.Mode;
-    public int Env => Info.Env;
-    public string Name => Info.Name;
+    public string Name => Track.Name;
 
     /// <summary>The record of a level number (1-based).</summary>
     public LevelRecord Level(int level) =>
@@ -40,16 +40,19 @@ public sealed record TrackData(
 
 /// <summary>
 /// All level tables of the hunt: the six tracks, the lists kept per level number (index level − 1,
-/// as long as the longest track) and the free-mode starting ammunition.
+/// as long as the longest track), the free-mode starting ammunition and the coins a reload costs.
 /// </summary>
 public sealed record LevelTablesData(
     IReadOnlyList<TrackData> Tracks,
     int bullets_remaining,
+    int ReloadPrice,
     IReadOnlyList<float> delay_,
     IReadOnlyList<int> weight,
     IReadOnlyList<int> weight_new,
     IReadOnlyList<int> weight_safari)
 {
+    public TrackData Track(LevelTrack track) => Tracks[track.Index];
+
     /// <summary>The track of a hunt mode (0 deer, 1 dino, 2 safari) and an environment (0 jungle, 1 snow).</summary>
-    public TrackData Track(int mode, int env) => Tracks[TrackInfo.IndexOf(mode, env)];
+    public TrackData Track(int mode, int env) => Track(LevelTrack.Of(mode, env));
 }

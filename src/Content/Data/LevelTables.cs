@@ -1,3 +1,5 @@
+using Longshot.Game.animals;
+using Longshot.Game.progress;
 using Longshot.Platform.Core;
 
 namespace Longshot.Content.Data;
@@ -5,7 +7,7 @@ namespace Longshot.Content.Data;
 /// <summary>
 /// Loads the hunt's level tables from a folder holding one file per track (deer_jungle.json …),
 /// texts.json (per track: objective and instruction texts) and per_level.json (delays, trophy
-/// weights, starting ammunition), and checks them so a broken edit fails at load, not mid-hunt.
+/// weights, starting ammunition and the price of a reload), and checks them so a broken edit fails at load, not mid-hunt.
 /// </summary>
 public static class LevelTables
 {
@@ -27,46 +29,52 @@ public static class LevelTables
     public static LevelTablesData Load(string folder)
     {
         var texts = CheckedJson.ReadFile(Path.Combine(folder, TextsFile), "texts");
-        var tracks = new List<TrackData>(TrackInfo.All.Count);
-        foreach (var info in TrackInfo.All) tracks.Add(LoadTrack(folder, info, texts));
+        var tracks = new List<TrackData>(LevelTrack.Count);
+        foreach (var track in LevelTrack.All) tracks.Add(LoadTrack(folder, track, texts));
         texts.RejectOthers();
 
         int longest = tracks.Max(t => t.Levels.Count);
         var p = CheckedJson.ReadFile(Path.Combine(folder, PerLevelFile), "per-level settings");
         int bullets = p.Int("bullets_remaining");
         if (bullets < 0) throw p.Error("bullets_remaining", $"must not be negative (is {bullets})");
+        int reloadPrice = p.Int("reload_price");
+        if (reloadPrice < 0) throw p.Error("reload_price", $"must not be negative (is {reloadPrice})");
         var delay = PerLevel(p, p.Numbers("delay_"), "delay_", longest, d => d >= 0, "must not be negative");
         var weight = PerLevel(p, p.Ints("weight"), "weight", longest, w => w > 0, "must be above 0 kg");
         var weightNew = PerLevel(p, p.Ints("weight_new"), "weight_new", longest, w => w > 0, "must be above 0 kg");
         var weightSafari = PerLevel(p, p.Ints("weight_safari"), "weight_safari", longest, w => w > 0, "must be above 0 kg");
         p.RejectOthers();
 
-        return new LevelTablesData(tracks, bullets, delay, weight, weightNew, weightSafari);
+        return new LevelTablesData(tracks, bullets, reloadPrice, delay, weight, weightNew, weightSafari);
     }
 
-    private static TrackData LoadTrack(string folder, TrackInfo info, CheckedJson texts)
+    /// <summary>How many levels each track has; a file with more or fewer lost or gained one by mistake.</summary>
+    public static int LevelCount(LevelTrack track) => track.Pick(30, 30, 20, 20, 20, 20);
+
+    private static TrackData LoadTrack(string folder, LevelTrack track, CheckedJson texts)
     {
-        string entry = "track " + info.Name;
-        var file = CheckedJson.ReadFile(Path.Combine(folder, info.Name + ".json"), entry);
+        string entry = "track " + track.Name;
+        int count = LevelCount(track);
+        var file = CheckedJson.ReadFile(Path.Combine(folder, track.Name + ".json"), entry);
         var entries = file.Entries("levels", n => $"{entry}, level {n}");
         file.RejectOthers();
-        if (entries.Count != info.LevelCount)
-            throw file.Error("levels", $"has {entries.Count} levels; the track has {info.LevelCount}");
+        if (entries.Count != count)
+            throw file.Error("levels", $"has {entries.Count} levels; the track has {count}");
 
-        var section = texts.Section(info.Name, entry);
+        var section = texts.Section(track.Name, entry);
         var objectives = section.Texts("objectives");
         var instructions = section.Texts("instructions");
         section.RejectOthers();
-        CheckTextCount(section, "objectives", objectives.Count, info.LevelCount);
-        CheckTextCount(section, "instructions", instructions.Count, info.LevelCount);
+        CheckTextCount(section, "objectives", objectives.Count, count);
+        CheckTextCount(section, "instructions", instructions.Count, count);
 
         var levels = new List<LevelRecord>(entries.Count);
         for (int i = 0; i < entries.Count; i++)
-            levels.Add(ReadLevel(entries[i], info, i + 1, objectives[i], instructions[i]));
-        return new TrackData(info, levels, objectives, instructions);
+            levels.Add(ReadLevel(entries[i], track, i + 1, objectives[i], instructions[i]));
+        return new TrackData(track, levels, objectives, instructions);
     }
 
-    private static LevelRecord ReadLevel(CheckedJson l, TrackInfo info, int number, string objectiveText, string instruction)
+    private static LevelRecord ReadLevel(CheckedJson l, LevelTrack track, int number, string objectiveText, string instruction)
     {
         int level = l.Int("level");
         if (level != number) throw l.Error("level", $"is {level}, but the entry is number {number} of the list (levels run 1, 2, 3… in order)");
@@ -82,7 +90,7 @@ public static class LevelTables
         var names = new HashSet<string>();
         foreach (var m in l.Objects("markers"))
         {
-            var marker = ReadMarker(m, info);
+            var marker = ReadMarker(m, track);
             if (!names.Add(marker.Name)) throw m.Error("name", $"'{marker.Name}' is used by another marker of this level");
             markers.Add(marker);
         }
@@ -94,7 +102,7 @@ public static class LevelTables
         return new LevelRecord(number, objective, timed, time, instruction, objectiveText, spawn, markers);
     }
 
-    private static AnimalMarker ReadMarker(CheckedJson m, TrackInfo info)
+    private static AnimalMarker ReadMarker(CheckedJson m, LevelTrack track)
     {
         string name = m.Text("name");
         string species = m.Text("species");
@@ -104,11 +112,11 @@ public static class LevelTables
         float yaw = m.Number("yaw");
         m.RejectOthers();
 
-        var kinds = TrackInfo.KindsOf(species)
-            ?? throw m.Error("species", $"'{species}' is not a species ({string.Join(", ", TrackInfo.SpeciesNames)})");
-        if (species != info.Species) throw m.Error("species", $"'{species}' does not belong on a {info.Species} track");
-        if (!kinds.Contains(kind)) throw m.Error("kind", $"'{kind}' is not a kind of {species} ({string.Join(", ", kinds)})");
-        if (!TrackInfo.RoleNames.Contains(role)) throw m.Error("role", $"'{role}' is not a role ({string.Join(", ", TrackInfo.RoleNames)})");
+        if (!LevelTrack.TryModeOfSpecies(species, out var mode))
+            throw m.Error("species", $"'{species}' is not a species ({string.Join(", ", LevelTrack.SpeciesNames)})");
+        if (mode != track.Mode) throw m.Error("species", $"'{species}' does not belong on a {track.Species} track");
+        if (!track.Kinds.Contains(kind)) throw m.Error("kind", $"'{kind}' is not a kind of {species} ({string.Join(", ", track.Kinds)})");
+        if (!animal_marker.Roles.Contains(role)) throw m.Error("role", $"'{role}' is not a role ({string.Join(", ", animal_marker.Roles)})");
         return new AnimalMarker(name, species, kind, role, x, z, yaw);
     }
 

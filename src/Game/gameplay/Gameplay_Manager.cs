@@ -62,7 +62,7 @@ public sealed class Gameplay_Manager : Component
     {
         if (envirment_ != null)
         {
-            enable_env(ModeSelection.Ensure().index_envirnment);
+            enable_env((int)ModeSelection.Ensure().Environment);
         }
         if (my_gun != null && new_texture.Count > 0)
         {
@@ -71,7 +71,7 @@ public sealed class Gameplay_Manager : Component
             if (my_gun.Transform.ChildCount > 0 && my_gun.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>() is { } part) part.Material = skin;
         }
         Time.Scale = 1;
-        float sensitivity = PlayerPrefs.GetFloat("slider_value");
+        float sensitivity = PlayerPrefs.GetFloat(PrefKeys.SliderValue);
         if (Rifle is { } rifle) rifle.MouseSensitive = sensitivity;
         senstvit_slider?.SetValueWithoutNotify(sensitivity);
         s_instance.Value = this;
@@ -98,7 +98,7 @@ public sealed class Gameplay_Manager : Component
         if (senstvit_slider is null) return;
         float v = senstvit_slider.Value;
         if (Rifle is { } rifle) rifle.MouseSensitive = v;
-        PlayerPrefs.SetFloat("slider_value", v);
+        PlayerPrefs.SetFloat(PrefKeys.SliderValue, v);
     }
 
     public void for_zoom()

@@ -53,7 +53,7 @@ public sealed class Gun : RifleGun
 
     protected override void OnShot(Vector3 origin, Vector3 direction, bool hit, RaycastHit info)
     {
-        if (menus.ModeSelection.Ensure().mode_index == 3 && LevelManager.Instance is { } level) level.bullets_remaining -= 1;
+        if (menus.ModeSelection.Ensure().FreeMode && LevelManager.Instance is { } level) level.bullets_remaining -= 1;
         var hud = Hud;
         if (!hit)
         {

@@ -17,8 +17,6 @@ namespace Longshot.Game.gameplay;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public const string Lost = "Loose";
-    public const int ReloadPrice = 500;
     public const float FreeModeTime = 200f;
 
     private static readonly ClassState<LevelManager?> s_instance = new();
@@ -52,6 +50,8 @@ public sealed class LevelManager : Component
     public float LevelTime;
     public bool isTimerEnabled;
     public int bullets_remaining = 10;
+    /// <summary>Coins that buy a free-mode reload; a scene setting, so the panels can name the same price.</summary>
+    public int ReloadPrice;
     public List<AudioSource> allAudioSource = [];
     public bool usingBusSelection;
     public GameObject? player;
@@ -80,11 +80,18 @@ public sealed class LevelManager : Component
     public static LevelManager? _instance => s_instance.Value;
 
     private static ModeSelection Sel => ModeSelection.Ensure();
-    private static bool FreeMode => Sel.mode_index == 3;
+    private static bool FreeMode => Sel.FreeMode;
     private static Gameplay_Manager? Hud => Gameplay_Manager.instance;
 
+    // free mode plays no level table
+    private readonly List<Level_Data> _noLevels = [];
+
     /// <summary>The level table of the current track.</summary>
-    public List<Level_Data> TrackLevels => TrackLists.Pick(Sel.mode_index, Sel.index_envirnment, Levels, Levels_snow, Levels_new, Levels_new_snow, Levels_safari, Levels_safari_snow);
+    public List<Level_Data> TrackLevels => Sel.Track is { } track ? LevelsOf(track) : _noLevels;
+
+    /// <summary>The level table of a track.</summary>
+    public ref List<Level_Data> LevelsOf(LevelTrack track)
+        => ref track.Pick(ref Levels, ref Levels_snow, ref Levels_new, ref Levels_new_snow, ref Levels_safari, ref Levels_safari_snow);
 
     private Level_Data? Record => Current >= 1 && Current <= TrackLevels.Count ? TrackLevels[Current - 1] : null;
 
@@ -98,14 +105,16 @@ public sealed class LevelManager : Component
         Log.Write("free mode" + sel.free_mode_index);
         var gm = GameManager.Instance;
         if (gm.SessionStatus != 1) gm.CurrentLevel = StartLevel;
+        // a level off the track (a damaged store behind a menu's choice) would be a hunt with nothing to win
+        if (sel.Track is { } playing) gm.CurrentLevel = playing.LevelWithin(gm.CurrentLevel, TrackLevels.Count, "level");
         Current = gm.CurrentLevel;
         Hud?.rain?.SetActive(Current % 3 == 0);
-        if (FreeMode) return;
+        if (sel.Track is not { } track) return;
         var texts = for_objective_new.instance;
-        string objective = texts is null ? "" : TrackLists.At(texts.ForTrack(sel.mode_index, sel.index_envirnment), Current);
+        string objective = texts is null ? "" : TrackLists.At(texts.ForTrack(track), Current);
         var line = objective_text?.GetComponent<UiText>();
         if (line != null) line.Text = "level " + Current + " :  " + objective;
-        if (sel.mode_index == 2) joy_stick?.SetActive(false);
+        if (track.RidesJeep) joy_stick?.SetActive(false);
     }
 
     // ---- level start ---------------------------------------------------------------------------
@@ -142,17 +151,17 @@ public sealed class LevelManager : Component
     {
         var r = Record;
         if (PlayerMain is null || r?.SpawnPoint is null) return;
-        var sel = Sel;
+        var track = Sel.Track;
         var jeep = Hud?.jeep;
         // the hunter's view rides on the jeep: with the jeep off, the world behind the briefing was black
-        if (sel.mode_index == 2) jeep?.SetActive(true);
-        if (sel.mode_index == 2 && sel.index_envirnment == 0)
+        if (track is { RidesJeep: true }) jeep?.SetActive(true);
+        if (track == LevelTrack.SafariJungle)
         {
             Log.Write("coming");
             if (jeep != null) PlayerMain.Transform.SetParent(jeep.Transform);
             Place(PlayerMain, r.SpawnPoint);
         }
-        else if (sel.mode_index == 2)
+        else if (track is { RidesJeep: true })
         {
             Log.Write(r.SpawnPoint.Name);
             Place(PlayerMain, r.SpawnPoint);
@@ -175,11 +184,10 @@ public sealed class LevelManager : Component
             Objectives = r.Objective;
             LevelTime = r.LevelTime;
         }
-        var sel = Sel;
         isTimerEnabled = true;
         Game_Elements.Timer?.SetActive(true);
         LevelTime = FreeModeTime;
-        if (sel.free_mode_index > 3)
+        if (Sel.FreeArea is { RidesJeep: true })
         {
             Log.Write("free safari");
             GameTimer();
@@ -229,14 +237,14 @@ public sealed class LevelManager : Component
         PlayerMain?.SetActive(true);
         var sel = Sel;
         var jeep = Hud?.jeep;
-        if (sel.mode_index == 2 && jeep != null && PlayerMain != null)
+        if (sel.Track is { RidesJeep: true } track && jeep != null && PlayerMain != null)
         {
             jeep.SetActive(true);
             PlayerMain.Transform.SetParent(jeep.Transform);
             if (Record?.SpawnPoint is { } sp) Place(PlayerMain, sp);
-            if (sel.index_envirnment == 0) Log.Write("coming");
+            if (track.Env == HuntEnvironment.Jungle) Log.Write("coming");
         }
-        if (sel.free_mode_index is 4 or 5) jeep?.SetActive(true);
+        if (sel.FreeArea is { RidesJeep: true }) jeep?.SetActive(true);
         Game_Elements.Instruction_Panel?.SetActive(false);
     }
 
@@ -246,7 +254,7 @@ public sealed class LevelManager : Component
     public void GameTimer()
     {
         var gm = GameManager.Instance;
-        if (FreeMode || (LevelTime >= 0 && gm.GameStatus != Lost && Objectives > 0)) LevelTime -= 1;
+        if (FreeMode || (LevelTime >= 0 && gm.GameStatus != GameManager.Loose && Objectives > 0)) LevelTime -= 1;
         int whole = (int)LevelTime;
         if (Game_Elements.Timer_txt is { } txt) txt.Text = ClockText.Format(whole);
         if (LevelTime > 0 && LevelTime <= 15)
@@ -255,7 +263,7 @@ public sealed class LevelManager : Component
             SFX_Elements.CoundDownSFX?.SetActive(true);
             return;
         }
-        if (LevelTime == 0 && gm.GameStatus != Lost && Objectives > 0) gm.GameStatus = Lost;
+        if (LevelTime == 0 && gm.GameStatus != GameManager.Loose && Objectives > 0) gm.GameStatus = GameManager.Loose;
         else if (LevelTime == 0)
         {
             Log.Write("show reload panel");
@@ -320,7 +328,7 @@ public sealed class LevelManager : Component
     public void TestObjectiveCompleteBtnClick()
     {
         // a kill after the outcome (a second sequence would follow) or after a loss counts nothing
-        if (GameManager.Instance.GameStatus == Lost || Outcome != HuntOutcome.Undecided || Leaving) return;
+        if (GameManager.Instance.GameStatus == GameManager.Loose || Outcome != HuntOutcome.Undecided || Leaving) return;
         Objectives -= 1;
         OnLevelCheck();
     }
@@ -330,7 +338,7 @@ public sealed class LevelManager : Component
     {
         // a won hunt stays won: its success sequence is already under way
         if (Outcome == HuntOutcome.Won || Leaving) return;
-        GameManager.Instance.GameStatus = Lost;
+        GameManager.Instance.GameStatus = GameManager.Loose;
         OnLevelCheck();
     }
 
@@ -338,7 +346,7 @@ public sealed class LevelManager : Component
     public void OnLevelCheck()
     {
         if (Outcome != HuntOutcome.Undecided || Leaving) return;
-        bool lost = GameManager.Instance.GameStatus == Lost;
+        bool lost = GameManager.Instance.GameStatus == GameManager.Loose;
         if (FreeMode)
         {
             SFX_Elements.Background_SFX?.SetActive(false);
@@ -422,13 +430,9 @@ public sealed class LevelManager : Component
     public void UpdateLevel()
     {
         Log.Write("update level");
-        var sel = Sel;
-        if (LevelTracks.UnlockAfterWin(sel.mode_index, sel.index_envirnment, Current, TrackLevels.Count))
-            Log.Write(TrackLabel(sel.mode_index, sel.index_envirnment) + LevelTracks.ProgressOf(sel.mode_index, sel.index_envirnment));
+        if (Sel.Track is { } track && track.UnlockAfterWin(Current, TrackLevels.Count))
+            Log.Write(track.Label + track.Progress);
     }
-
-    private static string TrackLabel(int mode, int env) => TrackLists.Pick(mode, env,
-        " level", " level snow", "new level", "new level snow", "safari level", "safari level snow");
 
     // ---- buttons ---------------------------------------------------------------------------------
 
@@ -529,7 +533,7 @@ public sealed class LevelManager : Component
     {
         if (Leaving) return;
         Time.Scale = 1;
-        int coins = PlayerPrefs.GetInt("mycoins");
+        int coins = PlayerPrefs.GetInt(PrefKeys.MyCoins);
         if (coins < ReloadPrice)
         {
             not_enough_coins_panel?.SetActive(true);
@@ -537,7 +541,7 @@ public sealed class LevelManager : Component
             return;
         }
         coins -= ReloadPrice;
-        PlayerPrefs.SetInt("mycoins", coins);
+        PlayerPrefs.SetInt(PrefKeys.MyCoins, coins);
         Log.Write(coins);
         give_some_bullets();
     }
@@ -561,18 +565,17 @@ public sealed class LevelManager : Component
         Leave(loading);
         GameManager.Instance.CurrentLevel = 1;
         var sel = Sel;
-        if (Current is 11 or 16) sel.index_envirnment = 1;
-        if (Current == 16 && sel.mode_index == 0)
+        if (Current is 11 or 16) sel.index_envirnment = (int)HuntEnvironment.Snow;
+        var mode = sel.Track?.Mode;
+        if (Current == 16 && mode == HuntMode.Deer)
         {
             Log.Write("dino unlocked");
-            sel.mode_index = 1;
-            sel.index_envirnment = 0;
+            sel.Select(LevelTrack.DinoJungle);
         }
-        else if (Current == 16 && sel.mode_index == 1)
+        else if (Current == 16 && mode == HuntMode.Dino)
         {
             Log.Write("safari unlocked");
-            sel.mode_index = 2;
-            sel.index_envirnment = 0;
+            sel.Select(LevelTrack.SafariJungle);
         }
     }
 

@@ -20,8 +20,11 @@ public sealed class for_instruction : Component
         var text = GetComponent<UiText>();
         var sel = ModeSelection.instance;
         // free mode has no track and so no instruction list
-        if (text is null || sel is null || sel.mode_index == 3) return;
-        var list = TrackLists.Pick(sel.mode_index, sel.index_envirnment, instruction, instruction_snow, instruction_new, instruction_new_snow, instruction_safari, instruction_safari_snow);
-        text.Text = " " + TrackLists.At(list, GameManager.Instance.CurrentLevel);
+        if (text is null || sel?.Track is not { } track) return;
+        text.Text = " " + TrackLists.At(ForTrack(track), GameManager.Instance.CurrentLevel);
     }
+
+    /// <summary>The list of a track.</summary>
+    public ref List<string> ForTrack(LevelTrack track)
+        => ref track.Pick(ref instruction, ref instruction_snow, ref instruction_new, ref instruction_new_snow, ref instruction_safari, ref instruction_safari_snow);
 }

@@ -1,3 +1,4 @@
+using Longshot.Game.progress;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.gameplay;
@@ -18,25 +19,14 @@ public sealed class for_objective_new : Component
 
     protected override void OnEnable() => s_instance.Value = this;
 
-    /// <summary>The list of a track (hunt mode 0–2, environment 0–1).</summary>
-    public List<string> ForTrack(int mode, int env) => TrackLists.Pick(mode, env, objectives, objectives_snow, objectives_new, objectives_new_snow, objectives_safari, objectives_safari_snow);
+    /// <summary>The list of a track.</summary>
+    public ref List<string> ForTrack(LevelTrack track)
+        => ref track.Pick(ref objectives, ref objectives_snow, ref objectives_new, ref objectives_new_snow, ref objectives_safari, ref objectives_safari_snow);
 }
 
-/// <summary>Picks one of six per-track lists in the order deer jungle, deer snow, dino jungle, dino snow, safari jungle, safari snow.</summary>
+/// <summary>Reading the per-track text lists.</summary>
 public static class TrackLists
 {
-    /// <remarks>Free mode has no track of its own and gets the safari list of its environment.</remarks>
-    public static T Pick<T>(int mode, int env, T deer, T deerSnow, T dino, T dinoSnow, T safari, T safariSnow)
-        => (progress.LevelTracks.IsTrack(mode, env) ? progress.LevelTracks.IndexOf(mode, env) : env == 1 ? 5 : 4) switch
-        {
-            0 => deer,
-            1 => deerSnow,
-            2 => dino,
-            3 => dinoSnow,
-            4 => safari,
-            _ => safariSnow,
-        };
-
     /// <summary>The text at a level number of a list, or "" past its end.</summary>
     public static string At(List<string> list, int level) => level >= 1 && level <= list.Count ? list[level - 1] : "";
 }

@@ -1,3 +1,4 @@
+using Longshot.Game.progress;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.menus;
@@ -16,6 +17,24 @@ public class ModeSelection : Component
     public int mode_index;
     public int index_envirnment;
     public int free_mode_index;
+
+    public bool FreeMode => mode_index == (int)HuntMode.Free;
+
+    /// <summary>Anything but snow reads as jungle, as the gameplay scene builds it.</summary>
+    public HuntEnvironment Environment => index_envirnment == (int)HuntEnvironment.Snow ? HuntEnvironment.Snow : HuntEnvironment.Jungle;
+
+    /// <summary>The level track of a numbered hunt; none in free mode.</summary>
+    public LevelTrack? Track => LevelTrack.TryOf(mode_index, (int)Environment, out var track) ? track : null;
+
+    /// <summary>The free-hunt area, read as the track of its species and environment; none when the number names no area.</summary>
+    public LevelTrack? FreeArea => LevelTrack.TryAt(free_mode_index, out var area) ? area : null;
+
+    /// <summary>Chooses a numbered hunt on a track.</summary>
+    public void Select(LevelTrack track)
+    {
+        mode_index = (int)track.Mode;
+        index_envirnment = (int)track.Env;
+    }
 
     protected override void Awake()
     {

@@ -1,7 +1,7 @@
 namespace Longshot.Game.progress;
 
 /// <summary>
-/// The progress store's keys outside the six level tracks (those live in <see cref="LevelTracks"/>),
+/// The progress store's keys outside the six level tracks (those live in <see cref="LevelTrack"/>),
 /// spelled as the store has always held them, with their defaults where those are not 0.
 /// </summary>
 public static class PrefKeys

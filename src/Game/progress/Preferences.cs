@@ -40,12 +40,11 @@ public sealed class Preferences
 
     public void Load()
     {
-        _level = PlayerPrefs.GetInt(LevelTracks.Level, 1);
-        _level_snow = PlayerPrefs.GetInt(LevelTracks.Level_snow, 1);
-        _level_new = PlayerPrefs.GetInt(LevelTracks.Level_new, 1);
-        _level_new_snow = PlayerPrefs.GetInt(LevelTracks.Level_new_snow, 1);
-        _level_safari = PlayerPrefs.GetInt(LevelTracks.Level_safari, 1);
-        _level_safari_snow = PlayerPrefs.GetInt(LevelTracks.Level_safari_snow, 1);
+        for (int i = 0; i < LevelTrack.Count; i++)
+        {
+            var track = LevelTrack.All[i];
+            LevelField(track) = PlayerPrefs.GetInt(track.Key, 1);
+        }
         _coins = PlayerPrefs.GetInt(PrefKeys.Coins, 0);
         _rateUs = PlayerPrefs.GetInt(PrefKeys.RateUs, PrefKeys.RateUsDefault);
         _isRate = PlayerPrefs.GetInt(PrefKeys.IsRate, 0);
@@ -55,12 +54,11 @@ public sealed class Preferences
 
     public void Save()
     {
-        PlayerPrefs.SetInt(LevelTracks.Level, _level);
-        PlayerPrefs.SetInt(LevelTracks.Level_snow, _level_snow);
-        PlayerPrefs.SetInt(LevelTracks.Level_new, _level_new);
-        PlayerPrefs.SetInt(LevelTracks.Level_new_snow, _level_new_snow);
-        PlayerPrefs.SetInt(LevelTracks.Level_safari, _level_safari);
-        PlayerPrefs.SetInt(LevelTracks.Level_safari_snow, _level_safari_snow);
+        for (int i = 0; i < LevelTrack.Count; i++)
+        {
+            var track = LevelTrack.All[i];
+            PlayerPrefs.SetInt(track.Key, LevelField(track));
+        }
         PlayerPrefs.SetInt(PrefKeys.Coins, _coins);
         PlayerPrefs.SetInt(PrefKeys.RateUs, _rateUs);
         PlayerPrefs.SetInt(PrefKeys.IsRate, _isRate);
@@ -76,6 +74,19 @@ public sealed class Preferences
         PlayerPrefs.Save();
         Load();
     }
+
+    /// <summary>The cached progress of a track, as its property reads it.</summary>
+    public int LevelOf(LevelTrack track) => LevelField(track);
+
+    /// <summary>Writes a track's progress as its property does: the field, then the whole record.</summary>
+    public void SetLevelOf(LevelTrack track, int value)
+    {
+        LevelField(track) = value;
+        Save();
+    }
+
+    private ref int LevelField(LevelTrack track)
+        => ref track.Pick(ref _level, ref _level_snow, ref _level_new, ref _level_new_snow, ref _level_safari, ref _level_safari_snow);
 
     public int Level { get => _level; set { _level = value; Save(); } }
     public int Level_snow { get => _level_snow; set { _level_snow = value; Save(); } }

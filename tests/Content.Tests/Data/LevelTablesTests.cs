@@ -40,7 +40,7 @@ public class LevelTablesTests
                 string where = $"{track.Name} level {level.Level}";
                 // the player starts on the flat middle of the terrain; safari always starts at the jeep route's start
                 Assert.True(Math.Abs(level.Spawn.X) <= 80 && Math.Abs(level.Spawn.Z) <= 80, where);
-                if (track.Info.Species == "safari") Assert.True(level.Spawn == first, where);
+                if (track.Track.RidesJeep) Assert.True(level.Spawn == first, where);
                 // beyond the playable ground the border hills rise steeply
                 Assert.All(level.Markers, m => Assert.True(MathF.Sqrt(m.X * m.X + m.Z * m.Z) <= roam, $"{where} {m.Name}"));
                 Assert.False(string.IsNullOrWhiteSpace(level.Instruction), where);
@@ -71,6 +71,8 @@ public class LevelTablesTests
     [InlineData("texts.json", "deer_snow.objectives[4]", "\"  \"", "track deer_snow", "objectives[4]")]
     [InlineData("per_level.json", "weight_new[29]", "-", "per-level settings", "weight_new")]
     [InlineData("per_level.json", "delay_[3]", "\"2\"", "per-level settings", "delay_[3]")]
+    [InlineData("per_level.json", "reload_price", "-", "per-level settings", "reload_price")]
+    [InlineData("per_level.json", "reload_price", "-500", "per-level settings", "reload_price")]
     [InlineData("texts.json", "", "{ \"deer_jungle\": ", "line 1", "")]
     [InlineData("safari_snow.json", "", "-", "track safari_snow", "")]
     public void Broken_data_names_the_file_the_entry_and_the_field(string file, string path, string value, string entry, string field)

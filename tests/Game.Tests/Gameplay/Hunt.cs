@@ -9,7 +9,10 @@ using Longshot.Platform.UI;
 
 namespace Longshot.Game.Tests.Gameplay;
 
-/// <summary>A fresh run with the real gameplay scene loaded on a chosen track and level, driven frame by frame.</summary>
+/// <summary>
+/// A fresh run with the real gameplay scene loaded on a chosen track and level, driven frame by
+/// frame; or with another scene first, from which the steps of the test reach the hunt.
+/// </summary>
 public sealed class Hunt : IDisposable
 {
     public const float Step = 0.05f;
@@ -17,14 +20,15 @@ public sealed class Hunt : IDisposable
     public Engine Engine { get; }
     public ScriptedInput Keys { get; } = new();
 
-    public Hunt(int mode = 0, int env = 0, int level = 1, int freeArea = 0, Action? beforeLoad = null, Action<Scene>? afterBuild = null)
+    public Hunt(int mode = 0, int env = 0, int level = 1, int freeArea = 0, Action? beforeLoad = null, Action<Scene>? afterBuild = null,
+        int scene = SceneNames.GameplayIndex)
     {
         Engine = StandardRun.Start(new EngineOptions { KeepLogLines = true, Seed = 7 }, Keys);
         GameBoot.RegisterScenes(Engine.Scenes);
         GameBoot.ApplySelection(new BootOptions { Mode = mode, Environment = env, Level = level, FreeArea = freeArea });
         beforeLoad?.Invoke();
         if (afterBuild != null) Engine.Scenes.SceneLoaded += afterBuild;
-        Engine.Scenes.LoadNow(SceneNames.GameplayIndex);
+        Engine.Scenes.LoadNow(scene);
         if (afterBuild != null) Engine.Scenes.SceneLoaded -= afterBuild;
         Frame();
     }

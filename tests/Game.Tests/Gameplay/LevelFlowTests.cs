@@ -1,9 +1,11 @@
+using Longshot.Game.gameplay;
 using Longshot.Game.menus;
 using Longshot.Game.progress;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Storage;
+using Longshot.Platform.UI;
 
 namespace Longshot.Game.Tests.Gameplay;
 
@@ -114,7 +116,7 @@ public class LevelFlowTests
         Assert.Equal(0f, Time.Scale);
         Assert.True(hunt.Logged("show panel"));
         Assert.True(hunt.Logged(" level snow2"));
-        Assert.Equal(2, LevelTracks.ProgressOf(0, 1));
+        Assert.Equal(2, LevelTrack.DeerSnow.Progress);
     }
 
     [Fact]
@@ -124,7 +126,7 @@ public class LevelFlowTests
         hunt.Begin();
         hunt.Win();
         Assert.True(hunt.Level.Game_Elements.LevelComplete!.ActiveSelf);
-        Assert.Equal(5, LevelTracks.ProgressOf(2, 0));
+        Assert.Equal(5, LevelTrack.SafariJungle.Progress);
     }
 
     [Theory]
@@ -283,5 +285,28 @@ public class SelectionTests
         using var hunt = new Hunt(mode, env, asked);
         Assert.Equal(played, hunt.Level.Current);
         Assert.True(hunt.Level.Objectives > 0);
+    }
+
+    [Theory]
+    [InlineData(-5, 1)]
+    [InlineData(0, 1)]
+    [InlineData(int.MaxValue, 30)]
+    public void Continue_on_a_stored_level_off_the_track_hunts_a_level_of_it_and_leaves_the_store_as_it_was(int stored, int played)
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, scene: SceneNames.LevelSelectionIndex, beforeLoad: () => PlayerPrefs.SetInt("level", stored));
+        hunt.Click("continue_btn");
+        hunt.Click("hunt_btn");
+        hunt.Frame();
+        Assert.Equal(SceneNames.Gameplay, hunt.Engine.Scenes.ActiveScene.Name);
+
+        var level = hunt.Level;
+        Assert.Equal(played, level.Current);
+        Assert.Equal("level " + played + " :  " + for_objective_new.instance!.objectives[played - 1], level.objective_text!.GetComponent<UiText>()!.Text);
+        Assert.Equal(level.TrackLevels[played - 1].Instruction, level.Game_Elements.InstructionText!.Text);
+        Assert.False(string.IsNullOrWhiteSpace(level.Game_Elements.InstructionText.Text));
+        Assert.True(level.Objectives > 0);
+        Assert.Single(hunt.Engine.Log.Lines, l => l.Contains("is not on the", StringComparison.Ordinal));
+        Assert.Contains(hunt.Engine.Log.Lines, l => l.StartsWith($"stored level {stored} ", StringComparison.Ordinal));
+        Assert.Equal(stored, PlayerPrefs.GetInt("level"));
     }
 }

@@ -13,7 +13,7 @@ public class PreferencesTests
         var p = Preferences.Instance;
         for (int mode = 0; mode < 3; mode++)
             for (int env = 0; env < 2; env++)
-                Assert.Equal(1, LevelTracks.ProgressOf(mode, env));
+                Assert.Equal(1, LevelTrack.Of(mode, env).Progress);
         Assert.Equal(0, p.Coins);
         Assert.Equal(0, PlayerPrefs.GetInt("mycoins"));
         Assert.Equal(0f, PlayerPrefs.GetFloat("slider_value"));
@@ -111,7 +111,7 @@ public class PreferencesTests
         GameManager.Instance.CurrentLevel = 8;
 
         run.Restart();
-        Assert.Equal(3, LevelTracks.ProgressOf(1, 1));
+        Assert.Equal(3, LevelTrack.DinoSnow.Progress);
         Assert.Equal(450, PlayerPrefs.GetInt("mycoins"));
         // the per-run record starts over
         Assert.Equal(1, GameManager.Instance.CurrentLevel);

@@ -11,7 +11,10 @@ using static Longshot.Content.Ui.UiFactory;
 
 namespace Longshot.Content.Scenes.Gameplay;
 
-/// <summary>The gameplay HUD and its panels, wired to the level flow and the HUD hub.</summary>
+/// <summary>
+/// The gameplay HUD and its panels. The widgets are laid out first, so that the level flow and the
+/// HUD hub can be made with them; <see cref="Bind"/> then connects the buttons to those components.
+/// </summary>
 internal sealed class GameplayHud
 {
     public required GameObject Canvas;
@@ -44,11 +47,29 @@ internal sealed class GameplayHud
     public required UiButton ZoomStepButton;
     public required UiButton NightButton;
     public required UiButton PauseButton;
+    public required UiButton StartButton;
+    public required UiButton ResumeButton;
+    public required UiButton NextButton;
+    public required UiButton BuyButton;
+    public required UiButton PlayNewButton;
+    public required UiButton StayButton;
+    public required UiButton SkipButton;
+    public required UiButton SkipHomeButton;
+    public required UiButton RestartButton;
+    public required UiButton MenuButton;
+    public required UiButton MusicOnButton;
+    public required UiButton MusicOffButton;
+    public required UiButton SoundOnButton;
+    public required UiButton SoundOffButton;
+    /// <summary>The retry buttons of the pause, success and failure panels.</summary>
+    public required List<UiButton> RetryButtons;
+    /// <summary>The home buttons of the pause, success, failure and reload panels.</summary>
+    public required List<UiButton> HomeButtons;
 
     public List<GameObject> Modals => [InstructionPanel, PausePanel, Complete, Failed, Reload, NotEnoughCoins, UnlockAlert, Loading, LoadingHome];
 
-    /// <summary>Lays out every widget. Buttons call the level flow and the HUD hub through the given lookups at click time.</summary>
-    public static GameplayHud Build(Func<LevelManager> level, Func<Gameplay_Manager> hub, Func<Gun> gun)
+    /// <summary>Lays out every widget; the panels that offer a reload name its price.</summary>
+    public static GameplayHud Build(int reloadPrice)
     {
         var canvas = Canvas("HUD canvas", 0);
         var root = canvas.Transform;
@@ -87,9 +108,6 @@ internal sealed class GameplayHud
         zoomSlider.TrackColor = new Color(1, 1, 1, 0.28f);
         zoomSlider.GameObject.SetActive(false);
         zoom.GameObject.AddComponent<VirtualButton>(v => v.ButtonName = "Fire2");
-        zoomStep.AddListener(() => gun().ZoomStepToggle());
-        night.AddListener(() => hub().for_night_button());
-        zoomSlider.AddListener(_ => hub().for_zoom());
 
         // dark enough to read on snow, light enough for the jungle
         var joy = Image(h, "joy_stick", At(0, 1, 50, -50, 200, 200), new Color(0, 0, 0, 0.22f), ImageShape.Circle, raycast: true);
@@ -110,58 +128,51 @@ internal sealed class GameplayHud
         // panels ---------------------------------------------------------------------------------------
         var (instr, instrCard) = Modal(root, "Instruction_Panel", 640, 360, "Your Hunt", Accent);
         var instrText = Text(instrCard, "InstructionText", "", At(0.5f, 0, 0, 100, 560, 160), 26f, TextAlign.Top, Color.White);
-        Button(instrCard, "start_btn", "START HUNT", At(0.5f, 1, 0, -28, 300, 70), Good, () => level().HideInstruction());
+        var start = Button(instrCard, "start_btn", "START HUNT", At(0.5f, 1, 0, -28, 300, 70), Good);
 
         var (pause, pauseCard) = Modal(root, "pause_panel", 620, 470, "Paused", Neutral);
         var reminder = Text(pause.Transform, "mission_text", "", At(0.5f, 0.5f, 0, 280, 900, 60), 21f, TextAlign.Center, TextSoft);
-        Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good, () => level().ResumeGame());
-        Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 180, 170, 58), Accent, () => level().RetryLevel(), 22f);
-        Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 180, 170, 58), Neutral, () => level().MainMenu(), 22f);
-        Button(pauseCard, "music_on_btn", "MUSIC ON", At(0.5f, 0, -95, 252, 170, 50), PanelColor, () => hub().for_music_on(), 18f);
-        Button(pauseCard, "music_off_btn", "MUSIC OFF", At(0.5f, 0, 95, 252, 170, 50), PanelColor, () => hub().for_music_off(), 18f);
-        Button(pauseCard, "sound_on_btn", "SOUND ON", At(0.5f, 0, -95, 312, 170, 50), PanelColor, () => hub().for_sound_on(), 18f);
-        Button(pauseCard, "sound_off_btn", "SOUND OFF", At(0.5f, 0, 95, 312, 170, 50), PanelColor, () => hub().for_sound_off(), 18f);
+        var resume = Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good);
+        var pauseRetry = Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 180, 170, 58), Accent, textSize: 22f);
+        var pauseHome = Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 180, 170, 58), Neutral, textSize: 22f);
+        var musicOn = Button(pauseCard, "music_on_btn", "MUSIC ON", At(0.5f, 0, -95, 252, 170, 50), PanelColor, textSize: 18f);
+        var musicOff = Button(pauseCard, "music_off_btn", "MUSIC OFF", At(0.5f, 0, 95, 252, 170, 50), PanelColor, textSize: 18f);
+        var soundOn = Button(pauseCard, "sound_on_btn", "SOUND ON", At(0.5f, 0, -95, 312, 170, 50), PanelColor, textSize: 18f);
+        var soundOff = Button(pauseCard, "sound_off_btn", "SOUND OFF", At(0.5f, 0, 95, 312, 170, 50), PanelColor, textSize: 18f);
         Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 380, 400, 28), 20f, TextAlign.Center, TextSoft);
         var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 420, 400, 26), 0, 1, 0);
-        sens.AddListener(_ => hub().senstivity_change());
-        pauseBtn.AddListener(() => level().PauseGame());
 
         var (complete, completeCard) = Modal(root, "LevelComplete", 640, 380, "Level Complete", Good);
         Text(completeCard, "result_text", "Clean hunt. The trophy is yours.", At(0.5f, 0, 0, 110, 560, 80), 26f, TextAlign.Top, Color.White);
-        Button(completeCard, "next_btn", "NEXT", At(0.5f, 1, 0, -110, 320, 66), Good, () => level().NextLevel());
-        Button(completeCard, "retry_btn", "RETRY", At(0.5f, 1, -90, -30, 160, 58), Accent, () => level().RetryLevel(), 22f);
-        Button(completeCard, "home_btn", "HOME", At(0.5f, 1, 90, -30, 160, 58), Neutral, () => level().MainMenu(), 22f);
+        var next = Button(completeCard, "next_btn", "NEXT", At(0.5f, 1, 0, -110, 320, 66), Good);
+        var completeRetry = Button(completeCard, "retry_btn", "RETRY", At(0.5f, 1, -90, -30, 160, 58), Accent, textSize: 22f);
+        var completeHome = Button(completeCard, "home_btn", "HOME", At(0.5f, 1, 90, -30, 160, 58), Neutral, textSize: 22f);
 
         var (failed, failedCard) = Modal(root, "LevelFailed", 600, 340, "Level Failed", Bad);
         Text(failedCard, "fail_text", "The prey got away. Try again.", At(0.5f, 0, 0, 110, 520, 80), 26f, TextAlign.Top, Color.White);
-        Button(failedCard, "retry_btn", "RETRY", At(0.5f, 1, -100, -36, 180, 64), Accent, () => level().RetryLevel());
-        Button(failedCard, "home_btn", "HOME", At(0.5f, 1, 100, -36, 180, 64), Neutral, () => level().MainMenu());
+        var failedRetry = Button(failedCard, "retry_btn", "RETRY", At(0.5f, 1, -100, -36, 180, 64), Accent);
+        var failedHome = Button(failedCard, "home_btn", "HOME", At(0.5f, 1, 100, -36, 180, 64), Neutral);
 
         var (reload, reloadCard) = Modal(root, "reload_panel", 600, 340, "Out of Ammo", Accent);
         Text(reloadCard, "reload_text", "Buy 10 more bullets and keep hunting.", At(0.5f, 0, 0, 110, 520, 60), 26f, TextAlign.Top, Color.White);
-        Button(reloadCard, "buy_btn", "BUY 10  ·  500 COINS", At(0.5f, 1, 0, -110, 420, 64), Good, () => level().deduction_from_coins(), 24f);
-        Button(reloadCard, "home_btn", "HOME", At(0.5f, 1, 0, -30, 200, 56), Neutral, () => level().MainMenu(), 22f);
+        var buy = Button(reloadCard, "buy_btn", $"BUY 10  ·  {reloadPrice} COINS", At(0.5f, 1, 0, -110, 420, 64), Good, textSize: 24f);
+        var reloadHome = Button(reloadCard, "home_btn", "HOME", At(0.5f, 1, 0, -30, 200, 56), Neutral, textSize: 22f);
 
         var (noCoins, noCoinsCard) = Modal(root, "not_enough_coins_panel", 520, 280, "Not Enough Coins", Bad);
-        Text(noCoinsCard, "text", "You need 500 coins to reload.", At(0.5f, 0, 0, 110, 460, 60), 26f, TextAlign.Top, Color.White);
+        Text(noCoinsCard, "text", $"You need {reloadPrice} coins to reload.", At(0.5f, 0, 0, 110, 460, 60), 26f, TextAlign.Top, Color.White);
         // out of bullets and coins: start over or go home, or back to the offer
-        Button(noCoinsCard, "restart_btn", "RESTART", At(0.5f, 1, -165, -30, 150, 60), Accent, () => hub().level_restart(), 22f);
-        Button(noCoinsCard, "menu_btn", "MENU", At(0.5f, 1, 0, -30, 150, 60), Neutral, () => hub().goto_mainmenu(), 22f);
+        var noCoinsRestart = Button(noCoinsCard, "restart_btn", "RESTART", At(0.5f, 1, -165, -30, 150, 60), Accent, textSize: 22f);
+        var noCoinsMenu = Button(noCoinsCard, "menu_btn", "MENU", At(0.5f, 1, 0, -30, 150, 60), Neutral, textSize: 22f);
         Button(noCoinsCard, "ok_btn", "OK", At(0.5f, 1, 165, -30, 150, 60), Neutral, () => noCoins.SetActive(false), 22f);
 
         var (unlock, unlockCard) = Modal(root, "level_unlock_alert_panel", 620, 320, "New Hunt Unlocked!", Accent);
         Text(unlockCard, "text", "A new hunting ground is open. Go there now?", At(0.5f, 0, 0, 110, 540, 60), 26f, TextAlign.Top, Color.White);
-        Button(unlockCard, "play_new_btn", "PLAY NEW", At(0.5f, 1, -120, -36, 210, 64), Good, () => level().play_unlocked_mode_level());
-        Button(unlockCard, "stay_btn", "STAY", At(0.5f, 1, 120, -36, 210, 64), Neutral, () => level().play_current_level());
+        var playNew = Button(unlockCard, "play_new_btn", "PLAY NEW", At(0.5f, 1, -120, -36, 210, 64), Good);
+        var stay = Button(unlockCard, "stay_btn", "STAY", At(0.5f, 1, 120, -36, 210, 64), Neutral);
         complete.AddComponent<UnlockAlert>(u => u.Panel = unlock);
 
-        // a loading screen can be skipped: the same scene change, at once
-        var loading = LoadingScreen(root, "loading", SceneNames.GameplayIndex, () =>
-        {
-            if (level().NextLevelChosen) level().for_next_delay();
-            else level().for_retry_delay();
-        });
-        var loadingHome = LoadingScreen(root, "loading_home", SceneNames.MainMenuIndex, () => level().for_home_delay());
+        var (loading, skip) = LoadingScreen(root, "loading", SceneNames.GameplayIndex);
+        var (loadingHome, skipHome) = LoadingScreen(root, "loading_home", SceneNames.MainMenuIndex);
 
         return new GameplayHud
         {
@@ -191,15 +202,64 @@ internal sealed class GameplayHud
             UnlockAlert = unlock,
             Loading = loading,
             LoadingHome = loadingHome,
+            SkipButton = skip,
+            SkipHomeButton = skipHome,
+            RestartButton = noCoinsRestart,
+            MenuButton = noCoinsMenu,
             ZoomButton = zoom,
             ZoomStepButton = zoomStep,
             NightButton = night,
             PauseButton = pauseBtn,
+            StartButton = start,
+            ResumeButton = resume,
+            NextButton = next,
+            BuyButton = buy,
+            PlayNewButton = playNew,
+            StayButton = stay,
+            MusicOnButton = musicOn,
+            MusicOffButton = musicOff,
+            SoundOnButton = soundOn,
+            SoundOffButton = soundOff,
+            RetryButtons = [pauseRetry, completeRetry, failedRetry],
+            HomeButtons = [pauseHome, completeHome, failedHome, reloadHome],
         };
     }
 
+    /// <summary>Connects the buttons and sliders to the level flow, the HUD hub and the rifle.</summary>
+    public void Bind(LevelManager level, Gameplay_Manager hub, Gun gun)
+    {
+        ZoomStepButton.AddListener(gun.ZoomStepToggle);
+        NightButton.AddListener(hub.for_night_button);
+        ZoomSlider.AddListener(_ => hub.for_zoom());
+        Sensitivity.AddListener(_ => hub.senstivity_change());
+        MusicOnButton.AddListener(hub.for_music_on);
+        MusicOffButton.AddListener(hub.for_music_off);
+        SoundOnButton.AddListener(hub.for_sound_on);
+        SoundOffButton.AddListener(hub.for_sound_off);
+
+        StartButton.AddListener(level.HideInstruction);
+        // pause shows and hides its own panel, and opens only in a running hunt
+        PauseButton.AddListener(level.PauseGame);
+        ResumeButton.AddListener(level.ResumeGame);
+        foreach (var retry in RetryButtons) retry.AddListener(level.RetryLevel);
+        foreach (var home in HomeButtons) home.AddListener(level.MainMenu);
+        NextButton.AddListener(level.NextLevel);
+        BuyButton.AddListener(level.deduction_from_coins);
+        PlayNewButton.AddListener(level.play_unlocked_mode_level);
+        StayButton.AddListener(level.play_current_level);
+        RestartButton.AddListener(hub.level_restart);
+        MenuButton.AddListener(hub.goto_mainmenu);
+        // a loading screen can be skipped: the same scene change, at once
+        SkipButton.AddListener(() =>
+        {
+            if (level.NextLevelChosen) level.for_next_delay();
+            else level.for_retry_delay();
+        });
+        SkipHomeButton.AddListener(level.for_home_delay);
+    }
+
     /// <summary>A loading screen that loads its scene two seconds of game time after it is shown.</summary>
-    public static GameObject LoadingScreen(Transform parent, string name, int sceneIndex, Action? skip = null)
+    public static (GameObject Screen, UiButton Skip) LoadingScreen(Transform parent, string name, int sceneIndex)
     {
         var layer = Image(parent, name, r => r.Fill(), new Color(0.04f, 0.05f, 0.05f, 1f), ImageShape.Rect);
         Text(layer.Transform, "title", "LONGSHOT", At(0.5f, 0.4f, 0, 0, 800, 90), 72f, TextAlign.Center, Accent, bold: true);
@@ -209,7 +269,7 @@ internal sealed class GameplayHud
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0;
         var pct = Text(layer.Transform, "numbers", "0%", At(0.5f, 0.76f, 0, 0, 200, 34), 24f, TextAlign.Center, Color.White);
-        if (skip != null) Button(layer.Transform, "skip_btn", "SKIP", At(1, 1, -40, -40, 170, 56), Neutral, skip, 22f);
+        var skip = Button(layer.Transform, "skip_btn", "SKIP", At(1, 1, -40, -40, 170, 56), Neutral, textSize: 22f);
         var bar = layer.AddComponent<loading_>(b =>
         {
             b.filler = fill;
@@ -223,7 +283,7 @@ internal sealed class GameplayHud
             a.bar = bar;
         });
         layer.SetActive(false);
-        return layer;
+        return (layer, skip);
     }
 
     /// <summary>Keyboard shortcuts for the HUD's buttons.</summary>

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Longshot.Content.Art.Environments;
+using Longshot.Content.Data;
 using Longshot.Game.animals;
 using Longshot.Game.gameplay;
 using Longshot.Game.gameplay.HudControls;
 using Longshot.Game.menus;
+using Longshot.Game.progress;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
@@ -25,31 +27,27 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         var sel = ModeSelection.Ensure();
-        int env = sel.index_envirnment == 1 ? 1 : 0;
-
-        // texts first: the level flow reads them when it is created
-        var texts = new GameObject("objective_texts");
-        var objectiveTexts = texts.AddComponent<for_objective_new>();
+        int env = (int)sel.Environment;
+        var data = LevelTables.LoadDefault();
 
         var world = GameplayWorld.Build(env);
         var rig = PlayerRigBuilder.Build(world.Terrain(env));
         foreach (var ground in world.Grounds)
             if (ground.Snowfall != null) ground.Snowfall.Follow = rig.View;
         var sounds = GameplaySounds.Build(env, rig.View);
-        var hubObject = new GameObject("Gameplay_Manager");
-        var levelObject = new GameObject("LevelManager");
+        var rain = BuildRain(rig, world);
 
-        Gameplay_Manager hubRef = null!;
-        LevelManager levelRef = null!;
-        var hud = GameplayHud.Build(() => levelRef, () => hubRef, () => rig.Gun);
+        // the widgets first: the components below are made with them
+        var hud = GameplayHud.Build(data.ReloadPrice);
 
-        var rain = new GameObject("rain");
-        WeatherBuilder.Rain(rain.Transform).GetComponent<ParticleEmitter>()!.Follow = rig.View;
-        GameplaySounds.Looping(rain.Transform, "rain_sound", Sounds.SoundBank.Get(Sounds.SoundBank.Rain), 0.45f, active: true);
-        GameplaySounds.Looping(world.Jeep.Transform, "engine", Sounds.SoundBank.Get(Sounds.SoundBank.JeepEngine), 0.35f, active: true);
-        rain.SetActive(false);
+        // the texts next: the level flow reads them when it is created
+        var texts = new GameObject("objective_texts");
+        var objectiveTexts = texts.AddComponent<for_objective_new>();
+        var instructions = hud.MissionReminder.GameObject.AddComponent<for_instruction>();
+        var tables = LevelTablesScene.Build(data, world, objectiveTexts, instructions);
 
-        hubRef = hubObject.AddComponent<Gameplay_Manager>(m =>
+        // the HUD hub before the level flow, which switches its rain when it is created
+        var hub = new GameObject("Gameplay_Manager").AddComponent<Gameplay_Manager>(m =>
         {
             m.envirment_ = world.Environments;
             m.my_gun = rig.Model;
@@ -74,22 +72,15 @@ public static class GameplayScene
             m.hit_effect = hud.HitEffect;
         });
 
-        var instructions = hud.MissionReminder.GameObject.AddComponent<for_instruction>();
-        var tables = LevelTablesScene.Build(world, objectiveTexts, instructions);
-
-        levelRef = levelObject.AddComponent<LevelManager>(l =>
+        var level = new GameObject("LevelManager").AddComponent<LevelManager>(l =>
         {
-            l.Levels = tables.Tracks[0];
-            l.Levels_snow = tables.Tracks[1];
-            l.Levels_new = tables.Tracks[2];
-            l.Levels_new_snow = tables.Tracks[3];
-            l.Levels_safari = tables.Tracks[4];
-            l.Levels_safari_snow = tables.Tracks[5];
+            foreach (var track in LevelTrack.All) l.LevelsOf(track) = tables.Of(track);
             l.delay_ = tables.Delays;
             l.weight = tables.Weights;
             l.weight_new = tables.WeightsNew;
             l.weight_safari = tables.WeightsSafari;
             l.bullets_remaining = tables.FreeModeBullets;
+            l.ReloadPrice = tables.ReloadPrice;
             l.PlayerMain = rig.Root;
             l.free_mode_position = world.FreeModePosition;
             l.spawner_ = world.Spawner;
@@ -122,15 +113,8 @@ public static class GameplayScene
             };
         });
 
-        // the jeep waits where the safari hunts start, its rear bench under the hunter
-        if ((env == 1 ? tables.Tracks[5] : tables.Tracks[4]) is [{ SpawnPoint: { } seat }, ..])
-        {
-            var yaw = seat.Rotation;
-            var bench = System.Numerics.Vector3.Transform(new System.Numerics.Vector3(Art.Vehicles.JeepBuilder.SeatPosition.X, 0, Art.Vehicles.JeepBuilder.SeatPosition.Z), yaw);
-            var foot = seat.Position - bench;
-            world.Jeep.Transform.SetPositionAndRotation(foot with { Y = world.Ground(env).HeightAt(foot.X, foot.Z) }, yaw);
-        }
-
+        // and last the controls that call them
+        hud.Bind(level, hub, rig.Gun);
         var desk = new GameObject("desktop controls");
         desk.AddComponent<CursorControl>(c =>
         {
@@ -138,6 +122,28 @@ public static class GameplayScene
             c.ModalPanels = hud.Modals;
         });
         hud.BindKeys(desk);
+
+        ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, sel.Environment)), env);
         _ = scene;
+    }
+
+    private static GameObject BuildRain(PlayerRig rig, GameplayWorldParts world)
+    {
+        var rain = new GameObject("rain");
+        WeatherBuilder.Rain(rain.Transform).GetComponent<ParticleEmitter>()!.Follow = rig.View;
+        GameplaySounds.Looping(rain.Transform, "rain_sound", Sounds.SoundBank.Get(Sounds.SoundBank.Rain), 0.45f, active: true);
+        GameplaySounds.Looping(world.Jeep.Transform, "engine", Sounds.SoundBank.Get(Sounds.SoundBank.JeepEngine), 0.35f, active: true);
+        rain.SetActive(false);
+        return rain;
+    }
+
+    /// <summary>The jeep waits where the safari hunts start, its rear bench under the hunter.</summary>
+    private static void ParkJeep(GameplayWorldParts world, List<Level_Data> safari, int env)
+    {
+        if (safari is not [{ SpawnPoint: { } seat }, ..]) return;
+        var yaw = seat.Rotation;
+        var bench = Vector3.Transform(new Vector3(Art.Vehicles.JeepBuilder.SeatPosition.X, 0, Art.Vehicles.JeepBuilder.SeatPosition.Z), yaw);
+        var foot = seat.Position - bench;
+        world.Jeep.Transform.SetPositionAndRotation(foot with { Y = world.Ground(env).HeightAt(foot.X, foot.Z) }, yaw);
     }
 }

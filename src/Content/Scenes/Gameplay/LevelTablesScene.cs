@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Data;
 using Longshot.Game.animals;
 using Longshot.Game.gameplay;
+using Longshot.Game.progress;
 using Longshot.Platform.Core;
 
 namespace Longshot.Content.Scenes.Gameplay;
@@ -9,12 +10,16 @@ namespace Longshot.Content.Scenes.Gameplay;
 /// <summary>The six level tables as scene objects: each level's content object with its animal markers and its spawn point.</summary>
 internal sealed class LevelTablesParts
 {
+    /// <summary>By track index.</summary>
     public required List<Level_Data>[] Tracks;
     public required List<float> Delays;
     public required List<int> Weights;
     public required List<int> WeightsNew;
     public required List<int> WeightsSafari;
     public required int FreeModeBullets;
+    public required int ReloadPrice;
+
+    public List<Level_Data> Of(LevelTrack track) => Tracks[track.Index];
 }
 
 internal static class LevelTablesScene
@@ -22,26 +27,23 @@ internal static class LevelTablesScene
     /// <summary>A safari hunter stands on the jeep's rear bench and looks over the roll bar.</summary>
     public const float SeatedLift = 1.33f;
 
-    public static LevelTablesParts Build(GameplayWorldParts world, for_objective_new objectives, for_instruction instructions)
+    /// <summary>Lays out every track's levels and fills the per-track text lists.</summary>
+    public static LevelTablesParts Build(LevelTablesData data, GameplayWorldParts world, for_objective_new objectives, for_instruction instructions)
     {
-        var data = LevelTables.LoadDefault();
-        var tracks = new List<Level_Data>[TrackInfo.All.Count];
-        var objectiveTexts = new List<string>[tracks.Length];
-        var instructionTexts = new List<string>[tracks.Length];
-        for (int t = 0; t < tracks.Length; t++)
+        var tracks = new List<Level_Data>[LevelTrack.Count];
+        foreach (var track in LevelTrack.All)
         {
-            var info = TrackInfo.All[t];
-            var track = data.Track(info.Mode, info.Env);
-            var ground = world.Ground(info.Env);
+            var table = data.Track(track);
+            var ground = world.Ground((int)track.Env);
             var trackRoot = new GameObject(track.Name, world.LevelsRoot.Transform);
-            var list = new List<Level_Data>(track.Levels.Count);
-            foreach (var r in track.Levels)
+            var list = new List<Level_Data>(table.Levels.Count);
+            foreach (var r in table.Levels)
             {
                 var level = new GameObject($"level_{r.Level:00}", trackRoot.Transform);
                 level.SetActive(false);
                 var spawn = new GameObject("spawn", level.Transform);
                 // safari hunters ride standing on the jeep's rear bench
-                var at = OnGround(ground, r.Spawn.X, r.Spawn.Z) + (info.Mode == 2 ? new Vector3(0, SeatedLift, 0) : Vector3.Zero);
+                var at = OnGround(ground, r.Spawn.X, r.Spawn.Z) + (track.RidesJeep ? new Vector3(0, SeatedLift, 0) : Vector3.Zero);
                 spawn.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, r.Spawn.Yaw, 0));
                 foreach (var m in r.Markers)
                 {
@@ -59,14 +61,10 @@ internal static class LevelTablesScene
                     Instruction = r.Instruction,
                 });
             }
-            tracks[t] = list;
-            objectiveTexts[t] = [.. track.Objectives];
-            instructionTexts[t] = [.. track.Instructions];
+            tracks[track.Index] = list;
+            objectives.ForTrack(track) = [.. table.Objectives];
+            instructions.ForTrack(track) = [.. table.Instructions];
         }
-        (objectives.objectives, objectives.objectives_snow, objectives.objectives_new, objectives.objectives_new_snow, objectives.objectives_safari, objectives.objectives_safari_snow)
-            = (objectiveTexts[0], objectiveTexts[1], objectiveTexts[2], objectiveTexts[3], objectiveTexts[4], objectiveTexts[5]);
-        (instructions.instruction, instructions.instruction_snow, instructions.instruction_new, instructions.instruction_new_snow, instructions.instruction_safari, instructions.instruction_safari_snow)
-            = (instructionTexts[0], instructionTexts[1], instructionTexts[2], instructionTexts[3], instructionTexts[4], instructionTexts[5]);
         return new LevelTablesParts
         {
             Tracks = tracks,
@@ -75,6 +73,7 @@ internal static class LevelTablesScene
             WeightsNew = [.. data.weight_new],
             WeightsSafari = [.. data.weight_safari],
             FreeModeBullets = data.bullets_remaining,
+            ReloadPrice = data.ReloadPrice,
         };
     }
 

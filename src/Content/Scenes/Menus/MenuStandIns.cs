@@ -20,9 +20,10 @@ public static class MenuStandIns
         scenes.Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, _ => Screen("Main Menu", "",
             ("HUNT", () => Load(SceneNames.ModeSelectionIndex)), ("QUIT", () => Engine.Current.Quit())));
         scenes.Add(SceneNames.ModeSelectionIndex, SceneNames.ModeSelection, _ => Screen("Choose Your Hunt", "",
-            ("DEER", () => Pick(0)), ("DINO", () => Pick(1)), ("SAFARI", () => Pick(2)), ("FREE MODE", () => Pick(3)), ("BACK", () => Load(SceneNames.MainMenuIndex))));
+            ("DEER", () => Pick(HuntMode.Deer)), ("DINO", () => Pick(HuntMode.Dino)), ("SAFARI", () => Pick(HuntMode.Safari)), ("FREE MODE", () => Pick(HuntMode.Free)),
+            ("BACK", () => Load(SceneNames.MainMenuIndex))));
         scenes.Add(SceneNames.LevelSelectionIndex, SceneNames.LevelSelection, _ => Screen("Choose a Level", "",
-            ("CONTINUE", () => PlayLevel(LevelTracks.ProgressOf(ModeSelection.Ensure().mode_index, ModeSelection.Ensure().index_envirnment))),
+            ("CONTINUE", Continue),
             ("LEVEL 1", () => PlayLevel(1)), ("BACK", () => Load(SceneNames.ModeSelectionIndex))));
         scenes.Add(SceneNames.GunSelectionIndex, SceneNames.GunSelection, _ => Screen("Choose Your Rifle", "",
             ("HUNT", () => Load(SceneNames.GameplayIndex)), ("BACK", () => Load(SceneNames.ModeSelectionIndex))));
@@ -30,12 +31,20 @@ public static class MenuStandIns
 
     private static void Load(int index) => Engine.Current.Scenes.LoadScene(index);
 
-    private static void Pick(int mode)
+    private static void Pick(HuntMode mode)
     {
         var sel = ModeSelection.Ensure();
-        sel.mode_index = mode;
-        if (mode == 3) sel.free_mode_index = 0;
-        Load(mode == 3 ? SceneNames.GunSelectionIndex : SceneNames.LevelSelectionIndex);
+        sel.mode_index = (int)mode;
+        if (sel.FreeMode) sel.free_mode_index = 0;
+        Load(sel.FreeMode ? SceneNames.GunSelectionIndex : SceneNames.LevelSelectionIndex);
+    }
+
+    /// <summary>Plays the furthest unlocked level of the chosen track.</summary>
+    private static void Continue()
+    {
+        // only a numbered hunt comes through the level selection; free mode has no progress
+        int level = ModeSelection.Ensure().Track is { } track ? track.ProgressWithin(Data.LevelTables.LoadDefault().Track(track).Levels.Count) : 1;
+        PlayLevel(level);
     }
 
     private static void PlayLevel(int level)

@@ -1,4 +1,5 @@
 using Longshot.Game.menus;
+using Longshot.Game.progress;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.gameplay.HudControls;
@@ -11,11 +12,10 @@ public sealed class UnlockAlert : Component
     protected override void OnEnable()
     {
         var lm = LevelManager.Instance;
-        if (lm is null || Panel is null) return;
-        var sel = ModeSelection.Ensure();
+        if (lm is null || Panel is null || ModeSelection.Ensure().Track is not { } track) return;
         // offered only where moving on leads somewhere new: jungle to snow, or to the next species
-        bool toSnow = sel.index_envirnment == 0 && lm.Current is 11 or 16;
-        bool toSpecies = lm.Current == 16 && sel.mode_index < 2;
-        if (sel.mode_index != 3 && (toSnow || toSpecies)) Panel.SetActive(true);
+        bool toSnow = track.Env == HuntEnvironment.Jungle && lm.Current is 11 or 16;
+        bool toSpecies = lm.Current == 16 && track.Mode != HuntMode.Safari;
+        if (toSnow || toSpecies) Panel.SetActive(true);
     }
 }
