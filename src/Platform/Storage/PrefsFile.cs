@@ -27,6 +27,9 @@ internal static class PrefsFile
     [RunInvariant("an encoding holds no state")]
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    [RunInvariant("a constant table")]
+    private static readonly char[] Blanks = [' ', '\t'];
+
     [RunInvariant("a comparer holds no state")]
     private static readonly Comparer<PrefsEntry> KeyOrder = Comparer<PrefsEntry>.Create(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
 
@@ -113,9 +116,6 @@ internal static class PrefsFile
         else if (endCount != entryLines) problems.Add($"end line counts {endCount} values, found {entryLines}");
         return problems.Text;
     }
-
-    [RunInvariant("a constant table")]
-    private static readonly char[] Blanks = [' ', '\t'];
 
     /// <summary>The line's words, one space apart.</summary>
     private static string Words(string line) => string.Join(' ', line.Split(Blanks, StringSplitOptions.RemoveEmptyEntries));
