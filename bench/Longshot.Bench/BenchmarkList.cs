@@ -11,5 +11,6 @@ public static class BenchmarkList
         new GameplayFrames("hunt-free-safari", mode: 3, env: 1, freeArea: 5),
         new ComponentFrames(),
         new SystemFrames(),
+        new SaveFrames(),
     ];
 }

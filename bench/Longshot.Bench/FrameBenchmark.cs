@@ -17,9 +17,15 @@ public abstract class FrameBenchmark : IBenchmark
     /// <summary>Lays out what the frames run over, in a run that has just started.</summary>
     protected abstract void Setup(Engine engine);
 
+    /// <summary>The run's options: in memory only, unless a benchmark needs a data folder.</summary>
+    protected virtual EngineOptions Options => new() { Seed = 1 };
+
+    /// <summary>After the run has ended (a benchmark removes what it made on disk).</summary>
+    protected virtual void Finish() { }
+
     public bool Run(BenchSettings settings, TextWriter output)
     {
-        var engine = StandardRun.Start(new EngineOptions { Seed = 1 });
+        var engine = StandardRun.Start(Options);
         try
         {
             Setup(engine);
@@ -31,6 +37,7 @@ public abstract class FrameBenchmark : IBenchmark
         finally
         {
             engine.Dispose();
+            Finish();
         }
     }
 

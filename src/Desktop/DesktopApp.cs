@@ -7,6 +7,7 @@ using Longshot.Desktop.Window;
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
 using Longshot.Platform.Input;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Desktop;
 
@@ -50,6 +51,13 @@ public static class DesktopApp
 
     private static int RunGame(DesktopOptions o, InputScript? script, TextWriter stderr)
     {
+        // one game on a data folder at a time: each writes back its whole record and would revert the other's
+        using var folderLock = DataFolderLock.Take(o.DataFolder);
+        if (folderLock.InUse)
+        {
+            stderr.WriteLine($"longshot: the data folder '{o.DataFolder}' is in use by another game; close that one, or give this one its own folder with --data");
+            return ExitFailed;
+        }
         // the window first: the audio backend and the input backend belong to it
         using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
         var scripted = script != null ? new ScriptedInput() : null;
@@ -60,7 +68,7 @@ public static class DesktopApp
             LogToStdout = o.LogToStdout,
             Seed = o.Seed,
             Headless = o.Headless,
-        }, input, window?.Audio);
+        }, input, window?.Audio, stderr);
         window?.Attach(engine);
 
         try

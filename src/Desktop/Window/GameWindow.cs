@@ -24,6 +24,7 @@ public sealed class GameWindow : IDisposable
 
     private readonly SceneRenderer _renderer;
     private readonly UiPainter _ui;
+    private readonly NoticePainter _notice;
     private readonly FontSet _fonts;
     private readonly Action _draw;
     private RaylibInput? _input;
@@ -32,6 +33,7 @@ public sealed class GameWindow : IDisposable
     private RenderWorld? _world;
     private PhysicsWorld? _physics;
     private UiSystem? _uiSystem;
+    private Notices? _notices;
     private bool _cursorLocked;
     private string? _pendingShot;
     private int _drawErrors;
@@ -42,6 +44,7 @@ public sealed class GameWindow : IDisposable
         _renderer = renderer;
         _fonts = fonts;
         _ui = new UiPainter(fonts, renderer);
+        _notice = new NoticePainter(fonts);
         Audio = audio;
         _draw = DrawFrame;
     }
@@ -90,6 +93,7 @@ public sealed class GameWindow : IDisposable
         _world = engine.Get<RenderWorld>();
         _physics = engine.Get<PhysicsWorld>();
         _uiSystem = engine.Get<UiSystem>();
+        _notices = engine.Get<Notices>();
         UpdateScreen();
         engine.Log.Write(_fonts.RegularPath is { } f ? $"desktop: font {f}" : "desktop: raylib's own font (no DejaVu Sans found)");
         if (!Audio.HasDevice) engine.Log.Write("desktop: no sound device, running silent");
@@ -136,6 +140,7 @@ public sealed class GameWindow : IDisposable
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             _renderer.Draw(_world, _physics, w, h, _engine?.Clock.RealTime ?? 0f);
             _ui.Draw(_uiSystem);
+            _notice.Draw(_notices, w, h);
             if (_pendingShot != null)
             {
                 var path = _pendingShot;

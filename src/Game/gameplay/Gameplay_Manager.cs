@@ -72,6 +72,7 @@ public sealed class Gameplay_Manager : Component
         }
         Time.Scale = 1;
         float sensitivity = PlayerPrefs.GetFloat(PrefKeys.SliderValue);
+        if (senstvit_slider is { } range) sensitivity = Math.Clamp(sensitivity, range.MinValue, MathF.Max(range.MinValue, range.MaxValue));
         if (Rifle is { } rifle) rifle.MouseSensitive = sensitivity;
         senstvit_slider?.SetValueWithoutNotify(sensitivity);
         s_instance.Value = this;

@@ -276,7 +276,8 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in _systems) s.Shutdown();
+        // every system gets its end (the progress store saves there), even after one has failed
+        Systems(static s => s.Shutdown());
         Log.Dispose();
         if (s_current.Value == this) s_current.Value = null;
     }

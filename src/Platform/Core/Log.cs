@@ -1,29 +1,45 @@
 namespace Longshot.Platform.Core;
 
-/// <summary>The engine log: plain lines to a file in the data folder and, on request, to standard output.</summary>
+/// <summary>
+/// The engine log: plain lines to a file in the data folder and, on request, to standard output.
+/// Writing a line never throws: a full disk or a closed output must not end the game, and the
+/// engine's own failure handlers write here.
+/// </summary>
 public sealed class EngineLog : IDisposable
 {
+    private readonly Lock _gate = new();
     private readonly StreamWriter? _file;
+    private readonly string? _filePath;
     private readonly TextWriter? _stdout;
     private readonly List<string>? _lines;
+    private bool _fileFailing;
+    private bool _stdoutFailing;
 
     public EngineLog(string? folder, bool toStdout, bool keepLines)
+        : this(folder, toStdout ? System.Console.Out : null, keepLines)
+    {
+    }
+
+    /// <param name="stdout">Where the lines also go, or null.</param>
+    public EngineLog(string? folder, TextWriter? stdout, bool keepLines)
     {
         if (folder != null)
         {
             try
             {
                 Directory.CreateDirectory(folder);
-                var stream = new FileStream(Path.Combine(folder, "longshot.log"), FileMode.Create, FileAccess.Write, FileShare.Read);
+                _filePath = Path.Combine(folder, "longshot.log");
+                // unbuffered below the writer: each line is one write, and a failed one is not retried with the next
+                var stream = new FileStream(_filePath, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 _file = new StreamWriter(stream) { AutoFlush = true };
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 // no log file is no reason to stop the game
-                System.Console.Error.WriteLine($"longshot: cannot write the log in '{folder}': {e.Message}");
+                TellConsole($"longshot: cannot write the log in '{folder}': {e.Message}");
             }
         }
-        if (toStdout) _stdout = System.Console.Out;
+        _stdout = stdout;
         if (keepLines) _lines = [];
     }
 
@@ -32,14 +48,75 @@ public sealed class EngineLog : IDisposable
 
     public void Write(string line)
     {
-        _lines?.Add(line);
-        _file?.WriteLine(line);
-        _stdout?.WriteLine(line);
+        lock (_gate)
+        {
+            _lines?.Add(line);
+            if (_file != null) WriteFile(line);
+            if (_stdout != null) WriteStdout(line);
+        }
     }
 
-    public bool Contains(string line) => _lines?.Contains(line) ?? false;
+    public bool Contains(string line)
+    {
+        lock (_gate) return _lines?.Contains(line) ?? false;
+    }
 
-    public void Dispose() => _file?.Dispose();
+    private void WriteFile(string line)
+    {
+        try
+        {
+            _file!.WriteLine(line);
+            if (_fileFailing) TellConsole($"longshot: the log '{_filePath}' is written again");
+            _fileFailing = false;
+        }
+        catch (Exception e)
+        {
+            // one line per failing stretch; the game goes on and the next line tries again
+            if (!_fileFailing) TellConsole($"longshot: cannot write the log '{_filePath}': {e.Message}");
+            _fileFailing = true;
+        }
+    }
+
+    private void WriteStdout(string line)
+    {
+        try
+        {
+            _stdout!.WriteLine(line);
+            _stdoutFailing = false;
+        }
+        catch (Exception e)
+        {
+            if (!_stdoutFailing) TellConsole($"longshot: cannot write the log to standard output: {e.Message}");
+            _stdoutFailing = true;
+        }
+    }
+
+    private static void TellConsole(string line)
+    {
+        try
+        {
+            System.Console.Error.WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // nowhere left to tell
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (Exception)
+            {
+                // what could not be written at the end is lost either way
+            }
+        }
+    }
 }
 
 /// <summary>The running game's log, for components.</summary>

@@ -11,7 +11,8 @@ namespace Longshot.Platform.Host;
 /// <summary>Starts a run with every engine system in place; the window and tests differ only in backends.</summary>
 public static class StandardRun
 {
-    public static Engine Start(EngineOptions options, IInputBackend? input = null, IAudioBackend? audio = null)
+    /// <param name="console">Where problems the player must hear of are written (standard error); null writes them to the log and the screen only.</param>
+    public static Engine Start(EngineOptions options, IInputBackend? input = null, IAudioBackend? audio = null, TextWriter? console = null)
     {
         var e = Engine.Start(options);
         e.AddSystem(new ScreenInfo());
@@ -20,7 +21,8 @@ public static class StandardRun
         e.AddSystem(new PhysicsWorld());
         e.AddSystem(new RenderWorld());
         e.AddSystem(new AudioSystem(audio));
-        e.AddSystem(new PrefsStore(options.DataFolder, e.Log));
+        var notices = e.AddSystem(new Notices(console));
+        e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices));
         return e;
     }
 }

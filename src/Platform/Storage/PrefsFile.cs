@@ -14,6 +14,8 @@ namespace Longshot.Platform.Storage;
 /// </code>
 /// Keys are quoted with backslash escapes (control characters and every surrogate as \uXXXX,
 /// so any .NET string survives). The closing count tells a cut-off file from a whole one.
+/// Reading forgives what an editor leaves behind (a byte-order mark, CRLF line ends, extra
+/// spaces, blank lines) and reads every line it can: one bad line costs only its own value.
 /// </summary>
 internal static class PrefsFile
 {
@@ -25,15 +27,21 @@ internal static class PrefsFile
     [RunInvariant("an encoding holds no state")]
     private static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static byte[] Write(Dictionary<string, PrefsValue> values)
+    [RunInvariant("a constant table")]
+    private static readonly char[] Blanks = [' ', '\t'];
+
+    [RunInvariant("a comparer holds no state")]
+    private static readonly Comparer<PrefsEntry> KeyOrder = Comparer<PrefsEntry>.Create(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+
+    /// <summary>The file's bytes for the first <paramref name="count"/> entries, which it sorts by key.</summary>
+    public static byte[] Write(PrefsEntry[] entries, int count)
     {
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        var sb = new StringBuilder(32 + keys.Count * 32);
+        Array.Sort(entries, 0, count, KeyOrder);
+        var sb = new StringBuilder(32 + count * 32);
         sb.Append(Header).Append('\n');
-        foreach (var key in keys)
+        for (int i = 0; i < count; i++)
         {
-            var v = values[key];
+            var (key, v) = entries[i];
             sb.Append(v.IsFloat ? FloatWord : IntWord).Append(' ');
             AppendQuoted(sb, key);
             sb.Append(' ');
@@ -41,68 +49,131 @@ internal static class PrefsFile
             else sb.Append(v.Int.ToString(CultureInfo.InvariantCulture));
             sb.Append('\n');
         }
-        sb.Append(EndWord).Append(' ').Append(keys.Count.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        sb.Append(EndWord).Append(' ').Append(count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return Strict.GetBytes(sb.ToString());
     }
 
-    /// <summary>Fills <paramref name="into"/> from the file's bytes; returns what is wrong with them, or null.</summary>
-    public static string? Read(byte[] bytes, Dictionary<string, PrefsValue> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> with every value the file's bytes hold that can be read;
+    /// returns what is wrong with them, or null when the file is whole and sound.
+    /// </summary>
+    public static string? Read(ReadOnlySpan<byte> bytes, Dictionary<string, PrefsValue> into)
     {
-        string text;
-        try
+        var problems = new Problems();
+        if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
+        if (bytes.IsEmpty) return "empty";
+        // a last line without its line end may be cut short: "3" of "35" reads as a number too
+        bool whole = bytes[^1] == (byte)'\n';
+        int? endCount = null;
+        int entryLines = 0;
+        bool cutSeen = false;
+        int lineNumber = 0;
+        while (!bytes.IsEmpty)
         {
-            text = Strict.GetString(bytes);
+            lineNumber++;
+            int at = bytes.IndexOf((byte)'\n');
+            var raw = at < 0 ? bytes : bytes[..at];
+            bytes = at < 0 ? [] : bytes[(at + 1)..];
+            bool cut = at < 0 && !whole;
+            string line;
+            try
+            {
+                line = Strict.GetString(raw).TrimEnd('\r').Trim(Blanks);
+            }
+            catch (DecoderFallbackException)
+            {
+                problems.Add($"line {lineNumber} is not UTF-8 text");
+                if (lineNumber > 1) entryLines++;
+                continue;
+            }
+            if (lineNumber == 1)
+            {
+                if (Words(line) == Header) continue;
+                problems.Add("unknown header");
+            }
+            if (line.Length == 0) continue;
+            if (TryEnd(line, out int count))
+            {
+                if (endCount is null) endCount = count;
+                else problems.Add($"line {lineNumber} is a second end line");
+                continue;
+            }
+            entryLines++;
+            if (endCount is not null) problems.Add($"line {lineNumber} comes after the end line");
+            if (cut)
+            {
+                problems.Add("cut off");
+                cutSeen = true;
+                continue;
+            }
+            if (!TryEntry(line, out var key, out var value)) problems.Add($"line {lineNumber} unreadable");
+            else if (!into.TryAdd(key, value)) problems.Add($"line {lineNumber} repeats a key");
         }
-        catch (DecoderFallbackException)
+        if (endCount is null)
         {
-            return "not UTF-8 text";
+            if (!cutSeen) problems.Add("no end line");
         }
-        if (text.Length == 0) return "empty";
-        if (text[^1] != '\n') return "cut off";
-        var lines = text[..^1].Split('\n');
-        if (lines[0] != Header) return "unknown header";
-        int entries = lines.Length - 2;
-        if (entries < 0 || !TryEnd(lines[^1], out int count)) return "no end line";
-        if (count != entries) return $"end line counts {count} values, found {entries}";
-        for (int i = 1; i <= entries; i++)
-        {
-            if (!TryEntry(lines[i], out var key, out var value)) return $"line {i + 1} unreadable";
-            if (!into.TryAdd(key, value)) return $"line {i + 1} repeats a key";
-        }
-        return null;
+        else if (endCount != entryLines) problems.Add($"end line counts {endCount} values, found {entryLines}");
+        return problems.Text;
     }
+
+    /// <summary>The line's words, one space apart.</summary>
+    private static string Words(string line) => string.Join(' ', line.Split(Blanks, StringSplitOptions.RemoveEmptyEntries));
 
     private static bool TryEnd(string line, out int count)
     {
         count = 0;
-        return line.StartsWith(EndWord + " ", StringComparison.Ordinal)
-            && int.TryParse(line.AsSpan(EndWord.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out count);
+        var words = line.Split(Blanks, StringSplitOptions.RemoveEmptyEntries);
+        return words.Length == 2 && words[0] == EndWord
+            && int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out count);
     }
 
     private static bool TryEntry(string line, out string key, out PrefsValue value)
     {
         key = "";
         value = default;
-        int space = line.IndexOf(' ');
+        int space = line.IndexOfAny(Blanks);
         if (space < 0) return false;
         var word = line.AsSpan(0, space);
         bool isFloat = word.SequenceEqual(FloatWord);
         if (!isFloat && !word.SequenceEqual(IntWord)) return false;
-        int pos = space + 1;
+        int pos = SkipBlanks(line, space);
         if (!TryQuoted(line, ref pos, out key)) return false;
-        if (pos >= line.Length || line[pos] != ' ') return false;
-        var number = line.AsSpan(pos + 1);
+        int number = SkipBlanks(line, pos);
+        if (number == pos || number >= line.Length) return false;
+        var digits = line.AsSpan(number);
         if (isFloat)
         {
-            if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return false;
+            if (!float.TryParse(digits, NumberStyles.Float, CultureInfo.InvariantCulture, out float f)) return false;
             value = PrefsValue.Of(f);
         }
         else
         {
-            if (!int.TryParse(number, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return false;
+            if (!int.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return false;
             value = PrefsValue.Of(n);
         }
         return true;
+    }
+
+    private static int SkipBlanks(string line, int pos)
+    {
+        while (pos < line.Length && (line[pos] == ' ' || line[pos] == '\t')) pos++;
+        return pos;
+    }
+
+    /// <summary>The first problem found, and how many more there were.</summary>
+    private struct Problems
+    {
+        private string? _first;
+        private int _more;
+
+        public void Add(string problem)
+        {
+            if (_first is null) _first = problem;
+            else _more++;
+        }
+
+        public readonly string? Text => _first is null ? null : _more == 0 ? _first : $"{_first}, and {_more} more";
     }
 
     private static void AppendQuoted(StringBuilder sb, string key)

@@ -1,44 +1,65 @@
 using Longshot.Platform.Core;
+using Longshot.Platform.UI;
 
 namespace Longshot.Platform.Storage;
 
 /// <summary>
 /// The persistent store of integers and floats under string keys. Reads and writes work on
-/// memory at once; the file in the data folder is replaced as a whole, so a crash at any moment
-/// leaves either the old or the new content. Problems with the file are logged, never thrown.
+/// memory at once; the file in the data folder is replaced as a whole off the main thread, so
+/// a crash at any moment leaves either the old or the new content and a save never stalls a
+/// frame. Problems with the file are logged and told to the player, never thrown.
 /// </summary>
 public sealed class PrefsStore : EngineSystem
 {
     public const string FileName = "progress.txt";
     /// <summary>Seconds of real time between saves made on the store's own account.</summary>
     public const double AutoSaveInterval = 3.0;
+    /// <summary>How long the end of a run waits for its last save.</summary>
+    public static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(10);
 
     private readonly Dictionary<string, PrefsValue> _values = new(StringComparer.Ordinal);
     private readonly EngineLog _log;
+    private readonly Notices? _notices;
+    private readonly PrefsWriter? _writer;
+    private readonly string? _folder;
     private bool _dirty;
     private bool _failing;
+    private long _seenFinished;
     private double _lastAutoSave;
 
     /// <param name="dataFolder">Where the file lives; null keeps everything in memory.</param>
-    public PrefsStore(string? dataFolder, EngineLog log)
+    /// <param name="notices">Where the player hears that progress is not being saved; null tells only the log.</param>
+    public PrefsStore(string? dataFolder, EngineLog log, Notices? notices = null)
     {
         _log = log;
+        _notices = notices;
         if (dataFolder is null) return;
+        _folder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
-        Load(FilePath);
+        if (!Load(FilePath)) return;
+        _writer = new PrefsWriter(FilePath);
+        PrefsReplace.RemoveStale(FilePath);
+        CheckWritable();
+        // values read from a damaged file are written back whole at once
+        if (_dirty) Save();
     }
 
     /// <summary>The store's file, or null when it lives in memory only.</summary>
     public string? FilePath { get; }
-    /// <summary>True when there are writes that have not reached the file yet.</summary>
+    /// <summary>True when there are writes that no save has taken yet.</summary>
     public bool IsDirty => _dirty;
+    /// <summary>True while a save is on its way to the file.</summary>
+    public bool IsSaving => _writer?.Busy ?? false;
+    /// <summary>True when the run does not write its file: it is there but could not be read, and saving would lose it.</summary>
+    public bool IsReadOnly => FilePath != null && _writer is null;
     public int Count => _values.Count;
 
     public int GetInt(string key, int defaultValue = 0)
         => KeyOk(key) && _values.TryGetValue(key, out var v) && !v.IsFloat ? v.Int : defaultValue;
 
+    /// <summary>The float under <paramref name="key"/>; one that is not a finite number reads as the default.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
-        => KeyOk(key) && _values.TryGetValue(key, out var v) && v.IsFloat ? v.Float : defaultValue;
+        => KeyOk(key) && _values.TryGetValue(key, out var v) && v.IsFloat && float.IsFinite(v.Float) ? v.Float : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, PrefsValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PrefsValue.Of(value));
@@ -50,7 +71,7 @@ public sealed class PrefsStore : EngineSystem
         _dirty = true;
     }
 
-    /// <summary>Writes the file now when anything changed since the last save.</summary>
+    /// <summary>Hands the values to the file's writer when anything changed since the last save, and returns at once.</summary>
     public void Save()
     {
         if (!_dirty) return;
@@ -59,33 +80,27 @@ public sealed class PrefsStore : EngineSystem
             _dirty = false;
             return;
         }
-        string temp = FilePath + ".tmp";
-        try
-        {
-            byte[] bytes = PrefsFile.Write(_values);
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // on the disk before the rename, or a power cut could leave an empty file behind the new name
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-            _dirty = false;
-            if (_failing) _log.Write($"progress store: saved '{FilePath}' again");
-            _failing = false;
-        }
-        catch (Exception e)
-        {
-            // stays dirty, so the next save tries again; one line per failing stretch
-            if (!_failing) _log.Write($"progress store: cannot save '{FilePath}': {e.Message}");
-            _failing = true;
-            TryDelete(temp);
-        }
+        if (_writer is null) return;
+        _writer.Take(_values);
+        _dirty = false;
+    }
+
+    /// <summary>Saves and waits until the file is written (or the wait runs out); true when everything reached the file.</summary>
+    public bool Flush() => Flush(ShutdownWait);
+
+    private bool Flush(TimeSpan timeout)
+    {
+        Save();
+        if (_writer is null) return FilePath is null;
+        bool done = _writer.Wait(timeout);
+        if (!done) _log.Write($"progress store: the last save of '{FilePath}' is still not written after {timeout.TotalSeconds:0} s");
+        CheckOutcome();
+        return done && !_dirty && !_failing;
     }
 
     public override void EndFrame()
     {
+        CheckOutcome();
         if (!_dirty) return;
         double now = Engine.Clock.RealTimeExact;
         if (now - _lastAutoSave < AutoSaveInterval) return;
@@ -93,7 +108,7 @@ public sealed class PrefsStore : EngineSystem
         Save();
     }
 
-    public override void Shutdown() => Save();
+    public override void Shutdown() => Flush(ShutdownWait);
 
     private void Set(string key, PrefsValue value)
     {
@@ -110,51 +125,110 @@ public sealed class PrefsStore : EngineSystem
         return false;
     }
 
-    private void Load(string path)
+    /// <summary>What the writer has finished since the last look: a failure keeps the values for the next save.</summary>
+    private void CheckOutcome()
     {
-        string? problem;
+        if (_writer is null) return;
+        var (finished, error) = _writer.Outcome;
+        if (finished == _seenFinished) return;
+        _seenFinished = finished;
+        if (error is null) Recovered();
+        else
+        {
+            _dirty = true;
+            Failed(Reason(error));
+        }
+    }
+
+    /// <summary>Tells at the start when the folder cannot take the file, rather than at the first save.</summary>
+    private void CheckWritable()
+    {
         try
         {
-            if (!File.Exists(path)) return;
-            problem = PrefsFile.Read(File.ReadAllBytes(path), _values);
+            Directory.CreateDirectory(_folder!);
+            using var probe = new FileStream($"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp",
+                FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
         }
         catch (Exception e)
         {
-            problem = e.Message;
+            Failed(Reason(e.Message));
         }
-        if (problem is null) return;
-        _values.Clear();
-        MoveAside(path, problem);
     }
 
-    /// <summary>Keeps a damaged file for a person to look at; the game goes on from defaults.</summary>
-    private void MoveAside(string path, string problem)
+    // one report per failing stretch: the log, a line on standard error and a notice on screen
+    private void Failed(string reason)
+    {
+        if (_failing) return;
+        _failing = true;
+        _log.Write($"progress store: cannot save '{FilePath}': {reason}");
+        _notices?.Post($"Progress is not being saved: cannot write to {_folder}",
+            $"longshot: cannot save progress in '{_folder}': {reason}; playing on, and the next save tries again");
+    }
+
+    private void Recovered()
+    {
+        if (!_failing) return;
+        _failing = false;
+        _log.Write($"progress store: saved '{FilePath}' again");
+        _notices?.Post("Progress is being saved again", $"longshot: progress is saved in '{_folder}' again");
+    }
+
+    /// <summary>Reads the file; false when it is there but cannot be read, and must not be saved over.</summary>
+    private bool Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (Exception e)
+        {
+            // a permission, a lock held a moment or a failing disk say nothing about the content
+            string reason = Reason(e.Message);
+            _log.Write($"progress store: cannot read '{path}' ({reason}); leaving it alone, and this run saves no progress");
+            _notices?.Post("Saved progress could not be read; this run saves no progress",
+                $"longshot: cannot read the progress file '{path}': {reason}; leaving it alone, and this run saves no progress");
+            return false;
+        }
+        string? problem = PrefsFile.Read(bytes, _values);
+        if (problem is null) return true;
+        return KeepAside(path, bytes, problem);
+    }
+
+    /// <summary>
+    /// Keeps a damaged file for a person to look at; the values that could be read stay, the rest
+    /// start from their defaults, and the sound part is written back. When no copy can be kept,
+    /// the file is left alone rather than saved over.
+    /// </summary>
+    private bool KeepAside(string path, byte[] original, string problem)
     {
         try
         {
             int n = 1;
             while (File.Exists($"{path}.damaged-{n}")) n++;
             string aside = $"{path}.damaged-{n}";
-            File.Move(path, aside);
-            _log.Write($"progress store: '{path}' is damaged ({problem}); moved it to '{aside}' and starting from defaults");
+            using (var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                copy.Write(original);
+            _log.Write($"progress store: '{path}' is damaged ({problem}); kept it as '{aside}', read {_values.Count} values, the rest start from defaults");
+            _dirty = true;
+            return true;
         }
         catch (Exception e)
         {
-            _log.Write($"progress store: '{path}' is damaged ({problem}) and cannot be moved aside ({e.Message}); starting from defaults");
+            string reason = Reason(e.Message);
+            _log.Write($"progress store: '{path}' is damaged ({problem}) and no copy can be kept ({reason}); leaving it alone, and this run saves no progress");
+            _notices?.Post("Saved progress is damaged; this run saves no progress",
+                $"longshot: the progress file '{path}' is damaged ({problem}) and no copy can be kept ({reason}); leaving it alone, and this run saves no progress");
+            return false;
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception)
-        {
-            // a stale temporary file is overwritten by the next save anyway
-        }
-    }
+    // the system's messages end in a full stop; ours go on after them
+    private static string Reason(string message) => message.TrimEnd().TrimEnd('.');
 }
 
 /// <summary>The running game's progress store, for components.</summary>

@@ -22,3 +22,6 @@ internal readonly struct PrefsValue : IEquatable<PrefsValue>
     public override bool Equals(object? obj) => obj is PrefsValue v && Equals(v);
     public override int GetHashCode() => HashCode.Combine(IsFloat, _bits);
 }
+
+/// <summary>A key and its value, as a snapshot of the store holds them for the writer.</summary>
+internal readonly record struct PrefsEntry(string Key, PrefsValue Value);

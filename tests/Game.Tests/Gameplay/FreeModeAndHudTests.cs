@@ -105,6 +105,11 @@ public class HudTests
     [Theory]
     [InlineData(null, 0f)]
     [InlineData(0.7f, 0.7f)]
+    // a stored value outside the slider's range, or not a number at all, must not reach the rifle's look speed
+    [InlineData(5f, 1f)]
+    [InlineData(-2f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
     public void Sensitivity_is_read_from_the_store_when_the_hud_starts(float? stored, float expected)
     {
         using var hunt = new Hunt(beforeLoad: () => { if (stored is float v) PlayerPrefs.SetFloat("slider_value", v); });
