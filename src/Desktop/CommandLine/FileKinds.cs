@@ -19,7 +19,6 @@ public static partial class FileKinds
     private const uint StatxType = 0x1;
     private const int StatxModeOffset = 28;
     private const int TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
-    private static bool _noStatx;
 
     public static FileKind Of(string path)
     {
@@ -27,7 +26,7 @@ public static partial class FileKinds
         if (Directory.Exists(path)) return FileKind.Folder;
         if (!File.Exists(path)) return FileKind.Missing;
         // .NET reports devices and pipes as ordinary files; only the file's mode tells them apart
-        return OperatingSystem.IsLinux() && !_noStatx && TypeOnLinux(path) is { } kind ? kind : FileKind.Regular;
+        return OperatingSystem.IsLinux() && TypeOnLinux(path) is { } kind ? kind : FileKind.Regular;
     }
 
     private static unsafe FileKind? TypeOnLinux(string path)
@@ -40,7 +39,7 @@ public static partial class FileKinds
         }
         catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
         {
-            _noStatx = true;
+            // a C library older than statx: the size cap on reading still holds
             return null;
         }
         int type = *(ushort*)(buffer + StatxModeOffset) & TypeMask;
