@@ -105,7 +105,7 @@ public static class DesktopApp
         {
             if (window?.CloseRequested == true) break;
             runner?.Step();
-            if (engine.QuitRequested) break;
+            if (engine.QuitRequested || runner?.Failure != null) break;
             float dt = window?.BeginFrame() ?? o.FixedStep;
             bool shotFrame = o.Screenshot != null && frames + 1 == o.ScreenshotFrame;
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
@@ -130,6 +130,17 @@ public static class DesktopApp
             }
             if (o.Frames is int n && frames >= n) break;
             if (o.Seconds is double s && engine.Clock.RealTimeExact >= s - 1e-9) break;
+        }
+        if (runner?.Failure is { } failure)
+        {
+            stderr.WriteLine($"longshot: {failure}");
+            exit = ExitFailed;
+        }
+        else if (o.Screenshot != null && frames < o.ScreenshotFrame)
+        {
+            // a quit, a closed window or --seconds came first: no picture is no success
+            stderr.WriteLine($"longshot: the run ended after {frames} frames, before the screenshot at frame {o.ScreenshotFrame}");
+            exit = ExitFailed;
         }
         double seconds = wall.Elapsed.TotalSeconds;
         var steady = frames > WarmUpFrames && seconds > warmEnd

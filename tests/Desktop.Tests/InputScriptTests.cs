@@ -1,4 +1,5 @@
 using Longshot.Desktop.Automation;
+using Longshot.Desktop.Tests.Support;
 using Longshot.Platform.Input;
 using Xunit;
 
@@ -62,9 +63,31 @@ public class InputScriptTests
     [InlineData("screenshot shot.bmp", "ending in .png")]
     [InlineData("quit now", "'quit' takes nothing after it")]
     [InlineData("wait 1\n\n  click", "t.script:3: 'click' needs a button name")]
+    [InlineData("wait 99999999999", "t.script:1: '99999999999' is more than 2147483647")]
+    [InlineData("screenshot a\0b.png", "t.script:1: a screenshot path cannot hold control characters: 'a\\u0000b.png'")]
+    [InlineData("screenshot \u0007.png", "cannot hold control characters")]
+    [InlineData("look 1e30 0", "'look' moves at most 100000 pixels each way")]
+    [InlineData("press \0", "'\\u0000' is not a key")]
     public void Bad_lines_name_the_file_and_line(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "t.script"));
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Load_reads_regular_files_up_to_the_cap_and_refuses_the_rest()
+    {
+        using var dir = new TempFolder();
+        var ok = dir.File("ok.script");
+        File.WriteAllText(ok, "\uFEFFwait 2\r\nquit\r\n");
+        Assert.Equal([new WaitFrames(1, 2), new QuitGame(2)], InputScript.Load(ok).Commands);
+
+        var big = dir.File("big.script");
+        File.WriteAllText(big, string.Concat(Enumerable.Repeat("wait 1\n", InputScript.MaxBytes / 7 + 1)));
+        Assert.Contains("is larger than 1024 KiB", Assert.Throws<ScriptException>(() => InputScript.Load(big)).Message);
+        Assert.Contains("is a folder, not a file", Assert.Throws<ScriptException>(() => InputScript.Load(dir.Path)).Message);
+        // a device never ends: read as a script it would fill the memory
+        Assert.Contains("is not a regular file", Assert.Throws<ScriptException>(() => InputScript.Load("/dev/zero")).Message);
+        Assert.Contains("no such script", Assert.Throws<ScriptException>(() => InputScript.Load(dir.File("gone.script"))).Message);
     }
 }

@@ -63,7 +63,23 @@ public class OptionParserTests
     [InlineData("'--env' must be from 0 to 1, not -1", "--env", "-1")]
     [InlineData("'--free-area' must be from 0 to 5, not 6", "--free-area", "6")]
     [InlineData("'--level' must be at least 1, not 0", "--level", "0")]
-    [InlineData("'--fixed-step' must be more than 0 and at most 1", "--fixed-step", "0")]
+    [InlineData("'--fixed-step' must be at least 0.0001 and at most 1, not 0", "--fixed-step", "0")]
+    [InlineData("'--fixed-step' must be at least 0.0001 and at most 1, not 1e-50", "--fixed-step", "1e-50")]
+    [InlineData("'--fixed-step' must be at least 0.0001 and at most 1, not 2", "--fixed-step", "2")]
+    [InlineData("'--seconds' needs a number, not 'Infinity'", "--seconds", "Infinity")]
+    [InlineData("'--seconds' needs a value", "--seconds=")]
+    [InlineData("'--frames' must be at least 1, not -5", "--frames", "-5")]
+    [InlineData("'--frames' must be from 1 to 2147483647, not 99999999999", "--frames", "99999999999")]
+    [InlineData("'--seed' must be from -2147483648 to 2147483647, not 2147483648", "--seed", "2147483648")]
+    [InlineData("'--width' must be from 64 to 16384, not 0", "--width", "0")]
+    [InlineData("'--headless' is given more than once", "--headless", "--headless")]
+    [InlineData("'--help' is given more than once", "-h", "--help")]
+    [InlineData("'--frames' is given more than once", "--frames=3", "--frames", "3")]
+    [InlineData("'--data' needs a value, not the option '--headless'", "--data", "--headless")]
+    [InlineData("a path cannot hold control characters: 'a\\u0000b'", "--data", "a\0b")]
+    [InlineData("a path cannot hold control characters", "--screenshot", "a\0.png")]
+    [InlineData("--screenshot is taken at frame 20, after the last of --frames 5", "--screenshot", "a.png", "--screenshot-frame", "20", "--frames", "5")]
+    [InlineData("--screenshot is taken at frame 10, after the last of --frames 5", "--screenshot", "a.png", "--frames", "5")]
     [InlineData("'--width' must be from 64 to 16384", "--width", "10")]
     [InlineData("'--screenshot' needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
@@ -74,6 +90,28 @@ public class OptionParserTests
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Values_at_the_ends_of_their_ranges_are_kept()
+    {
+        var o = Parse("--seed", "-2147483648", "--fixed-step", "0.0001", "--frames", "2147483647", "--data=--odd", "--width", "64", "--height", "16384");
+        Assert.Equal(int.MinValue, o.Seed);
+        Assert.True(o.FixedStep > 0);
+        Assert.Equal(int.MaxValue, o.Frames);
+        Assert.Equal(Path.GetFullPath("--odd"), o.DataFolder);
+        Assert.Equal((64, 16384), (o.Width, o.Height));
+        Assert.Equal(10, Parse("--screenshot", "a.png", "--frames", "10").Frames);
+    }
+
+    [Theory]
+    [InlineData("/", "'/' is a folder, not a file")]
+    [InlineData("/dev/null", "'/dev/null' is not a regular file")]
+    [InlineData("/dev/zero", "'/dev/zero' is not a regular file")]
+    public void A_script_must_be_a_regular_file(string path, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => Parse("--script", path));
         Assert.Contains(message, e.Message);
     }
 }

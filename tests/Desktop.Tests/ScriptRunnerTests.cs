@@ -57,13 +57,15 @@ public class ScriptRunnerTests
         public bool Logged(string line) => Engine.Log.Contains(line);
     }
 
-    private static Run Start(string script, bool window = false)
+    /// <param name="shotError">With a window: why each screenshot could not be written, or null when it was.</param>
+    private static Run Start(string script, bool window = false, string? shotError = null)
     {
         var input = new ScriptedInput();
         var engine = StandardRun.Start(new EngineOptions { KeepLogLines = true }, input);
         var watcher = new GameObject("watcher").AddComponent<Watcher>();
         var shots = new List<string>();
-        var runner = new ScriptRunner(InputScript.Parse(script, "t.script", "/shots"), input, engine, window ? shots.Add : null);
+        ScreenshotRequest? screenshot = window ? (path, done) => { shots.Add(path); done(shotError); } : null;
+        var runner = new ScriptRunner(InputScript.Parse(script, "t.script", "/shots"), input, engine, screenshot);
         return new Run { Engine = engine, Runner = runner, Watcher = watcher, Shots = shots };
     }
 
@@ -98,17 +100,36 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void Clicks_and_sliders_reach_the_named_widgets_and_misses_are_logged()
+    public void Clicks_and_sliders_reach_the_named_widgets()
     {
-        var run = Start("click play\nclick nothing\nslider volume 0.4\nslider missing 1\nwait 1");
+        var run = Start("click play\nslider volume 0.4\nwait 1");
         int clicks = 0;
         new GameObject("play").AddComponent<UiButton>().AddListener(() => clicks++);
         var slider = new GameObject("volume").AddComponent<UiSlider>();
         run.Frames(1);
         Assert.Equal(1, clicks);
         Assert.Equal(0.4f, slider.Value);
-        Assert.True(run.Logged("script: no button nothing"));
-        Assert.True(run.Logged("script: no slider missing"));
+        Assert.Null(run.Runner.Failure);
+    }
+
+    [Theory]
+    [InlineData("click nothing", false, null, "t.script:3: no button nothing to click")]
+    [InlineData("click locked", false, null, "t.script:3: no button locked to click")]
+    [InlineData("slider missing 1", false, null, "t.script:3: no slider missing to set")]
+    [InlineData("aim Ghost", false, null, "t.script:3: no object Ghost to aim at")]
+    [InlineData("aim Deer", false, null, "t.script:3: nothing in the scene can aim at Deer")]
+    [InlineData("screenshot c.png", false, null, "t.script:3: no window for screenshot /shots/c.png (drop --headless)")]
+    [InlineData("screenshot c.png", true, "disk full", "t.script:3: could not write screenshot /shots/c.png: disk full")]
+    public void A_step_that_cannot_be_carried_out_stops_the_script_and_names_its_line(string step, bool window, string? shotError, string failure)
+    {
+        var run = Start($"wait 1\n# the step\n{step}\npress W\nwait 3", window, shotError);
+        new GameObject("Deer");
+        new GameObject("locked").AddComponent<UiButton>().Interactable = false;
+        run.Frames(5);
+        Assert.Equal(failure, run.Runner.Failure);
+        Assert.True(run.Logged("script: " + failure), "the log has it too");
+        Assert.DoesNotContain("W", run.Watcher.Frames);
+        Assert.False(run.Runner.Finished);
     }
 
     [Fact]
@@ -126,7 +147,7 @@ public class ScriptRunnerTests
         run.Frames(1);
         var target = Assert.Single(aimer.Targets);
         Assert.Equal(new Vector3(10, 1.2f, 40), target);
-        Assert.True(run.Logged("script: no object Ghost"));
+        Assert.Equal("t.script:2: no object Ghost to aim at", run.Runner.Failure);
     }
 
     [Fact]
@@ -138,14 +159,11 @@ public class ScriptRunnerTests
         Assert.Empty(headless.Watcher.Frames);
 
         // a shot is of the next frame, so what follows it in the script waits for that frame
-        foreach (bool window in new[] { true, false })
-        {
-            var run = Start("wait 1\nscreenshot c.png\npress W\nquit", window);
-            run.Frames(5);
-            Assert.Equal(window ? ["/shots/c.png"] : [], run.Shots);
-            Assert.Equal(!window, run.Logged("script: no window for screenshot /shots/c.png"));
-            Assert.Equal(["", ""], run.Watcher.Frames);
-            Assert.True(run.Engine.QuitRequested);
-        }
+        var run = Start("wait 1\nscreenshot c.png\npress W\nquit", window: true);
+        run.Frames(5);
+        Assert.Equal(["/shots/c.png"], run.Shots);
+        Assert.Equal(["", ""], run.Watcher.Frames);
+        Assert.True(run.Engine.QuitRequested);
+        Assert.Null(run.Runner.Failure);
     }
 }

@@ -1,4 +1,7 @@
 using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Longshot.Desktop.CommandLine;
 using Longshot.Platform.Input;
 
 namespace Longshot.Desktop.Automation;
@@ -38,21 +41,38 @@ public sealed class InputScript
         Commands = commands;
     }
 
+    /// <summary>Far more than any script a person or a bot writes; a bigger file is not a script.</summary>
+    public const int MaxBytes = 1 << 20;
+    /// <summary>The farthest one "look" moves the pointer: further is a typo, and sums of such moves overflow.</summary>
+    public const float MaxLook = 100_000f;
+
     public string Source { get; }
     public IReadOnlyList<ScriptCommand> Commands { get; }
 
+    /// <summary>Reads a script from a regular file of at most <see cref="MaxBytes"/>; devices and pipes are refused, as they may never end.</summary>
     public static InputScript Load(string path)
     {
-        string text;
+        switch (FileKinds.Of(path))
+        {
+            case FileKind.Missing: throw new ScriptException($"no such script '{OptionParser.Shown(path)}'");
+            case FileKind.Folder: throw new ScriptException($"script '{path}' is a folder, not a file");
+            case FileKind.Other: throw new ScriptException($"script '{path}' is not a regular file (a device or a pipe)");
+        }
+        var bytes = new byte[MaxBytes + 1];
+        int length;
         try
         {
-            text = File.ReadAllText(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            length = file.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ScriptException($"cannot read script '{path}': {e.Message}");
         }
-        return Parse(text, path, Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
+        if (length > MaxBytes) throw new ScriptException($"script '{path}' is larger than {MaxBytes / 1024} KiB");
+        var span = bytes.AsSpan(0, length);
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+        return Parse(Encoding.UTF8.GetString(span), path, Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
     }
 
     /// <summary>Parses script text; relative screenshot paths are taken from <paramref name="baseDirectory"/>.</summary>
@@ -87,7 +107,7 @@ public sealed class InputScript
                 "look" => ParseLook(lineNo, Rest("two pixel deltas"), Error),
                 "screenshot" => new TakeScreenshot(lineNo, ScreenshotPath(Rest("a file name"), baseDirectory, Error)),
                 "quit" => QuitAfter(lineNo, NoArgs),
-                _ => throw Error($"unknown command '{verb}'"),
+                _ => throw Error($"unknown command '{Shown(verb)}'"),
             });
         }
         return new InputScript(source, commands);
@@ -110,15 +130,20 @@ public sealed class InputScript
     }
 
     private static int ParseInt(string text, Func<string, ScriptException> error)
-        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : throw error($"'{text}' is not a whole number of 0 or more");
+    {
+        if (!BigInteger.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v)) throw error($"'{Shown(text)}' is not a whole number of 0 or more");
+        return v <= int.MaxValue ? (int)v : throw error($"'{text}' is more than {int.MaxValue}");
+    }
 
     private static double ParseNumber(string text, Func<string, ScriptException> error)
         => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= 0
-            ? v : throw error($"'{text}' is not a number of 0 or more");
+            ? v : throw error($"'{Shown(text)}' is not a number of 0 or more");
 
     private static float ParseFloat(string text, Func<string, ScriptException> error)
         => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
-            ? v : throw error($"'{text}' is not a number");
+            ? v : throw error($"'{Shown(text)}' is not a number");
+
+    private static string Shown(string text) => OptionParser.Shown(text);
 
     private static SetSlider ParseSlider(int line, string rest, Func<string, ScriptException> error)
     {
@@ -131,13 +156,24 @@ public sealed class InputScript
     {
         var parts = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 2) throw error("'look' needs two pixel deltas: look DX DY");
-        return new LookBy(line, ParseFloat(parts[0], error), ParseFloat(parts[1], error));
+        float dx = ParseFloat(parts[0], error), dy = ParseFloat(parts[1], error);
+        if (MathF.Abs(dx) > MaxLook || MathF.Abs(dy) > MaxLook) throw error($"'look' moves at most {MaxLook:0} pixels each way, not {Shown(parts[0])} {Shown(parts[1])}");
+        return new LookBy(line, dx, dy);
     }
 
     private static string ScreenshotPath(string text, string? baseDirectory, Func<string, ScriptException> error)
     {
+        // a NUL would cut the path short in native code, and the shot would land elsewhere
+        if (text.Any(char.IsControl)) throw error($"a screenshot path cannot hold control characters: '{Shown(text)}'");
         if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw error($"screenshot needs a file name ending in .png, not '{text}'");
-        return Path.IsPathRooted(text) || baseDirectory is null ? Path.GetFullPath(text) : Path.GetFullPath(Path.Combine(baseDirectory, text));
+        try
+        {
+            return Path.IsPathRooted(text) || baseDirectory is null ? Path.GetFullPath(text) : Path.GetFullPath(Path.Combine(baseDirectory, text));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw error($"not a usable screenshot path '{text}': {e.Message}");
+        }
     }
 
     /// <summary>A key by its name (A, Space, Escape, Left, F5, 7 …, any case) or mouse-left / mouse-right / mouse-middle.</summary>
@@ -159,6 +195,6 @@ public sealed class InputScript
         // numbers would parse as enum values, so only names are looked up
         if (t.Length > 0 && !char.IsDigit(t[0]) && Enum.TryParse<Key>(t, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key))
             return new ScriptInputTarget(key, null);
-        throw error($"'{text}' is not a key or mouse button");
+        throw error($"'{Shown(text)}' is not a key or mouse button");
     }
 }

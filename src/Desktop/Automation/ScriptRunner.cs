@@ -7,17 +7,22 @@ using Longshot.Platform.UI;
 
 namespace Longshot.Desktop.Automation;
 
+/// <summary>Asks for a PNG of the next drawn frame at <paramref name="path"/>; <paramref name="done"/> then hears null when it was written, else why not.</summary>
+public delegate void ScreenshotRequest(string path, Action<string?> done);
+
 /// <summary>
 /// Plays an input script into a run. <see cref="Step"/> is called before every frame: it runs
 /// commands until one waits. "wait N" lets N frames run before the next command; a tap holds
 /// its key for exactly one frame; a screenshot is of the next frame, drawn before the script goes on.
+/// A step that cannot be carried out (no such button, slider or object, a screenshot not
+/// written) ends the script: a script that silently did nothing must not pass for one that worked.
 /// </summary>
 public sealed class ScriptRunner
 {
     private readonly InputScript _script;
     private readonly ScriptedInput _input;
     private readonly Engine _engine;
-    private readonly Action<string>? _screenshot;
+    private readonly ScreenshotRequest? _screenshot;
     private readonly List<ScriptInputTarget> _tapped = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<MeshRenderer> _renderers = [];
@@ -26,7 +31,7 @@ public sealed class ScriptRunner
     private double _untilRealTime = double.NegativeInfinity;
 
     /// <param name="screenshot">Takes a screenshot at the end of the next drawn frame; none when headless.</param>
-    public ScriptRunner(InputScript script, ScriptedInput input, Engine engine, Action<string>? screenshot)
+    public ScriptRunner(InputScript script, ScriptedInput input, Engine engine, ScreenshotRequest? screenshot)
     {
         _script = script;
         _input = input;
@@ -36,10 +41,14 @@ public sealed class ScriptRunner
 
     public bool Finished => _next >= _script.Commands.Count && _framesLeft == 0;
 
+    /// <summary>Why the script stopped short, naming its file and line; null while every step has worked.</summary>
+    public string? Failure { get; private set; }
+
     public void Step()
     {
         foreach (var t in _tapped) Set(t, false);
         _tapped.Clear();
+        if (Failure != null) return;
         if (_framesLeft > 0) { _framesLeft--; return; }
         if (_engine.Clock.RealTimeExact < _untilRealTime) return;
         while (_next < _script.Commands.Count)
@@ -75,21 +84,24 @@ public sealed class ScriptRunner
                 _tapped.Add(t.Target);
                 break;
             case ClickButton c:
-                if (_engine.Get<UiSystem>()?.Click(c.Name) != true) Error($"no button {c.Name}");
+                if (_engine.Get<UiSystem>()?.Click(c.Name) != true) return Fail(c, $"no button {c.Name} to click");
                 break;
             case SetSlider s:
-                if (_engine.Get<UiSystem>()?.SetSlider(s.Name, s.Value) != true) Error($"no slider {s.Name}");
+                if (_engine.Get<UiSystem>()?.SetSlider(s.Name, s.Value) != true) return Fail(s, $"no slider {s.Name} to set");
                 break;
             case AimAtObject a:
-                Aim(a.Name);
+                if (Aim(a.Name) is { } missing) return Fail(a, missing);
                 break;
             case LookBy l:
                 _input.MovePointerBy(new Vector2(l.Dx, l.Dy));
                 break;
             case TakeScreenshot s:
-                if (_screenshot is null) Error($"no window for screenshot {s.Path}");
-                else _screenshot(s.Path);
+                if (_screenshot is null) return Fail(s, $"no window for screenshot {s.Path} (drop --headless)");
                 // the next frame is drawn, and shot, before the script goes on
+                _screenshot(s.Path, error =>
+                {
+                    if (error != null) Fail(s, $"could not write screenshot {s.Path}: {error}");
+                });
                 return true;
             case QuitGame:
                 _engine.Quit();
@@ -108,13 +120,15 @@ public sealed class ScriptRunner
         else _input.Release(t.Key);
     }
 
-    private void Aim(string name)
+    /// <summary>Aims at the object; else says what is missing.</summary>
+    private string? Aim(string name)
     {
         var target = GameObject.Find(name);
-        if (target is null) { Error($"no object {name}"); return; }
+        if (target is null) return $"no object {name} to aim at";
         var aimer = Objects.FindObjectOfType<IAimController>();
-        if (aimer is null) { Error("nothing can aim"); return; }
+        if (aimer is null) return $"nothing in the scene can aim at {name}";
         aimer.AimAt(AimPoint(target));
+        return null;
     }
 
     /// <summary>The middle of what can be hit on the object (its solid colliders), else of what is drawn, else its position.</summary>
@@ -152,5 +166,13 @@ public sealed class ScriptRunner
         max = Vector3.Max(max, hi);
     }
 
-    private void Error(string what) => _engine.Log.Write($"script: {what}");
+    /// <summary>Stops the script at this step; true, as nothing more runs this frame.</summary>
+    private bool Fail(ScriptCommand at, string what)
+    {
+        // the first failure is the one to fix; later ones follow from it
+        if (Failure != null) return true;
+        Failure = $"{_script.Source}:{at.Line}: {what}";
+        _engine.Log.Write($"script: {Failure}");
+        return true;
+    }
 }

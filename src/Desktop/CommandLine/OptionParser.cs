@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Longshot.Desktop.CommandLine;
 
@@ -32,11 +33,16 @@ public static class OptionParser
           --free-area N              Selection: free-hunt area (0-5).
           --level N                  Selection: level number (1 or more).
           --script FILE              Run an input script (see README.md for its commands).
-          --fixed-step SECONDS       Clock advance of each headless frame (default: 0.016667).
+          --fixed-step SECONDS       Clock advance of each headless frame, 0.0001 to 1 (default: 0.016667).
           --width N, --height N      Window size in pixels (default: 1280 x 720; the window is resizable).
 
-        Exit codes: 0 done, 1 failed while running, 2 bad command line.
+        Each option may be given once. Exit codes: 0 done, 1 failed while running
+        (a script step that could not be carried out, a screenshot not written),
+        2 bad command line or script.
         """;
+
+    /// <summary>The shortest headless frame: a smaller step would round to no time at all as a float.</summary>
+    public const double MinFixedStep = 0.0001;
 
     /// <summary>Parses the arguments; <paramref name="env"/> answers environment variables (for the default data folder).</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args, Func<string, string?>? env = null)
@@ -45,6 +51,7 @@ public static class OptionParser
         var o = new DesktopOptions { DataFolder = "" };
         bool screenshotFrameSet = false;
         string? data = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -58,9 +65,15 @@ public static class OptionParser
             }
             string Value()
             {
-                if (inline != null) return inline;
-                if (i + 1 >= args.Count) throw new UsageException($"option '{name}' needs a value");
-                return args[++i];
+                string? value = inline;
+                if (value is null && i + 1 < args.Count)
+                {
+                    // "--data --headless" is a forgotten value, not a folder named "--headless"
+                    if (args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        throw new UsageException($"option '{name}' needs a value, not the option '{Shown(args[i + 1])}' (a value that starts with -- goes as {name}=VALUE)");
+                    value = args[++i];
+                }
+                return string.IsNullOrWhiteSpace(value) ? throw new UsageException($"option '{name}' needs a value") : value;
             }
             void NoValue()
             {
@@ -73,8 +86,8 @@ public static class OptionParser
                 case "--log-stdout": NoValue(); o = o with { LogToStdout = true }; break;
                 case "--frames": o = o with { Frames = Int(name, Value(), min: 1) }; break;
                 case "--seconds": o = o with { Seconds = Number(name, Value(), minExclusive: 0, max: double.MaxValue) }; break;
-                case "--scene": o = o with { Scene = NonEmpty(name, Value()) }; break;
-                case "--data": data = NonEmpty(name, Value()); break;
+                case "--scene": o = o with { Scene = Value() }; break;
+                case "--data": data = PathText(name, Value()); break;
                 case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;
                 case "--screenshot-frame": o = o with { ScreenshotFrame = Int(name, Value(), min: 1) }; screenshotFrameSet = true; break;
                 case "--seed": o = o with { Seed = Int(name, Value(), min: int.MinValue) }; break;
@@ -83,15 +96,19 @@ public static class OptionParser
                 case "--free-area": o = o with { FreeArea = Int(name, Value(), min: 0, max: 5) }; break;
                 case "--level": o = o with { Level = Int(name, Value(), min: 1) }; break;
                 case "--script": o = o with { ScriptPath = ExistingFile(name, Value()) }; break;
-                case "--fixed-step": o = o with { FixedStep = (float)Number(name, Value(), minExclusive: 0, max: 1) }; break;
+                case "--fixed-step": o = o with { FixedStep = (float)Number(name, Value(), minExclusive: 0, max: 1, min: MinFixedStep) }; break;
                 case "--width": o = o with { Width = Int(name, Value(), min: 64, max: 16384) }; break;
                 case "--height": o = o with { Height = Int(name, Value(), min: 64, max: 16384) }; break;
                 default:
-                    throw new UsageException(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+                    throw new UsageException(arg.StartsWith('-') ? $"unknown option '{Shown(name)}'" : $"unexpected argument '{Shown(arg)}'");
             }
+            // two values for one option leave a bot's intent unclear: which one did it mean?
+            if (!seen.Add(name == "-h" ? "--help" : name)) throw new UsageException($"option '{name}' is given more than once");
         }
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; drop --headless");
         if (screenshotFrameSet && o.Screenshot is null) throw new UsageException("--screenshot-frame needs --screenshot FILE.png");
+        if (o.Screenshot != null && o.Frames < o.ScreenshotFrame)
+            throw new UsageException($"--screenshot is taken at frame {o.ScreenshotFrame}, after the last of --frames {o.Frames}");
         return o with { DataFolder = Path.GetFullPath(data ?? DefaultDataFolder(env)) };
     }
 
@@ -107,35 +124,65 @@ public static class OptionParser
 
     private static int Int(string name, string text, int min, int max = int.MaxValue)
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
-            throw new UsageException($"option '{name}' needs a whole number, not '{text}'");
-        if (v < min || v > max)
-            throw new UsageException(max == int.MaxValue ? $"option '{name}' must be at least {min}, not {v}" : $"option '{name}' must be from {min} to {max}, not {v}");
-        return v;
+        // a whole number past what fits is out of range, not "not a whole number"
+        if (!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
+            throw new UsageException($"option '{name}' needs a whole number, not '{Shown(text)}'");
+        if (v < min && max == int.MaxValue) throw new UsageException($"option '{name}' must be at least {min}, not {text}");
+        if (v < min || v > max) throw new UsageException($"option '{name}' must be from {min} to {max}, not {text}");
+        return (int)v;
     }
 
-    private static double Number(string name, string text, double minExclusive, double max)
+    private static double Number(string name, string text, double minExclusive, double max, double min = 0)
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
-            throw new UsageException($"option '{name}' needs a number, not '{text}'");
-        if (v <= minExclusive || v > max)
-            throw new UsageException(max == double.MaxValue ? $"option '{name}' must be more than {minExclusive}, not {text}" : $"option '{name}' must be more than {minExclusive} and at most {max}, not {text}");
+            throw new UsageException($"option '{name}' needs a number, not '{Shown(text)}'");
+        if (v <= minExclusive || v > max || v < min)
+        {
+            string low = min > minExclusive ? $"at least {min.ToString(CultureInfo.InvariantCulture)}" : $"more than {minExclusive.ToString(CultureInfo.InvariantCulture)}";
+            throw new UsageException(max == double.MaxValue ? $"option '{name}' must be {low}, not {text}" : $"option '{name}' must be {low} and at most {max.ToString(CultureInfo.InvariantCulture)}, not {text}");
+        }
         return v;
     }
 
-    private static string NonEmpty(string name, string text)
-        => string.IsNullOrWhiteSpace(text) ? throw new UsageException($"option '{name}' needs a value") : text;
+    /// <summary>A path as given; control characters (a NUL cuts a path short in native code) are refused.</summary>
+    private static string PathText(string name, string text)
+    {
+        if (text.Any(char.IsControl)) throw new UsageException($"option '{name}': a path cannot hold control characters: '{Shown(text)}'");
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"option '{name}': not a usable path '{Shown(text)}': {e.Message}");
+        }
+    }
 
     private static string Png(string name, string text)
     {
-        NonEmpty(name, text);
+        var path = PathText(name, text);
         if (!text.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new UsageException($"option '{name}' needs a file name ending in .png, not '{text}'");
-        return Path.GetFullPath(text);
+        return path;
     }
 
     private static string ExistingFile(string name, string text)
     {
-        NonEmpty(name, text);
-        return File.Exists(text) ? Path.GetFullPath(text) : throw new UsageException($"option '{name}': no such file '{text}'");
+        var path = PathText(name, text);
+        return FileKinds.Of(path) switch
+        {
+            FileKind.Regular => path,
+            FileKind.Folder => throw new UsageException($"option '{name}': '{text}' is a folder, not a file"),
+            FileKind.Other => throw new UsageException($"option '{name}': '{text}' is not a regular file (a device or a pipe)"),
+            _ => throw new UsageException($"option '{name}': no such file '{text}'"),
+        };
+    }
+
+    /// <summary>Text fit for a one-line message: control characters shown as escapes.</summary>
+    internal static string Shown(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var b = new System.Text.StringBuilder(text.Length + 8);
+        foreach (char c in text) b.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString());
+        return b.ToString();
     }
 }

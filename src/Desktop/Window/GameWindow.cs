@@ -35,7 +35,8 @@ public sealed class GameWindow : IDisposable
     private UiSystem? _uiSystem;
     private Notices? _notices;
     private bool _cursorLocked;
-    private string? _pendingShot;
+    // a script's shot and --screenshot may fall on the same frame: both are written
+    private readonly List<(string Path, Action<string?>? Done)> _pendingShots = [];
     private int _drawErrors;
     private bool _firstFrame = true;
 
@@ -125,10 +126,10 @@ public sealed class GameWindow : IDisposable
         _screen.Height = Math.Max(0, Raylib.GetScreenHeight());
     }
 
-    /// <summary>Writes a PNG of the window at the end of the next drawn frame.</summary>
-    public void RequestScreenshot(string path)
+    /// <summary>Writes a PNG of the window at the end of the next drawn frame; <paramref name="done"/> then hears null, or why it was not written.</summary>
+    public void RequestScreenshot(string path, Action<string?>? done = null)
     {
-        _pendingShot = path;
+        _pendingShots.Add((path, done));
         LastScreenshotWritten = false;
     }
 
@@ -141,13 +142,14 @@ public sealed class GameWindow : IDisposable
             _renderer.Draw(_world, _physics, w, h, _engine?.Clock.RealTime ?? 0f);
             _ui.Draw(_uiSystem);
             _notice.Draw(_notices, w, h);
-            if (_pendingShot != null)
+            for (int i = 0; i < _pendingShots.Count; i++)
             {
-                var path = _pendingShot;
-                _pendingShot = null;
+                var (path, done) = _pendingShots[i];
                 LastScreenshotWritten = Screenshot.Write(path, out var error);
                 _engine?.Log.Write(LastScreenshotWritten ? $"desktop: screenshot {path}" : $"desktop: screenshot {path} failed: {error}");
+                done?.Invoke(LastScreenshotWritten ? null : error.Length > 0 ? error : "the file is not there after writing");
             }
+            _pendingShots.Clear();
         }
         catch (Exception e) when (_drawErrors < MaxDrawErrors)
         {
