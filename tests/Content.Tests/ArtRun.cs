@@ -1,6 +1,5 @@
 using System.Numerics;
 using Longshot.Platform.Core;
-using Longshot.Platform.Host;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Content.Tests;
@@ -10,7 +9,7 @@ internal sealed class ArtRun : IDisposable
 {
     public ArtRun(int seed = 1)
     {
-        Engine = StandardRun.Start(new EngineOptions { Seed = seed });
+        Engine = TestRun.Start(seed: seed);
         Parent = new GameObject("world");
     }
 

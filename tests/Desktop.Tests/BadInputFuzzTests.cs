@@ -169,7 +169,7 @@ public class BadInputFuzzTests
             }
             played++;
             var input = new ScriptedInput();
-            using var engine = StandardRun.Start(new EngineOptions { KeepLogLines = true }, input);
+            using var engine = TestRun.Start(input: input);
             var runner = new ScriptRunner(script, input, engine, screenshot: null);
             int frames = 0;
             for (; frames < 120 && !engine.QuitRequested && runner.Failure is null; frames++)

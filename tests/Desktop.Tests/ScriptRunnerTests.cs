@@ -61,7 +61,7 @@ public class ScriptRunnerTests
     private static Run Start(string script, bool window = false, string? shotError = null)
     {
         var input = new ScriptedInput();
-        var engine = StandardRun.Start(new EngineOptions { KeepLogLines = true }, input);
+        var engine = TestRun.Start(input: input);
         var watcher = new GameObject("watcher").AddComponent<Watcher>();
         var shots = new List<string>();
         ScreenshotRequest? screenshot = window ? (path, done) => { shots.Add(path); done(shotError); } : null;

@@ -1,32 +1,17 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Longshot.Platform.Core;
 using Xunit;
+using static Longshot.Tests.Support.ClassStateRule;
 
 namespace Longshot.Platform.Tests;
 
 /// <summary>
-/// Every static field that can change while the game runs has to be a <see cref="ClassState{T}"/>,
-/// or a new run would inherit the last one's state. This looks through the engine's and the
-/// game's assemblies for any that escape it.
+/// The engine's class-wide fields keep to the run-state rule, and the rule itself tells fixed
+/// fields from changing ones. The game's layers check their own assemblies in their tests.
 /// </summary>
 public class ClassStateCheckTests
 {
-    private static readonly Assembly[] Checked =
-    [
-        typeof(Engine).Assembly,
-        typeof(Longshot.Game.progress.Preferences).Assembly,
-        typeof(Longshot.Content.GameBoot).Assembly,
-    ];
-
     [Fact]
-    public void No_class_wide_field_escapes_the_run_state()
-    {
-        var offenders = Checked.SelectMany(FieldsOf).Where(f => Why(f) != null).Select(f => $"{Name(f)}: {Why(f)}").ToList();
-        Assert.True(offenders.Count == 0,
-            "class-wide fields that outlive a run (make them ClassState<T>, or mark facts of the program [RunInvariant(\"why\")]):\n  "
-            + string.Join("\n  ", offenders));
-    }
+    public void No_class_wide_field_of_the_engine_escapes_the_run_state() => Holds(typeof(Engine).Assembly);
 
     private sealed class Sample
     {
@@ -85,64 +70,4 @@ public class ClassStateCheckTests
         // the lambda above makes a cache class (<>c) with static fields of its own
         Assert.DoesNotContain(FieldsOf(typeof(Sample).Assembly).Where(f => Why(f) != null), f => f.DeclaringType!.Name.StartsWith('<'));
     }
-
-    private static IEnumerable<FieldInfo> FieldsOf(Assembly asm) => Types(asm).SelectMany(FieldsOf);
-
-    private static IEnumerable<Type> Types(Assembly asm)
-    {
-        try
-        {
-            return asm.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types.OfType<Type>();
-        }
-    }
-
-    private static IEnumerable<FieldInfo> FieldsOf(Type t)
-    {
-        if (IsGenerated(t)) return [];
-        return t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-    }
-
-    /// <summary>Why the field can outlive a run, or null when it cannot.</summary>
-    private static string? Why(FieldInfo f)
-    {
-        if (f.IsLiteral || f.IsDefined(typeof(RunInvariantAttribute))) return null;
-        if (!f.IsInitOnly) return "can be assigned";
-        return IsImmutable(f.FieldType, 0) ? null : $"holds a {Pretty(f.FieldType)}, which can change";
-    }
-
-    private static bool IsImmutable(Type t, int depth)
-    {
-        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return true;
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ClassState<>)) return true;
-        if (Nullable.GetUnderlyingType(t) is { } inner) return IsImmutable(inner, depth + 1);
-        // a struct held in a readonly field cannot be written to; it only needs to hold nothing that can change
-        if (t.IsValueType && depth < 8)
-            return t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                .All(x => IsImmutable(x.FieldType, depth + 1));
-        return false;
-    }
-
-    private static bool IsGenerated(Type t)
-    {
-        for (var x = t; x != null; x = x.DeclaringType)
-            if (x.IsDefined(typeof(CompilerGeneratedAttribute)) || x.Name.StartsWith('<')) return true;
-        return false;
-    }
-
-    private static string Name(FieldInfo f)
-    {
-        // an auto-property's backing field reads as the property
-        string name = f.Name.StartsWith('<') && f.Name.Contains(">k__BackingField", StringComparison.Ordinal)
-            ? f.Name[1..f.Name.IndexOf('>')]
-            : f.Name;
-        return $"{f.DeclaringType!.FullName}.{name}";
-    }
-
-    private static string Pretty(Type t) => t.IsGenericType
-        ? $"{t.Name[..t.Name.IndexOf('`')]}<{string.Join(", ", t.GetGenericArguments().Select(Pretty))}>"
-        : t.Name;
 }

@@ -50,7 +50,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     // delegates, not comparers: sorting with a comparer makes a delegate of it on every call
+    [RunInvariant("a pure comparison, cached so sorting allocates nothing")]
     private static readonly Comparison<Drawable> s_nearFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    [RunInvariant("a pure comparison, cached so sorting allocates nothing")]
     private static readonly Comparison<Drawable> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     // the view being drawn

@@ -77,32 +77,25 @@ public class LevelTablesTests
     [InlineData("safari_snow.json", "", "-", "track safari_snow", "")]
     public void Broken_data_names_the_file_the_entry_and_the_field(string file, string path, string value, string entry, string field)
     {
-        string folder = CopyOfShippedData();
-        try
-        {
-            Break(Path.Combine(folder, file), path, value);
+        using var copy = CopyOfShippedData();
+        string folder = copy.Path;
+        Break(Path.Combine(folder, file), path, value);
 
-            var e = Assert.Throws<LevelDataException>(() => LevelTables.Load(folder));
+        var e = Assert.Throws<LevelDataException>(() => LevelTables.Load(folder));
 
-            Assert.Equal(file, Path.GetFileName(e.File));
-            Assert.Equal(entry, e.Entry);
-            Assert.Equal(field, e.Field);
-            Assert.Contains(file, e.Message);
-            Assert.Contains(entry, e.Message);
-            Assert.Contains(field, e.Message);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.Equal(file, Path.GetFileName(e.File));
+        Assert.Equal(entry, e.Entry);
+        Assert.Equal(field, e.Field);
+        Assert.Contains(file, e.Message);
+        Assert.Contains(entry, e.Message);
+        Assert.Contains(field, e.Message);
     }
 
-    private static string CopyOfShippedData()
+    private static TempFolder CopyOfShippedData()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "longshot-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
+        var folder = new TempFolder();
         foreach (string f in Directory.GetFiles(LevelTables.DefaultFolder, "*.json"))
-            File.Copy(f, Path.Combine(folder, Path.GetFileName(f)));
+            File.Copy(f, folder.File(Path.GetFileName(f)));
         return folder;
     }
 

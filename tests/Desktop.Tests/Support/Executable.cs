@@ -66,25 +66,3 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "needs a display or xvfb-run to open a window (install the xvfb package; ./test.sh does)";
     }
 }
-
-/// <summary>A fresh data folder for one run, removed afterwards.</summary>
-public sealed class TempFolder : IDisposable
-{
-    public TempFolder() => Directory.CreateDirectory(Path);
-
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "longshot-tests", Guid.NewGuid().ToString("N"));
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (IOException)
-        {
-            // a leftover temp folder is harmless
-        }
-    }
-}

@@ -15,7 +15,7 @@ namespace Longshot.Game.Tests.Gameplay;
 /// </summary>
 public sealed class Hunt : IDisposable
 {
-    public const float Step = 0.05f;
+    public const float Step = TestRun.Step;
 
     public Engine Engine { get; }
     public ScriptedInput Keys { get; } = new();
@@ -23,7 +23,7 @@ public sealed class Hunt : IDisposable
     public Hunt(int mode = 0, int env = 0, int level = 1, int freeArea = 0, Action? beforeLoad = null, Action<Scene>? afterBuild = null,
         int scene = SceneNames.GameplayIndex)
     {
-        Engine = StandardRun.Start(new EngineOptions { KeepLogLines = true, Seed = 7 }, Keys);
+        Engine = TestRun.Start(input: Keys);
         GameBoot.RegisterScenes(Engine.Scenes);
         GameBoot.ApplySelection(new BootOptions { Mode = mode, Environment = env, Level = level, FreeArea = freeArea });
         beforeLoad?.Invoke();

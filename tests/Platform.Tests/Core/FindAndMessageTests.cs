@@ -29,7 +29,7 @@ public class FindAndMessageTests
     [Fact]
     public void Lookups_see_active_objects_of_every_loaded_scene_and_the_kept_ones()
     {
-        Runs.Start();
+        TestRun.Start();
         var (active, inactive, kept) = Scene();
         Assert.Same(active, GameObject.Find("animal"));
         Assert.Null(GameObject.Find("hidden"));
@@ -49,12 +49,12 @@ public class FindAndMessageTests
     [Fact]
     public void Lookups_skip_disabled_components_and_removed_objects()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var (active, _, kept) = Scene();
         active.GetComponent<Marker>()!.Enabled = false;
         Assert.Same(kept.GetComponent<Marker>(), Objects.FindObjectOfType<Marker>());
         Objects.Destroy(kept);
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.Null(Objects.FindObjectOfType<Marker>());
         Assert.Null(GameObject.Find("kept"));
     }
@@ -62,7 +62,7 @@ public class FindAndMessageTests
     [Fact]
     public void SendMessage_reaches_the_method_with_or_without_its_argument_and_no_receiver_is_fine()
     {
-        Runs.Start();
+        TestRun.Start();
         var (active, _, _) = Scene();
         var plain = new GameObject("no receiver");
         active.SendMessage("Hit");

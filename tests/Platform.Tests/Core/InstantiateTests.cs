@@ -58,7 +58,7 @@ public class InstantiateTests
     [InlineData(false)]
     public void Inner_references_point_into_the_copy_and_outside_ones_stay(bool fromTemplate)
     {
-        Runs.Start();
+        TestRun.Start();
         var (source, outside) = Build(fromTemplate);
         var copy = Objects.Instantiate(source, new Vector3(5, 0, 0), Quaternion.Identity);
         var src = source.GetComponent<Rig>()!;
@@ -87,7 +87,7 @@ public class InstantiateTests
     [Fact]
     public void A_template_gets_no_lifecycle_calls_and_each_copy_gets_its_own()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var (template, _) = Build(asTemplate: true);
         var a = Objects.Instantiate(template);
         var b = Objects.Instantiate(template);
@@ -102,7 +102,7 @@ public class InstantiateTests
     [Fact]
     public void A_copy_of_an_object_that_is_off_stays_off_until_switched_on()
     {
-        Runs.Start();
+        TestRun.Start();
         var (template, _) = Build(asTemplate: true);
         template.SetActive(false);
         var copy = Objects.Instantiate(template);

@@ -12,7 +12,7 @@ public class LifecycleTests
     [Fact]
     public void Creation_and_enable_come_at_once_and_start_before_the_first_frame_call()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var events = new List<string>();
         Add(new GameObject("a"), events, "a");
         Assert.Equal(["a.Awake", "a.OnEnable"], events);
@@ -41,7 +41,7 @@ public class LifecycleTests
     [Fact]
     public void A_component_made_during_a_frame_starts_before_its_first_update_and_misses_the_rest_of_that_frame()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var events = new List<string>();
         new GameObject("spawner").AddComponent<Spawner>(s => s.Events = events);
         e.Frame(0.01f);
@@ -55,7 +55,7 @@ public class LifecycleTests
     [Fact]
     public void Switching_a_parent_off_and_on_cascades_in_hierarchy_order_and_skips_children_that_are_off_themselves()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var events = new List<string>();
         var root = new GameObject("root");
         var child = root.AddChild("child");
@@ -91,7 +91,7 @@ public class LifecycleTests
     [Fact]
     public void A_disabled_component_gets_no_frame_calls_and_starts_only_once_enabled()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var events = new List<string>();
         var go = new GameObject("a");
         var r = go.AddComponent<Recorder>(x => { x.Events = events; x.Id = "a"; x.Enabled = false; });
@@ -109,7 +109,7 @@ public class LifecycleTests
     [InlineData(1f, 20)]
     public void A_removal_after_a_delay_happens_at_the_end_of_the_frame_that_reaches_it(float delay, int frame)
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var events = new List<string>();
         var parent = new GameObject("parent");
         var child = parent.AddChild("child");
@@ -133,7 +133,7 @@ public class LifecycleTests
     [Fact]
     public void A_removed_component_leaves_its_object_and_gets_no_more_calls()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var events = new List<string>();
         var go = new GameObject("a");
         var r = Add(go, events, "a");
@@ -161,7 +161,7 @@ public class LifecycleTests
     [Fact]
     public void A_failing_component_is_logged_and_does_not_stop_the_others()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var events = new List<string>();
         new GameObject("bad").AddComponent<Thrower>();
         Add(new GameObject("good"), events, "good");
@@ -174,7 +174,7 @@ public class LifecycleTests
     [Fact]
     public void A_scene_is_laid_out_whole_before_any_of_its_objects_is_created()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var events = new List<string>();
         e.Scenes.Add(1, "one", _ =>
         {

@@ -52,7 +52,7 @@ public class LogTests
     public void A_run_whose_log_cannot_be_written_plays_on_and_saves_at_its_end()
     {
         using var folder = FullDiskLog();
-        var e = StandardRun.Start(new EngineOptions { DataFolder = folder.Path, KeepLogLines = true });
+        var e = TestRun.Start(folder.Path);
         new GameObject("chatty").AddComponent<Chatty>();
         PlayerPrefs.SetInt("mycoins", 321);
         // the engine's own failure handlers write to the log too

@@ -25,7 +25,7 @@ public class SceneLoadTests
 
     private static Engine WithTwoScenes(List<string> events)
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         e.Scenes.Add(0, "first", _ =>
         {
             new GameObject("loader").AddComponent<Loader>(l => { l.Events = events; l.Target = 1; });
@@ -48,7 +48,7 @@ public class SceneLoadTests
         Objects.DontDestroyOnLoad(keeper);
         events.Clear();
 
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         // the rest of the frame still runs in the old scene
         int asked = events.IndexOf("asked");
         Assert.True(asked >= 0);
@@ -62,7 +62,7 @@ public class SceneLoadTests
         Assert.Same(keeper, GameObject.Find("keeper"));
         Assert.Equal(SceneManager.PersistentSceneName, keeper.Scene!.Name);
 
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.Contains("keeper.Start", events.Take(asked));
         Assert.Contains("arrival.Start", events);
     }
@@ -70,14 +70,14 @@ public class SceneLoadTests
     [Fact]
     public void DontDestroyOnLoad_on_a_child_keeps_its_whole_tree()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         e.Scenes.Add(0, "first", _ => new GameObject("root").AddChild("child"));
         e.Scenes.Add(1, "second", _ => { });
         e.Scenes.LoadNow(0);
         var child = GameObject.Find("child")!;
         Objects.DontDestroyOnLoad(child);
         e.Scenes.LoadScene(1);
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.False(child.IsDestroyed);
         Assert.NotNull(GameObject.Find("root"));
     }
@@ -85,19 +85,19 @@ public class SceneLoadTests
     [Fact]
     public void An_additive_load_keeps_the_loaded_scenes_and_a_later_single_load_replaces_them_all()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         e.Scenes.Add(0, "base", _ => new GameObject("in base"));
         e.Scenes.Add(1, "overlay", _ => new GameObject("in overlay"));
         e.Scenes.Add(2, "other", _ => new GameObject("in other"));
         e.Scenes.LoadNow(0);
         e.Scenes.LoadScene(1, additive: true);
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.NotNull(GameObject.Find("in base"));
         Assert.NotNull(GameObject.Find("in overlay"));
         Assert.Equal("base", e.Scenes.ActiveScene.Name);
 
         e.Scenes.LoadScene(2);
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.Null(GameObject.Find("in base"));
         Assert.Null(GameObject.Find("in overlay"));
         Assert.Equal(["other"], e.Scenes.LoadedScenes.Select(s => s.Name));
@@ -106,7 +106,7 @@ public class SceneLoadTests
     [Fact]
     public void Asking_for_a_scene_that_is_not_in_the_build_list_names_it()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var ex = Assert.Throws<ArgumentException>(() => e.Scenes.LoadScene("missing"));
         Assert.Contains("'missing'", ex.Message);
     }

@@ -29,24 +29,24 @@ public class TimeAndRoutineTests
     [InlineData(2f, false, 10)]
     public void Game_time_waits_follow_the_time_scale_and_real_time_waits_do_not(float scale, bool realTime, int frames)
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var host = NewHost();
         var done = new List<string>();
         Time.Scale = scale;
         host.StartCoroutine(Wait(realTime ? new WaitForSecondsRealtime(1f) : new WaitForSeconds(1f), done, "w"));
         e.Frames(frames - 1);
         Assert.Empty(done);
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.Equal(["w"], done);
     }
 
     [Fact]
     public void Time_scale_zero_freezes_game_time_physics_steps_and_game_time_waits_while_real_time_goes_on()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var host = NewHost();
         var done = new List<string>();
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         float gameTime = Time.GameTime;
         int steps = host.FixedSteps;
         Time.Scale = 0f;
@@ -71,7 +71,7 @@ public class TimeAndRoutineTests
     [InlineData(float.NegativeInfinity)]
     public void A_time_scale_that_is_no_number_or_negative_counts_as_frozen(float scale)
     {
-        Runs.Start();
+        TestRun.Start();
         Time.Scale = scale;
         Assert.Equal(0f, Time.Scale);
     }
@@ -124,8 +124,8 @@ public class TimeAndRoutineTests
     [InlineData("routine", true)]
     public void A_routine_that_waits_one_frame_resumes_in_the_next_frame_wherever_it_was_started(string from, bool zeroSeconds)
     {
-        var e = Runs.Start();
-        e.Frame(Runs.Step);
+        var e = TestRun.Start();
+        e.Frame(TestRun.Step);
         var w = new GameObject("waiter").AddComponent<OneFrameWaiter>(c => { c.From = from; c.Wait = zeroSeconds ? new WaitForSeconds(0f) : null; });
         e.FramesUntil(() => w.ResumedIn >= 0, limit: 5);
         Assert.True(w.StartedIn > 0);
@@ -152,7 +152,7 @@ public class TimeAndRoutineTests
     [InlineData(false)]
     public void A_routine_waits_for_the_routine_it_yields(bool nested)
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var host = NewHost();
         var log = new List<string>();
         host.StartCoroutine(Outer(host, log, nested));
@@ -185,7 +185,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void A_background_load_reports_rising_progress_and_the_waiting_routine_resumes_once_the_scene_is_in()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         e.Scenes.Add(1, "next", _ => new GameObject("in next"));
         var keeper = NewHost();
         Objects.DontDestroyOnLoad(keeper.GameObject);
@@ -206,7 +206,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void A_background_load_held_back_stops_at_nine_tenths_until_allowed()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         e.Scenes.Add(1, "next", _ => new GameObject("in next"));
         var op = e.Scenes.LoadSceneAsync(1);
         op.AllowSceneActivation = false;
@@ -216,7 +216,7 @@ public class TimeAndRoutineTests
         Assert.Null(GameObject.Find("in next"));
 
         op.AllowSceneActivation = true;
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.True(op.IsDone);
         Assert.Equal(1f, op.Progress);
         Assert.NotNull(GameObject.Find("in next"));
@@ -234,7 +234,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void Switching_the_object_off_ends_its_routines_for_good_and_disabling_the_component_does_not()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var host = NewHost();
         var log = new List<string>();
         host.StartCoroutine(Forever(log));
@@ -253,7 +253,7 @@ public class TimeAndRoutineTests
     [Fact]
     public void A_routine_cannot_start_on_an_object_that_is_off_and_a_failing_routine_only_logs()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var host = NewHost();
         host.GameObject.SetActive(false);
         var r = host.StartCoroutine(Forever([]));

@@ -19,7 +19,7 @@ public class TimedCallTests
 
     private static (Engine, Target) Setup()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         return (e, new GameObject("target").AddComponent<Target>());
     }
 

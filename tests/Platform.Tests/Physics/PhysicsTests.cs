@@ -29,9 +29,9 @@ public class PhysicsTests
     [InlineData("capsule", 9f)]
     public void A_ray_finds_the_near_side_of_each_shape_and_not_the_shape_it_starts_in(string kind, float distance)
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         Shape(kind, new Vector3(0, 0, 10));
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.True(World(e).Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Equal(distance, hit.Distance, 3);
         Assert.Equal(kind, hit.Collider.GameObject.Name);
@@ -44,12 +44,12 @@ public class PhysicsTests
     [Fact]
     public void Layer_masks_triggers_and_switched_off_shapes_are_left_out()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var near = Shape("sphere", new Vector3(0, 0, 5), layer: 9);
         var far = Shape("box", new Vector3(0, 0, 20));
         var trigger = Shape("sphere", new Vector3(0, 0, 2));
         trigger.GetComponent<SphereCollider>()!.IsTrigger = true;
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         var w = World(e);
         Assert.True(w.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(near, hit.Collider.GameObject);
@@ -71,14 +71,14 @@ public class PhysicsTests
         for (int z = 0; z <= 10; z++)
             for (int x = 0; x <= 10; x++) heights[z * 11 + x] = z;
         var t = go.AddComponent<TerrainCollider>(c => { c.Heights = heights; c.Resolution = 11; c.SizeX = 100; c.SizeZ = 100; });
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         return t;
     }
 
     [Fact]
     public void Terrain_heights_interpolate_and_rays_from_above_land_on_them()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var t = Slope(e);
         Assert.Equal(2.5f, t.SampleHeight(50, 25), 3);
         Assert.True(World(e).Raycast(new Vector3(50, 20, 25), -Vector3.UnitY, out var hit));
@@ -91,7 +91,7 @@ public class PhysicsTests
     [Fact]
     public void A_character_walks_up_the_terrain_and_is_stopped_by_a_trunk()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var t = Slope(e);
         var body = new GameObject("walker");
         body.Transform.Position = new Vector3(50, 5, 20);
@@ -100,7 +100,7 @@ public class PhysicsTests
         trunk.Transform.Position = new Vector3(50, 3, 40);
         trunk.AddComponent<CapsuleCollider>(c => { c.Radius = 0.5f; c.Height = 10; });
         var bumps = trunk.AddComponent<ContactLog>();
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         for (int i = 0; i < 400; i++) cc.Move(new Vector3(0, -0.05f, 0.1f));
         Assert.Equal(["walker"], bumps.Contacts);
         var p = body.Transform.Position;
@@ -113,18 +113,18 @@ public class PhysicsTests
     [Fact]
     public void A_body_crossing_a_trigger_gets_one_enter_and_one_exit()
     {
-        var e = Runs.Start();
+        var e = TestRun.Start();
         var zone = new GameObject("zone");
         zone.Transform.Position = new Vector3(0, 0, 10);
         zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(4, 4, 4); c.IsTrigger = true; });
         var log = zone.AddComponent<TriggerLog>();
         var body = new GameObject("body");
         var cc = body.AddComponent<CharacterController>();
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         for (int i = 0; i < 40; i++)
         {
             cc.Move(new Vector3(0, 0, 0.5f));
-            e.Frame(Runs.Step);
+            e.Frame(TestRun.Step);
         }
         Assert.Equal(["enter body", "exit body"], log.Events);
     }

@@ -173,7 +173,7 @@ public class PrefsDamageTests
         }
 
         var console = new StringWriter();
-        var e = Runs.Start(null);
+        var e = TestRun.Start(null);
         var notices = e.AddSystem(new Notices(console));
         var log = NewLog();
         var s = e.AddSystem(new PrefsStore(folder.Path, log, notices));

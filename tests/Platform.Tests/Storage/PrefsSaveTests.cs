@@ -68,7 +68,7 @@ public class PrefsSaveTests
     public void The_end_of_a_run_waits_for_its_last_save()
     {
         using var folder = new TempFolder();
-        var e = Runs.Start(folder.Path);
+        var e = TestRun.Start(folder.Path);
         e.Frames(3);
         PlayerPrefs.SetInt("mycoins", 900);
         PlayerPrefs.Save();
@@ -171,7 +171,7 @@ public class PrefsSaveTests
         File.WriteAllText(blocker, "not a folder");
         string data = what == "a file" ? blocker : Path.Combine(blocker, "longshot");
         var console = new StringWriter();
-        var e = StandardRun.Start(new EngineOptions { DataFolder = data, KeepLogLines = true }, console: console);
+        var e = TestRun.Start(data, console: console);
         var store = e.Require<PrefsStore>();
         var notices = e.Require<Notices>();
 
@@ -184,7 +184,7 @@ public class PrefsSaveTests
 
         // the game plays on; saves keep failing without a word more, and the notice goes after a while
         PlayerPrefs.SetInt("level", 3);
-        e.Frames((int)(4 * PrefsStore.AutoSaveInterval / Runs.Step));
+        e.Frames((int)(4 * PrefsStore.AutoSaveInterval / TestRun.Step));
         store.Flush();
         Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Single(e.Log.Lines, l => l.StartsWith("progress store: cannot save", StringComparison.Ordinal));

@@ -129,13 +129,13 @@ public class PrefsStoreTests
     public void Values_survive_a_new_run_on_the_same_folder_without_an_explicit_save()
     {
         using var folder = new TempFolder();
-        var e = Runs.Start(folder.Path);
+        var e = TestRun.Start(folder.Path);
         PlayerPrefs.SetInt("mycoins", 700);
         PlayerPrefs.SetFloat("slider_value", 0.75f);
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
 
         // starting the next run ends this one, and the run's end saves
-        Runs.Start(folder.Path);
+        TestRun.Start(folder.Path);
         Assert.Equal(700, PlayerPrefs.GetInt("mycoins"));
         Assert.Equal(0.75f, PlayerPrefs.GetFloat("slider_value"));
     }
@@ -144,20 +144,20 @@ public class PrefsStoreTests
     public void Unsaved_writes_reach_the_file_at_the_end_of_a_frame_a_few_seconds_of_real_time_apart()
     {
         using var folder = new TempFolder();
-        var e = Runs.Start(folder.Path);
+        var e = TestRun.Start(folder.Path);
         var store = e.Require<PrefsStore>();
         // real time goes on while the game is frozen, and so do saves
         Time.Scale = 0f;
         e.Frames(70);
         PlayerPrefs.SetInt("a", 1);
-        e.Frame(Runs.Step);
+        e.Frame(TestRun.Step);
         Assert.False(store.IsDirty);
         Assert.True(store.Flush());
         Assert.Equal(1, new PrefsStore(folder.Path, NewLog()).GetInt("a"));
 
         PlayerPrefs.SetInt("a", 2);
         int frames = e.FramesUntil(() => !store.IsDirty);
-        Assert.Equal(PrefsStore.AutoSaveInterval, frames * Runs.Step, 1);
+        Assert.Equal(PrefsStore.AutoSaveInterval, frames * TestRun.Step, 1);
         Assert.True(store.Flush());
         Assert.Equal(2, new PrefsStore(folder.Path, NewLog()).GetInt("a"));
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));

@@ -1,7 +1,6 @@
 using Longshot.Bench;
-using Xunit;
 
-namespace Longshot.Platform.Tests.Core;
+namespace Longshot.Game.Tests;
 
 /// <summary>The benchmarks' scenes, run short: a steady frame must not allocate (their timings are for the bench alone).</summary>
 public class FrameAllocationTests

@@ -1,0 +1,32 @@
+using Longshot.Platform.Core;
+using Longshot.Platform.Host;
+using Longshot.Platform.Input;
+
+namespace Longshot.Tests.Support;
+
+/// <summary>Fresh runs for test cases, driven by hand at a fixed frame time: the one place for the tests' seed and step.</summary>
+public static class TestRun
+{
+    public const float Step = 0.05f;
+    public const int Seed = 7;
+
+    /// <summary>A run with every engine system, its log kept in memory for the test to read.</summary>
+    public static Engine Start(string? dataFolder = null, IInputBackend? input = null, int seed = Seed, TextWriter? console = null)
+        => StandardRun.Start(new EngineOptions { DataFolder = dataFolder, KeepLogLines = true, Seed = seed }, input, console: console);
+
+    public static void Frames(this Engine e, int count, float step = Step)
+    {
+        for (int i = 0; i < count; i++) e.Frame(step);
+    }
+
+    /// <summary>Runs frames until the condition holds; fails after <paramref name="limit"/> frames.</summary>
+    public static int FramesUntil(this Engine e, Func<bool> condition, int limit = 1000, float step = Step)
+    {
+        for (int i = 0; i < limit; i++)
+        {
+            if (condition()) return i;
+            e.Frame(step);
+        }
+        throw new Xunit.Sdk.XunitException($"still not there after {limit} frames");
+    }
+}
