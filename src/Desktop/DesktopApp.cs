@@ -103,6 +103,7 @@ public static class DesktopApp
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
             engine.Frame(dt, window?.Draw);
             frames++;
+            if (frames == 1) LogFirstFrame(engine.Log);
             long tick = Stopwatch.GetTimestamp();
             if (frames > WarmUpFrames && timed < frameMs.Length) frameMs[timed++] = (tick - lastTick) * 1000.0 / Stopwatch.Frequency;
             lastTick = tick;
@@ -138,5 +139,13 @@ public static class DesktopApp
         }
         if (window != null) engine.Log.Write($"desktop: last frame {window.RenderStats}");
         return exit;
+    }
+
+    /// <summary>How long the player waited for the first picture: from the process's start, so the runtime's own start-up counts.</summary>
+    private static void LogFirstFrame(EngineLog log)
+    {
+        using var self = Process.GetCurrentProcess();
+        double seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"desktop: first frame {seconds:0.000} s after the process started"));
     }
 }
