@@ -31,10 +31,11 @@ internal static class GameplayWorld
 
     public static GameplayWorldParts Build(int env)
     {
-        // child 0 jungle, child 1 snow: the HUD shows the one the selection names
+        // child 0 jungle, child 1 snow: the HUD shows the one the selection names (free mode the
+        // one of its area), and only a shown one builds its meshes, plants and stones
         var envs = new GameObject("envirment_");
-        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed, JeepStarts(0));
-        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed, JeepStarts(1));
+        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed, JeepStarts(0), detailWhenShown: true);
+        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed, JeepStarts(1), detailWhenShown: true);
         var ground = env == 1 ? snow : jungle;
 
         var free = new GameObject("free_mode_position");
