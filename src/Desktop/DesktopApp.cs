@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Longshot.Content;
+using Longshot.Content.Art;
 using Longshot.Desktop.Automation;
 using Longshot.Desktop.CommandLine;
 using Longshot.Desktop.Window;
@@ -50,6 +51,16 @@ public static class DesktopApp
 
     private static int RunGame(DesktopOptions o, InputScript? script, TextWriter stderr)
     {
+        var boot = new BootOptions
+        {
+            FirstScene = o.Scene,
+            Mode = o.Mode,
+            Environment = o.Environment,
+            FreeArea = o.FreeArea,
+            Level = o.Level,
+        };
+        // the first scene's heights and meshes are made on the side while the window opens
+        var prepared = Task.Run(() => GameBoot.Prepare(boot));
         // the window first: the audio backend and the input backend belong to it
         using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
         var scripted = script != null ? new ScriptedInput() : null;
@@ -65,14 +76,7 @@ public static class DesktopApp
 
         try
         {
-            GameBoot.Start(engine, new BootOptions
-            {
-                FirstScene = o.Scene,
-                Mode = o.Mode,
-                Environment = o.Environment,
-                FreeArea = o.FreeArea,
-                Level = o.Level,
-            });
+            GameBoot.Start(engine, boot, Ready(prepared));
         }
         catch (ArgumentException e) when (o.Scene != null && engine.Scenes.ActiveScene.BuildIndex < 0)
         {
@@ -141,11 +145,24 @@ public static class DesktopApp
         return exit;
     }
 
+    /// <summary>What was made ahead; nothing when making it failed, since the scene then makes it again and reports the failure.</summary>
+    private static PreparedArt? Ready(Task<PreparedArt> prepared)
+    {
+        try
+        {
+            return prepared.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
     /// <summary>How long the player waited for the first picture: from the process's start, so the runtime's own start-up counts.</summary>
     private static void LogFirstFrame(EngineLog log)
     {
         using var self = Process.GetCurrentProcess();
-        double seconds = (DateTime.Now - self.StartTime).TotalSeconds;
+        double seconds = (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
         log.Write(string.Create(CultureInfo.InvariantCulture, $"desktop: first frame {seconds:0.000} s after the process started"));
     }
 }

@@ -34,27 +34,48 @@ public static class EnvironmentBuilder
     public static EnvironmentInfo BuildSnow(Transform parent, int seed, IReadOnlyList<ClearArea>? keepClear = null, bool detailWhenShown = false)
         => Build(parent, TerrainStyle.Snow, seed, keepClear, detailWhenShown);
 
+    /// <summary>
+    /// Makes ahead, touching no scene object, what building this ground will need: its heights,
+    /// and with <paramref name="detail"/> its terrain and plant meshes (<see cref="PreparedArt"/>).
+    /// </summary>
+    /// <param name="keepClear">The same places <see cref="Build"/> will be given.</param>
+    public static void Prepare(PreparedArt into, TerrainStyle style, int seed, bool detail, IReadOnlyList<ClearArea>? keepClear = null)
+    {
+        var settings = Settings(style, seed);
+        var field = TerrainBuilder.Prepare(into, settings, meshes: detail);
+        if (detail) GroundProps.Prepare(into, field, style, seed, Openings(field, seed, keepClear, out _));
+    }
+
+    /// <summary>The spawn spots, nearest the centre first, and the places kept free of solid props: the start, the spots, the scene's areas.</summary>
+    private static OpenGround Openings(HeightField field, int seed, IReadOnlyList<ClearArea>? keepClear, out List<Vector3> spots)
+    {
+        spots = field.FindFlatSpots(SpawnSpotCount, 15f, field.Settings.PlayableRadius - 5f, 12f, 12f, seed * 31 + 7, 2.5f);
+        spots.Sort(static (a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
+        var discs = new List<(Vector3, float)>(spots.Count + 1) { (field.Ground(0, 0), StartClearing) };
+        foreach (var s in spots) discs.Add((s, SpotClearing));
+        return new OpenGround(discs, keepClear ?? []);
+    }
+
+    private static TerrainSettings Settings(TerrainStyle style, int seed) => new()
+    {
+        Seed = seed,
+        Style = style,
+        EdgeHeight = style == TerrainStyle.Snow ? 55f : 42f,
+        HillHeight = style == TerrainStyle.Snow ? 7f : 6f,
+    };
+
     /// <param name="detailWhenShown">Leaves the terrain meshes, plants and stones (<see cref="GroundDetail"/>) until the ground is first shown.</param>
     public static EnvironmentInfo Build(Transform parent, TerrainStyle style, int seed, IReadOnlyList<ClearArea>? keepClear = null, bool detailWhenShown = false)
     {
-        var settings = new TerrainSettings
-        {
-            Seed = seed,
-            Style = style,
-            EdgeHeight = style == TerrainStyle.Snow ? 55f : 42f,
-            HillHeight = style == TerrainStyle.Snow ? 7f : 6f,
-        };
+        var settings = Settings(style, seed);
         var root = new GameObject(style == TerrainStyle.Snow ? "Snow" : "Jungle", parent);
         var lighting = root.AddChild("Lighting").AddComponent<SceneLighting>(style == TerrainStyle.Snow ? EnvironmentLooks.Snow : EnvironmentLooks.Jungle);
         var terrain = TerrainBuilder.BuildCollider(root.Transform, settings);
         var field = terrain.Field;
         var pond = field.Pond is PondShape p ? PondBuilder.Build(root, p, style) : null;
 
-        var spots = field.FindFlatSpots(SpawnSpotCount, 15f, settings.PlayableRadius - 5f, 12f, 12f, seed * 31 + 7, 2.5f);
-        spots.Sort(static (a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
+        var open = Openings(field, seed, keepClear, out var spots);
         var start = field.Ground(0, 0);
-        var open = new List<(Vector3, float)>(spots.Count + 1) { (start, StartClearing) };
-        foreach (var s in spots) open.Add((s, SpotClearing));
 
         ParticleEmitter? snow = null;
         if (style == TerrainStyle.Snow)
@@ -71,7 +92,6 @@ public static class EnvironmentBuilder
             d.Style = style;
             d.Seed = seed;
             d.Open = open;
-            d.KeepClear = keepClear ?? [];
             d.Obstacles = obstacles;
         });
         if (!detailWhenShown) detail.Build();

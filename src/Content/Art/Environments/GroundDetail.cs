@@ -1,4 +1,3 @@
-using System.Numerics;
 using Longshot.Content.Art.Terrain;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
@@ -17,8 +16,7 @@ public sealed class GroundDetail : Component
     internal TerrainResult? Terrain;
     internal TerrainStyle Style;
     internal int Seed;
-    internal IReadOnlyList<(Vector3 Centre, float Radius)> Open = [];
-    internal IReadOnlyList<ClearArea> KeepClear = [];
+    internal OpenGround Open = new([], []);
     internal List<Collider> Obstacles = [];
 
     /// <summary>True once the meshes, plants and stones are in the scene.</summary>
@@ -30,7 +28,8 @@ public sealed class GroundDetail : Component
         if (Built || Terrain is null) return;
         Built = true;
         TerrainBuilder.AddChunks(Terrain);
-        GroundProps.Build(GameObject, Terrain.Field, Style, Seed, Open, KeepClear, Obstacles);
+        var field = Terrain.Field;
+        GroundProps.Build(GameObject, field, GroundProps.LayoutFor(field, Style, Seed, Open), Obstacles);
         Enabled = false;
     }
 

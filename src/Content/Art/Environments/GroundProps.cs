@@ -10,58 +10,116 @@ namespace Longshot.Content.Art.Environments;
 /// <summary>
 /// The plants and stones of a hunting ground, layer by layer: spread over the field, drawn as
 /// instances (one draw per mesh), with trunk and boulder colliders within reach of the hunt.
-/// The same field, seed and open places give the same props.
+/// The same field, seed and openings give the same props. Where they stand is worked out apart
+/// from the scene objects, so it can be made ahead.
 /// </summary>
 internal static class GroundProps
 {
-    /// <summary>Places every layer of the style under <paramref name="root"/>, its solid props kept off the open places.</summary>
-    /// <param name="open">Discs kept free of solid props (x, z and radius in metres from the centre), in the order they are taken.</param>
-    /// <param name="obstacles">Gets the trunk and boulder colliders.</param>
-    public static void Build(GameObject root, HeightField field, TerrainStyle style, int seed,
-        IReadOnlyList<(Vector3 Centre, float Radius)> open, IReadOnlyList<ClearArea> keepClear, List<Collider> obstacles)
-    {
-        var scatter = new PropScatter(field, seed);
-        foreach (var (centre, radius) in open) scatter.KeepClear(centre, radius);
-        foreach (var area in keepClear) scatter.KeepClear(area);
+    /// <summary>One layer laid out: where its props stand, and the copies of each mesh to draw (near and far versions apart).</summary>
+    public sealed record LayerLayout(PropLayer Layer, List<Placement> Placed, IReadOnlyList<(Mesh Mesh, List<Matrix4x4> Instances)> Batches);
 
+    /// <summary>Every layer of a style laid out: plain data, made without touching a scene object.</summary>
+    public sealed record Layout(IReadOnlyList<LayerLayout> Layers);
+
+    /// <summary>The layout for this field, seed and openings, kept for the run (or made ahead, see <see cref="Prepare"/>).</summary>
+    public static Layout LayoutFor(HeightField field, TerrainStyle style, int seed, OpenGround open)
+        => ArtCache.Get(LayoutKey(field, open), () => Place(field, style, seed, ArtCache.Get(MeshesKey(style), () => Meshes(style)), open));
+
+    /// <summary>Makes ahead, touching no scene object, the plant and stone meshes of a style and their layout.</summary>
+    public static void Prepare(PreparedArt into, HeightField field, TerrainStyle style, int seed, OpenGround open)
+    {
+        var meshes = into.Add(MeshesKey(style), Meshes(style), meshes => meshes.SelectMany(static m => m));
+        into.Add(LayoutKey(field, open), Place(field, style, seed, meshes, open),
+            layout => layout.Layers.SelectMany(static l => l.Batches).Select(static b => b.Instances));
+    }
+
+    /// <summary>Puts the layout's props under <paramref name="root"/>: instanced renderers, and colliders within reach of the hunt.</summary>
+    /// <param name="obstacles">Gets the trunk and boulder colliders.</param>
+    public static void Build(GameObject root, HeightField field, Layout layout, List<Collider> obstacles)
+    {
         var props = root.AddChild("Props");
         var blockers = root.AddChild("Colliders");
         float reach = field.Settings.PlayableRadius + EnvironmentBuilder.ObstacleMargin;
-        var layers = style == TerrainStyle.Snow ? SnowLayers(field, seed) : JungleLayers(field, seed);
-        for (int i = 0; i < layers.Count; i++)
+        foreach (var (layer, placed, batches) in layout.Layers)
         {
-            var layer = layers[i];
-            var placed = scatter.Place(layer, i);
-            AddInstances(props, layer, placed);
+            var material = ArtMaterials.VertexLit(layer.Name);
+            foreach (var (mesh, instances) in batches)
+                props.AddChild(mesh.Name).AddComponent<InstancedRenderer>(r =>
+                {
+                    r.Mesh = mesh;
+                    r.Material = material;
+                    r.Instances = instances;
+                    r.DrawDistance = layer.DrawDistance;
+                });
             if (layer.Blocker != PropBlocker.None) AddBlockers(blockers, layer, placed, reach, obstacles);
         }
     }
 
-    private static void AddInstances(GameObject props, PropLayer layer, List<Placement> placed)
+    private static (string, TerrainSettings, OpenGround) LayoutKey(HeightField field, OpenGround open) => ("prop layout", field.Settings, open);
+
+    private static string MeshesKey(TerrainStyle style) => style == TerrainStyle.Snow ? "snow props" : "jungle props";
+
+    private static Layout Place(HeightField field, TerrainStyle style, int seed, Mesh[][] meshes, OpenGround open)
     {
-        var material = ArtMaterials.VertexLit(layer.Name);
+        var scatter = new PropScatter(field, seed);
+        foreach (var (centre, radius) in open.Discs) scatter.KeepClear(centre, radius);
+        foreach (var area in open.Areas) scatter.KeepClear(area);
+        var layers = style == TerrainStyle.Snow ? SnowLayers(field, seed, meshes) : JungleLayers(field, seed, meshes);
+        var laid = new LayerLayout[layers.Count];
+        for (int i = 0; i < layers.Count; i++)
+        {
+            var placed = scatter.Place(layers[i], i);
+            laid[i] = new LayerLayout(layers[i], placed, Batches(layers[i], placed));
+        }
+        return new Layout(laid);
+    }
+
+    private static Mesh[][] Meshes(TerrainStyle style) => style == TerrainStyle.Snow ? SnowMeshes() : JungleMeshes();
+
+    private static Mesh[][] JungleMeshes() => new Mesh[][]
+    {
+        [JungleProps.Boulder()],
+        [JungleProps.RoundTree(), JungleProps.TallTree(), JungleProps.UmbrellaTree()],
+        [JungleProps.Palm()],
+        [JungleProps.RoundTree(far: true), JungleProps.TallTree(far: true), JungleProps.UmbrellaTree(far: true)],
+        [JungleProps.Palm(far: true)],
+        [JungleProps.Bush(false), JungleProps.Bush(true)],
+        [JungleProps.Rock(0), JungleProps.Rock(1)],
+        [JungleProps.Fern()],
+        [JungleProps.GrassTuft()],
+    };
+
+    private static Mesh[][] SnowMeshes() => new Mesh[][]
+    {
+        [SnowProps.Boulder()],
+        [SnowProps.Pine(3), SnowProps.Pine(4), SnowProps.Pine(5)],
+        [SnowProps.DeadTree(0), SnowProps.DeadTree(1)],
+        [SnowProps.Shrub()],
+        [SnowProps.Rock(0), SnowProps.Rock(1)],
+        [SnowProps.DryTuft()],
+        [SnowProps.Pine(3, far: true), SnowProps.Pine(4, far: true), SnowProps.Pine(5, far: true)],
+        [SnowProps.DeadTree(0, far: true), SnowProps.DeadTree(1, far: true)],
+    };
+
+    /// <summary>The copies of each variant, the far version beyond the layer's far distance.</summary>
+    private static List<(Mesh, List<Matrix4x4>)> Batches(PropLayer layer, List<Placement> placed)
+    {
+        var batches = new List<(Mesh, List<Matrix4x4>)>();
         float far2 = layer.FarBeyond * layer.FarBeyond;
         for (int v = 0; v < layer.Variants.Length; v++)
             for (int lod = 0; lod < 2; lod++)
             {
                 bool far = lod == 1;
                 if (far && layer.FarVariants is null) continue;
-                var mesh = far ? layer.FarVariants![v] : layer.Variants[v];
                 var matrices = new List<Matrix4x4>();
                 foreach (var p in placed)
                 {
                     bool beyond = layer.FarVariants != null && p.Position.X * p.Position.X + p.Position.Z * p.Position.Z > far2;
                     if (p.Variant == v && beyond == far) matrices.Add(p.Matrix);
                 }
-                if (matrices.Count == 0) continue;
-                props.AddChild(mesh.Name).AddComponent<InstancedRenderer>(r =>
-                {
-                    r.Mesh = mesh;
-                    r.Material = material;
-                    r.Instances = matrices;
-                    r.DrawDistance = layer.DrawDistance;
-                });
+                if (matrices.Count > 0) batches.Add((far ? layer.FarVariants![v] : layer.Variants[v], matrices));
             }
+        return batches;
     }
 
     private static void AddBlockers(GameObject parent, PropLayer layer, List<Placement> placed, float reach, List<Collider> into)
@@ -94,25 +152,13 @@ internal static class GroundProps
 
     private static float Forest(float x, float z, int seed) => Noise.SmoothStep(-0.2f, 0.3f, Noise.Fbm(x / 48f, z / 48f, seed + 5, 3));
 
-    private static List<PropLayer> JungleLayers(HeightField field, int seed)
+    private static List<PropLayer> JungleLayers(HeightField field, int seed, Mesh[][] m)
     {
         float play = field.Settings.PlayableRadius;
         var pond = field.Pond;
         float NearWater(float x, float z) => pond is PondShape p
             ? 1f - Noise.SmoothStep(p.Radius * 1.4f, p.Radius * 3.2f, Vector2.Distance(new(x, z), p.Centre)) : 0f;
         float Inside(float x, float z) => MathF.Sqrt(x * x + z * z) < play ? 1f : 0f;
-        var m = ArtCache.Get("jungle props", () => new Mesh[][]
-        {
-            [JungleProps.Boulder()],
-            [JungleProps.RoundTree(), JungleProps.TallTree(), JungleProps.UmbrellaTree()],
-            [JungleProps.Palm()],
-            [JungleProps.RoundTree(far: true), JungleProps.TallTree(far: true), JungleProps.UmbrellaTree(far: true)],
-            [JungleProps.Palm(far: true)],
-            [JungleProps.Bush(false), JungleProps.Bush(true)],
-            [JungleProps.Rock(0), JungleProps.Rock(1)],
-            [JungleProps.Fern()],
-            [JungleProps.GrassTuft()],
-        });
         float far = play + EnvironmentBuilder.ObstacleMargin;
         return
         [
@@ -135,21 +181,10 @@ internal static class GroundProps
         ];
     }
 
-    private static List<PropLayer> SnowLayers(HeightField field, int seed)
+    private static List<PropLayer> SnowLayers(HeightField field, int seed, Mesh[][] m)
     {
         float play = field.Settings.PlayableRadius;
         float Inside(float x, float z) => MathF.Sqrt(x * x + z * z) < play ? 1f : 0f;
-        var m = ArtCache.Get("snow props", () => new Mesh[][]
-        {
-            [SnowProps.Boulder()],
-            [SnowProps.Pine(3), SnowProps.Pine(4), SnowProps.Pine(5)],
-            [SnowProps.DeadTree(0), SnowProps.DeadTree(1)],
-            [SnowProps.Shrub()],
-            [SnowProps.Rock(0), SnowProps.Rock(1)],
-            [SnowProps.DryTuft()],
-            [SnowProps.Pine(3, far: true), SnowProps.Pine(4, far: true), SnowProps.Pine(5, far: true)],
-            [SnowProps.DeadTree(0, far: true), SnowProps.DeadTree(1, far: true)],
-        });
         float far = play + EnvironmentBuilder.ObstacleMargin;
         return
         [

@@ -78,7 +78,7 @@ public static class TerrainBuilder
     /// </summary>
     public static TerrainResult BuildCollider(Transform parent, TerrainSettings settings)
     {
-        var field = ArtCache.Get(("terrain field", settings), () => Generate(settings));
+        var field = ArtCache.Get(FieldKey(settings), () => Generate(settings));
         var root = new GameObject("Terrain", parent);
         root.Transform.LocalPosition = new Vector3(-settings.HalfSize, 0, -settings.HalfSize);
         var collider = root.AddComponent<TerrainCollider>(c =>
@@ -96,7 +96,7 @@ public static class TerrainBuilder
     {
         var field = terrain.Field;
         var settings = field.Settings;
-        var chunks = ArtCache.Get(("terrain chunks", settings), () => BuildChunks(field));
+        var chunks = ArtCache.Get(ChunksKey(settings), () => BuildChunks(field));
         var material = ArtMaterials.Terrain(settings.Style);
         float chunkSize = settings.ChunkCells * settings.Cell;
         var renderers = new List<MeshRenderer>(chunks.Length);
@@ -107,6 +107,17 @@ public static class TerrainBuilder
         }
         return renderers;
     }
+
+    /// <summary>Makes ahead, touching no scene object, the heights and with <paramref name="meshes"/> the chunk meshes of these settings.</summary>
+    public static HeightField Prepare(PreparedArt into, TerrainSettings settings, bool meshes)
+    {
+        var field = into.Add(FieldKey(settings), Generate(settings), static f => [f.Heights]);
+        if (meshes) into.Add(ChunksKey(settings), BuildChunks(field), static chunks => chunks.Select(static c => c.Mesh));
+        return field;
+    }
+
+    private static (string, TerrainSettings) FieldKey(TerrainSettings settings) => ("terrain field", settings);
+    private static (string, TerrainSettings) ChunksKey(TerrainSettings settings) => ("terrain chunks", settings);
 
     /// <summary>Whether a chunk lies wholly beyond the detail radius.</summary>
     public static bool IsCoarse(TerrainSettings s, int cx, int cz)

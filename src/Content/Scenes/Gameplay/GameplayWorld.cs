@@ -1,5 +1,7 @@
 using System.Numerics;
+using Longshot.Content.Art;
 using Longshot.Content.Art.Environments;
+using Longshot.Content.Art.Terrain;
 using Longshot.Content.Art.Vehicles;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
@@ -57,6 +59,17 @@ internal static class GameplayWorld
             Spawner = spawner,
             LevelsRoot = levels,
         };
+    }
+
+    /// <summary>
+    /// Makes ahead, touching no scene object, what <see cref="Build"/> will need: the level tables,
+    /// both grounds' heights, and the meshes of the grounds that may be shown first.
+    /// </summary>
+    public static void Prepare(PreparedArt into, IReadOnlyList<int> shown)
+    {
+        Data.LevelTables.LoadDefault();
+        EnvironmentBuilder.Prepare(into, TerrainStyle.Jungle, JungleSeed, shown.Contains(0), JeepStarts(0));
+        EnvironmentBuilder.Prepare(into, TerrainStyle.Snow, SnowSeed, shown.Contains(1), JeepStarts(1));
     }
 
     /// <summary>The safari track's start points in one environment, kept free of trees and stones.</summary>
