@@ -1,3 +1,4 @@
+using Longshot.Content.Art;
 using Longshot.Content.Scenes;
 using Longshot.Game.progress;
 using Longshot.Platform.Core;
@@ -28,10 +29,32 @@ public static class GameBoot
         scenes.Add(TestSceneIndex, TestSceneName, TestScene.Build);
     }
 
+    /// <summary>
+    /// Makes ahead what the first scene will need that touches no scene object and no run state
+    /// (level tables, heights, meshes), so the host may do it on another thread while the window
+    /// opens and hand it to <see cref="Start"/>. Without it the scene makes the same itself.
+    /// </summary>
+    public static PreparedArt Prepare(BootOptions options)
+    {
+        var art = new PreparedArt();
+        var first = options.FirstScene;
+        bool hunt = first == Game.menus.SceneNames.Gameplay || (int.TryParse(first, out int index) && index == Game.menus.SceneNames.GameplayIndex);
+        if (!hunt) return art;
+        var shown = new List<int>(2) { Math.Clamp(options.Environment ?? 0, 0, 1) };
+        // free mode goes on to show its area's ground
+        if (options.Mode == 3) shown.Add(Math.Clamp(options.FreeArea ?? 0, 0, 5) % 2);
+        Scenes.Gameplay.GameplayWorld.Prepare(art, shown);
+        // a run starts with the first skin chosen
+        Art.Rifle.RifleBuilder.Prepare(art, skin: 0);
+        return art;
+    }
+
     /// <summary>Registers the scenes, applies the chosen selection and loads the first scene at once.</summary>
-    public static void Start(Engine engine, BootOptions options)
+    /// <param name="prepared">What <see cref="Prepare"/> made ahead for this start, if anything.</param>
+    public static void Start(Engine engine, BootOptions options, PreparedArt? prepared = null)
     {
         RegisterScenes(engine.Scenes);
+        if (prepared != null) ArtCache.Adopt(prepared);
         ApplySelection(options);
         var first = options.FirstScene;
         if (first is null) engine.Scenes.LoadNow(engine.Scenes.BuildList[0].BuildIndex);

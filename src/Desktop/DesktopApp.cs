@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Longshot.Content;
+using Longshot.Content.Art;
 using Longshot.Desktop.Automation;
 using Longshot.Desktop.CommandLine;
 using Longshot.Desktop.Window;
@@ -58,6 +59,16 @@ public static class DesktopApp
             stderr.WriteLine($"longshot: the data folder '{o.DataFolder}' is in use by another game; close that one, or give this one its own folder with --data");
             return ExitFailed;
         }
+        var boot = new BootOptions
+        {
+            FirstScene = o.Scene,
+            Mode = o.Mode,
+            Environment = o.Environment,
+            FreeArea = o.FreeArea,
+            Level = o.Level,
+        };
+        // the first scene's heights and meshes are made on the side while the window opens
+        var prepared = Task.Run(() => GameBoot.Prepare(boot));
         // the window first: the audio backend and the input backend belong to it
         using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
         var scripted = script != null ? new ScriptedInput() : null;
@@ -73,14 +84,7 @@ public static class DesktopApp
 
         try
         {
-            GameBoot.Start(engine, new BootOptions
-            {
-                FirstScene = o.Scene,
-                Mode = o.Mode,
-                Environment = o.Environment,
-                FreeArea = o.FreeArea,
-                Level = o.Level,
-            });
+            GameBoot.Start(engine, boot, Ready(prepared));
         }
         catch (ArgumentException e) when (o.Scene != null && engine.Scenes.ActiveScene.BuildIndex < 0)
         {
@@ -111,6 +115,7 @@ public static class DesktopApp
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
             engine.Frame(dt, window?.Draw);
             frames++;
+            if (frames == 1) LogFirstFrame(engine.Log);
             long tick = Stopwatch.GetTimestamp();
             if (frames > WarmUpFrames && timed < frameMs.Length) frameMs[timed++] = (tick - lastTick) * 1000.0 / Stopwatch.Frequency;
             lastTick = tick;
@@ -157,5 +162,26 @@ public static class DesktopApp
         }
         if (window != null) engine.Log.Write($"desktop: last frame {window.RenderStats}");
         return exit;
+    }
+
+    /// <summary>What was made ahead; nothing when making it failed, since the scene then makes it again and reports the failure.</summary>
+    private static PreparedArt? Ready(Task<PreparedArt> prepared)
+    {
+        try
+        {
+            return prepared.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>How long the player waited for the first picture: from the process's start, so the runtime's own start-up counts.</summary>
+    private static void LogFirstFrame(EngineLog log)
+    {
+        using var self = Process.GetCurrentProcess();
+        double seconds = (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"desktop: first frame {seconds:0.000} s after the process started"));
     }
 }

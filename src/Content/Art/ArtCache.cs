@@ -18,4 +18,11 @@ internal static class ArtCache
         items[key] = made;
         return made;
     }
+
+    /// <summary>Takes in art made ahead for this run; what the cache already holds stays.</summary>
+    public static void Adopt(PreparedArt art)
+    {
+        var items = s_items.Value;
+        foreach (var (key, value) in art.Items) items.TryAdd(key, value);
+    }
 }

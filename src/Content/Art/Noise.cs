@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Longshot.Content.Art;
 
 /// <summary>
@@ -7,7 +9,10 @@ namespace Longshot.Content.Art;
 /// </summary>
 public static class Noise
 {
+    // the noise behind every generated ground, texture and sound: compiled optimized from the first
+    // call, since start-up runs it millions of times before the quick first tier would be replaced
     /// <summary>A well-mixed 32-bit hash of a lattice point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static uint Hash(int x, int y, int seed)
     {
         uint h = (uint)seed * 0x9E3779B1u;
@@ -32,6 +37,7 @@ public static class Noise
     public static float Value(float x, float y, int seed) => Value(x, y, seed, 0);
 
     /// <summary>2D value noise whose lattice repeats every <paramref name="period"/> units on both axes (0: no repeat).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, int seed, int period)
     {
         float fx = MathF.Floor(x), fy = MathF.Floor(y);
@@ -57,6 +63,7 @@ public static class Noise
     /// Fractal sum whose first octave repeats every <paramref name="period"/> units (each later
     /// octave doubles both frequency and period, so the sum repeats too).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fbm(float x, float y, int seed, int octaves, float gain, int period)
     {
         float sum = 0, amp = 1, norm = 0, freq = 1;
@@ -75,6 +82,7 @@ public static class Noise
     }
 
     /// <summary>Ridged fractal noise in [0, 1]: sharp crests where plain noise crosses zero (mountain ridges).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Ridged(float x, float y, int seed, int octaves = 4, float gain = 0.5f)
     {
         float sum = 0, amp = 1, norm = 0, freq = 1;

@@ -12,7 +12,7 @@ public sealed record SoundInfo(string Name, float Seconds, bool Loop, string Des
 
 /// <summary>
 /// Every sound of the hunt, made by code: mono, 44 100 Hz, the same samples on every run.
-/// A clip is generated the first time it is asked for and kept for the rest of the run;
+/// A clip's samples are generated the first time they are needed (it first sounds) and kept;
 /// <see cref="GenerateAll"/> makes them all at once (a loading screen).
 /// Loops (<see cref="SoundInfo.Loop"/>) join their end to their start without a click.
 /// </summary>
@@ -81,19 +81,19 @@ public static class SoundBank
     /// <summary>The facts of one sound; throws for a name the bank does not have.</summary>
     public static SoundInfo Info(string name) => Find(name).Info;
 
-    /// <summary>The clip of that name, generated on first use.</summary>
+    /// <summary>The clip of that name; its samples are generated the first time they are needed.</summary>
     /// <exception cref="KeyNotFoundException">No sound has that name.</exception>
     public static AudioClip Get(string name)
     {
         if (s_clips.TryGetValue(name, out var clip)) return clip;
         var recipe = Find(name);
-        return s_clips.GetOrAdd(name, new AudioClip(name, recipe.Make(recipe.Info.Seconds), AudioClip.DefaultRate));
+        return s_clips.GetOrAdd(name, _ => new AudioClip(name, recipe.Info.SampleCount, () => recipe.Make(recipe.Info.Seconds), AudioClip.DefaultRate));
     }
 
-    /// <summary>Generates every clip not made yet.</summary>
+    /// <summary>Generates the samples of every clip not made yet.</summary>
     public static void GenerateAll()
     {
-        foreach (var r in s_recipes) Get(r.Info.Name);
+        foreach (var r in s_recipes) _ = Get(r.Info.Name).Samples;
     }
 
     private static Recipe Find(string name)

@@ -243,10 +243,11 @@ internal sealed unsafe class GpuCache : IDisposable
         int w = Math.Max(1, t.Width), h = Math.Max(1, t.Height);
         // a texture without pixels draws as none: plain white
         var pixels = t.Pixels.Length >= w * h * 4 ? t.Pixels : White((long)w * h * 4);
+        int levels = t.Mipmaps ? MipChain.Levels(w, h) : 1;
+        var data = levels > 1 ? MipChain.Build(pixels, w, h) : pixels;
         uint id;
-        fixed (byte* p = pixels) id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
-        var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (t.Mipmaps && id != 0) Raylib.GenTextureMipmaps(ref tex);
+        fixed (byte* p = data) id = Rlgl.LoadTexture(p, w, h, PixelFormat.UncompressedR8G8B8A8, levels);
+        var tex = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = id != 0 ? levels : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(tex, !t.Smooth ? TextureFilter.Point : tex.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         g.Texture = tex;

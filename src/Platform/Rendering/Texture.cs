@@ -3,19 +3,45 @@ namespace Longshot.Platform.Rendering;
 /// <summary>An RGBA8 picture made by code. The renderer uploads it on first use and when <see cref="Version"/> changes.</summary>
 public sealed class Texture
 {
+    private readonly byte[] _pixels;
+    private Action<Texture>? _paint;
+
     public Texture(int width, int height, string name = "texture")
     {
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
+
+    /// <summary>
+    /// A texture that <paramref name="paint"/> fills the first time its pixels are read (its
+    /// upload, when it is first drawn), so a scene can hold pictures it may never show, such as
+    /// every rifle skin, without painting them all.
+    /// </summary>
+    public Texture(int width, int height, string name, Action<Texture> paint) : this(width, height, name) => _paint = paint;
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
+
     /// <summary>Row-major RGBA bytes, top row first.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_paint is { } paint)
+            {
+                // cleared first: the painter writes through these very pixels
+                _paint = null;
+                paint(this);
+            }
+            return _pixels;
+        }
+    }
+
+    /// <summary>False while a painted-on-first-use texture has not been painted.</summary>
+    public bool Painted => _paint is null;
     public bool Smooth { get; set; } = true;
     public bool Repeat { get; set; } = true;
     public bool Mipmaps { get; set; } = true;

@@ -74,6 +74,48 @@ public class EnvironmentTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(TerrainStyle.Jungle)]
+    [InlineData(TerrainStyle.Snow)]
+    public void A_ground_left_until_shown_waits_while_hidden_and_once_shown_is_the_ground_built_at_once(TerrainStyle style)
+    {
+        static (List<Matrix4x4> Props, List<Vector3> Obstacles, int Chunks) Detail(EnvironmentInfo env)
+            => (env.Root.GetComponentsInChildren<InstancedRenderer>().SelectMany(r => r.Instances).ToList(),
+                env.Obstacles.Select(o => o.Transform.Position).ToList(),
+                env.Root.GetComponentsInChildren<MeshRenderer>().Count(r => r.GameObject.Name.StartsWith("chunk_", StringComparison.Ordinal)));
+        (List<Matrix4x4>, List<Vector3>, int) atOnce;
+        float height;
+        using (var run = new ArtRun())
+        {
+            var env = Build(run, style, 6);
+            atOnce = Detail(env);
+            height = env.HeightAt(30, -40);
+        }
+
+        using var later = new ArtRun();
+        var ground = EnvironmentBuilder.Build(later.Parent.Transform, style, 6, detailWhenShown: true);
+        ground.Root.SetActive(false);
+        later.Frame();
+        later.Frame();
+        // hidden: no meshes, plants or stones yet, but the ground to stand on and its spots are there
+        Assert.False(ground.Detail.Built);
+        var (props, obstacles, chunks) = Detail(ground);
+        Assert.Empty(props);
+        Assert.Empty(obstacles);
+        Assert.Equal(0, chunks);
+        Assert.Equal(height, ground.HeightAt(30, -40));
+        Assert.NotEmpty(ground.SpawnSpots);
+
+        ground.Root.SetActive(true);
+        later.Frame();
+        Assert.True(ground.Detail.Built);
+        var shown = Detail(ground);
+        Assert.Equal(atOnce.Item1, shown.Props);
+        Assert.Equal(atOnce.Item2, shown.Obstacles);
+        Assert.Equal(atOnce.Item3, shown.Chunks);
+        Assert.True(shown.Chunks > 0);
+    }
+
+    [Theory]
     [InlineData(TerrainStyle.Jungle, 3)]
     [InlineData(TerrainStyle.Snow, 8)]
     public void Spawn_spots_are_open_level_dry_ground_inside_the_playable_area(TerrainStyle style, int seed)

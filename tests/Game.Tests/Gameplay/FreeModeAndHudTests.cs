@@ -1,8 +1,11 @@
+using Longshot.Content.Art.Environments;
 using Longshot.Game.gameplay;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Kits.Rifle;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Rendering;
 using Longshot.Platform.Storage;
 
 namespace Longshot.Game.Tests.Gameplay;
@@ -146,6 +149,26 @@ public class HudTests
         hunt.Keys.Release(Key.W);
         hunt.Frame(2);
         Assert.False(steps.GetChild(child).GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 0)]
+    public void Only_the_shown_ground_is_built_and_the_other_is_built_the_first_time_it_is_shown(int mode, int env)
+    {
+        using var hunt = new Hunt(mode: mode, env: env);
+        var envs = hunt.Hud.envirment_!.Transform;
+        GroundDetail Detail(int child) => envs.GetChild(child).GameObject.GetComponent<GroundDetail>()!;
+        Assert.True(Detail(env).Built);
+        Assert.False(Detail(1 - env).Built);
+        // the hunt stands on both grounds' heights from the start (the level tables place markers on both)
+        Assert.NotNull(envs.GetChild(1 - env).GameObject.GetComponentInChildren<TerrainCollider>(includeInactive: true));
+
+        hunt.Hud.enable_env_free_mode(1 - env);
+        hunt.Frame();
+        Assert.True(Detail(1 - env).Built);
+        Assert.NotEmpty(envs.GetChild(1 - env).GameObject.GetComponentsInChildren<InstancedRenderer>());
     }
 
     [Fact]

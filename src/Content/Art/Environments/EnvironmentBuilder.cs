@@ -1,7 +1,5 @@
 using System.Numerics;
-using Longshot.Content.Art.Props;
 using Longshot.Content.Art.Terrain;
-using Longshot.Content.Meshes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
@@ -12,7 +10,8 @@ namespace Longshot.Content.Art.Environments;
 /// Builds a whole hunting ground under a parent: terrain, lighting, the pond, the plants and
 /// stones (instanced, one draw per mesh), colliders on trunks and boulders, and for the snow its
 /// falling snow. The environment is centred on the parent's origin; keep the parent unrotated and
-/// unscaled, since the terrain collider works in world space. The same seed gives the same ground.
+/// unscaled, since the terrain collider works in world space. The same seed gives the same ground,
+/// whether its detail (<see cref="GroundDetail"/>) is built at once or when it is first shown.
 /// </summary>
 public static class EnvironmentBuilder
 {
@@ -25,48 +24,58 @@ public static class EnvironmentBuilder
 
     /// <summary>Green hills, broadleaf trees, palms by a pond, bushes, ferns and grass.</summary>
     /// <param name="keepClear">Places the scene needs open (spawn points, a vehicle's route), kept free of trees, stones and bushes.</param>
-    public static EnvironmentInfo BuildJungle(Transform parent, int seed, IReadOnlyList<ClearArea>? keepClear = null)
-        => Build(parent, TerrainStyle.Jungle, seed, keepClear);
+    /// <param name="detailWhenShown">Leaves the terrain meshes, plants and stones until the ground is first shown.</param>
+    public static EnvironmentInfo BuildJungle(Transform parent, int seed, IReadOnlyList<ClearArea>? keepClear = null, bool detailWhenShown = false)
+        => Build(parent, TerrainStyle.Jungle, seed, keepClear, detailWhenShown);
 
     /// <summary>White hills, snow-capped pines, dead trees, snowy stones and a frozen pond, with falling snow.</summary>
     /// <param name="keepClear">Places the scene needs open (spawn points, a vehicle's route), kept free of trees, stones and shrubs.</param>
-    public static EnvironmentInfo BuildSnow(Transform parent, int seed, IReadOnlyList<ClearArea>? keepClear = null)
-        => Build(parent, TerrainStyle.Snow, seed, keepClear);
+    /// <param name="detailWhenShown">Leaves the terrain meshes, plants and stones until the ground is first shown.</param>
+    public static EnvironmentInfo BuildSnow(Transform parent, int seed, IReadOnlyList<ClearArea>? keepClear = null, bool detailWhenShown = false)
+        => Build(parent, TerrainStyle.Snow, seed, keepClear, detailWhenShown);
 
-    public static EnvironmentInfo Build(Transform parent, TerrainStyle style, int seed, IReadOnlyList<ClearArea>? keepClear = null)
+    /// <summary>
+    /// Makes ahead, touching no scene object, what building this ground will need: its heights,
+    /// and with <paramref name="detail"/> its terrain and plant meshes (<see cref="PreparedArt"/>).
+    /// </summary>
+    /// <param name="keepClear">The same places <see cref="Build"/> will be given.</param>
+    public static void Prepare(PreparedArt into, TerrainStyle style, int seed, bool detail, IReadOnlyList<ClearArea>? keepClear = null)
     {
-        var settings = new TerrainSettings
-        {
-            Seed = seed,
-            Style = style,
-            EdgeHeight = style == TerrainStyle.Snow ? 55f : 42f,
-            HillHeight = style == TerrainStyle.Snow ? 7f : 6f,
-        };
+        var settings = Settings(style, seed);
+        var field = TerrainBuilder.Prepare(into, settings, meshes: detail);
+        if (detail) GroundProps.Prepare(into, field, style, seed, Openings(field, seed, keepClear, out _));
+    }
+
+    /// <summary>The spawn spots, nearest the centre first, and the places kept free of solid props: the start, the spots, the scene's areas.</summary>
+    private static OpenGround Openings(HeightField field, int seed, IReadOnlyList<ClearArea>? keepClear, out List<Vector3> spots)
+    {
+        spots = field.FindFlatSpots(SpawnSpotCount, 15f, field.Settings.PlayableRadius - 5f, 12f, 12f, seed * 31 + 7, 2.5f);
+        spots.Sort(static (a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
+        var discs = new List<(Vector3, float)>(spots.Count + 1) { (field.Ground(0, 0), StartClearing) };
+        foreach (var s in spots) discs.Add((s, SpotClearing));
+        return new OpenGround(discs, keepClear ?? []);
+    }
+
+    private static TerrainSettings Settings(TerrainStyle style, int seed) => new()
+    {
+        Seed = seed,
+        Style = style,
+        EdgeHeight = style == TerrainStyle.Snow ? 55f : 42f,
+        HillHeight = style == TerrainStyle.Snow ? 7f : 6f,
+    };
+
+    /// <param name="detailWhenShown">Leaves the terrain meshes, plants and stones (<see cref="GroundDetail"/>) until the ground is first shown.</param>
+    public static EnvironmentInfo Build(Transform parent, TerrainStyle style, int seed, IReadOnlyList<ClearArea>? keepClear = null, bool detailWhenShown = false)
+    {
+        var settings = Settings(style, seed);
         var root = new GameObject(style == TerrainStyle.Snow ? "Snow" : "Jungle", parent);
         var lighting = root.AddChild("Lighting").AddComponent<SceneLighting>(style == TerrainStyle.Snow ? EnvironmentLooks.Snow : EnvironmentLooks.Jungle);
-        var terrain = TerrainBuilder.Build(root.Transform, settings);
+        var terrain = TerrainBuilder.BuildCollider(root.Transform, settings);
         var field = terrain.Field;
-        var pond = field.Pond is PondShape p ? BuildPond(root, p, style) : null;
+        var pond = field.Pond is PondShape p ? PondBuilder.Build(root, p, style) : null;
 
-        var spots = field.FindFlatSpots(SpawnSpotCount, 15f, settings.PlayableRadius - 5f, 12f, 12f, seed * 31 + 7, 2.5f);
-        spots.Sort(static (a, b) => (a.X * a.X + a.Z * a.Z).CompareTo(b.X * b.X + b.Z * b.Z));
-        var scatter = new PropScatter(field, seed);
+        var open = Openings(field, seed, keepClear, out var spots);
         var start = field.Ground(0, 0);
-        scatter.KeepClear(start, StartClearing);
-        foreach (var s in spots) scatter.KeepClear(s, SpotClearing);
-        foreach (var area in keepClear ?? []) scatter.KeepClear(area);
-
-        var props = root.AddChild("Props");
-        var blockers = root.AddChild("Colliders");
-        var obstacles = new List<Collider>();
-        var layers = style == TerrainStyle.Snow ? SnowLayers(field, seed) : JungleLayers(field, seed);
-        for (int i = 0; i < layers.Count; i++)
-        {
-            var layer = layers[i];
-            var placed = scatter.Place(layer, i);
-            AddInstances(props, layer, placed);
-            if (layer.Blocker != PropBlocker.None) AddBlockers(blockers, layer, placed, settings.PlayableRadius + ObstacleMargin, obstacles);
-        }
 
         ParticleEmitter? snow = null;
         if (style == TerrainStyle.Snow)
@@ -75,6 +84,17 @@ public static class EnvironmentBuilder
             fall.Transform.LocalPosition = start + new Vector3(0, 8f, 0);
             snow = fall.GetComponent<ParticleEmitter>();
         }
+
+        var obstacles = new List<Collider>();
+        var detail = root.AddComponent<GroundDetail>(d =>
+        {
+            d.Terrain = terrain;
+            d.Style = style;
+            d.Seed = seed;
+            d.Open = open;
+            d.Obstacles = obstacles;
+        });
+        if (!detailWhenShown) detail.Build();
 
         var rt = root.Transform;
         return new EnvironmentInfo
@@ -90,173 +110,7 @@ public static class EnvironmentBuilder
             Pond = pond,
             Snowfall = snow,
             Obstacles = obstacles,
+            Detail = detail,
         };
-    }
-
-    private static void AddInstances(GameObject props, PropLayer layer, List<Placement> placed)
-    {
-        var material = ArtMaterials.VertexLit(layer.Name);
-        float far2 = layer.FarBeyond * layer.FarBeyond;
-        for (int v = 0; v < layer.Variants.Length; v++)
-            for (int lod = 0; lod < 2; lod++)
-            {
-                bool far = lod == 1;
-                if (far && layer.FarVariants is null) continue;
-                var mesh = far ? layer.FarVariants![v] : layer.Variants[v];
-                var matrices = new List<Matrix4x4>();
-                foreach (var p in placed)
-                {
-                    bool beyond = layer.FarVariants != null && p.Position.X * p.Position.X + p.Position.Z * p.Position.Z > far2;
-                    if (p.Variant == v && beyond == far) matrices.Add(p.Matrix);
-                }
-                if (matrices.Count == 0) continue;
-                props.AddChild(mesh.Name).AddComponent<InstancedRenderer>(r =>
-                {
-                    r.Mesh = mesh;
-                    r.Material = material;
-                    r.Instances = matrices;
-                    r.DrawDistance = layer.DrawDistance;
-                });
-            }
-    }
-
-    private static void AddBlockers(GameObject parent, PropLayer layer, List<Placement> placed, float reach, List<Collider> into)
-    {
-        var size = layer.BlockerSize;
-        foreach (var p in placed)
-        {
-            if (p.Position.X * p.Position.X + p.Position.Z * p.Position.Z > reach * reach) continue;
-            var go = parent.AddChild(layer.Blocker == PropBlocker.Trunk ? "trunk" : "stone", p.Position);
-            if (layer.Blocker == PropBlocker.Trunk)
-            {
-                into.Add(go.AddComponent<CapsuleCollider>(c =>
-                {
-                    c.Radius = size.X * p.Scale;
-                    c.Height = size.Y * p.Scale;
-                    c.Center = new Vector3(0, c.Height * 0.5f, 0);
-                }));
-            }
-            else
-            {
-                go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, p.Yaw);
-                into.Add(go.AddComponent<BoxCollider>(c =>
-                {
-                    c.Size = size * 2f * p.Scale;
-                    c.Center = new Vector3(0, size.Y * p.Scale, 0);
-                }));
-            }
-        }
-    }
-
-    private static GameObject BuildPond(GameObject root, PondShape p, TerrainStyle style)
-    {
-        bool ice = style == TerrainStyle.Snow;
-        var go = root.AddChild(ice ? "FrozenPond" : "Pond", new Vector3(p.Centre.X, p.Level, p.Centre.Y));
-        var mesh = ArtCache.Get(("pond", p, ice), () => PondMesh(p.Radius * 1.15f, ice));
-        go.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = mesh;
-            r.Material = ice ? ArtMaterials.Ice() : ArtMaterials.Water();
-            r.CastShadows = false;
-        });
-        return go;
-    }
-
-    /// <summary>A flat disc in rings, so the water's sheen has vertices to move across; ice gets faceted shades.</summary>
-    private static Mesh PondMesh(float radius, bool ice) => Shapes.Make(ice ? "pond_ice" : "pond_water", b =>
-    {
-        const int sides = 28, rings = 3;
-        Vector3 P(int ring, int k)
-        {
-            float r = radius * ring / rings, a = k * MathF.Tau / sides;
-            return new Vector3(MathF.Cos(a) * r, 0, MathF.Sin(a) * r);
-        }
-        int id = 0;
-        Color Shade() => ice ? Color.White * (0.9f + 0.1f * Noise.Hash01(id++, 0, 41)) : Color.White;
-        for (int ring = 0; ring < rings; ring++)
-            for (int k = 0; k < sides; k++)
-            {
-                var a = P(ring, k); var c = P(ring, k + 1); var d = P(ring + 1, k); var e = P(ring + 1, k + 1);
-                // clockwise seen from above: inner, outer-next, outer
-                if (ring > 0) b.Triangle(a, c, e, Shade());
-                b.Triangle(a, e, d, Shade());
-            }
-    });
-
-    private static float Forest(float x, float z, int seed) => Noise.SmoothStep(-0.2f, 0.3f, Noise.Fbm(x / 48f, z / 48f, seed + 5, 3));
-
-    private static List<PropLayer> JungleLayers(HeightField field, int seed)
-    {
-        float play = field.Settings.PlayableRadius;
-        var pond = field.Pond;
-        float NearWater(float x, float z) => pond is PondShape p
-            ? 1f - Noise.SmoothStep(p.Radius * 1.4f, p.Radius * 3.2f, Vector2.Distance(new(x, z), p.Centre)) : 0f;
-        float Inside(float x, float z) => MathF.Sqrt(x * x + z * z) < play ? 1f : 0f;
-        var m = ArtCache.Get("jungle props", () => new Mesh[][]
-        {
-            [JungleProps.Boulder()],
-            [JungleProps.RoundTree(), JungleProps.TallTree(), JungleProps.UmbrellaTree()],
-            [JungleProps.Palm()],
-            [JungleProps.RoundTree(far: true), JungleProps.TallTree(far: true), JungleProps.UmbrellaTree(far: true)],
-            [JungleProps.Palm(far: true)],
-            [JungleProps.Bush(false), JungleProps.Bush(true)],
-            [JungleProps.Rock(0), JungleProps.Rock(1)],
-            [JungleProps.Fern()],
-            [JungleProps.GrassTuft()],
-        });
-        float far = play + ObstacleMargin;
-        return
-        [
-            new() { Name = "boulders", Variants = m[0], Cell = 32, Density = (x, z) => 0.3f, MinRadius = 20, Footprint = 3f, Sink = 0.4f, Tilt = 8,
-                MaxSlope = 25, MinScale = 0.7f, MaxScale = 1.3f, WaterMargin = 4, Blocker = PropBlocker.Stone, BlockerSize = new(2f, 1.5f, 1.8f) },
-            new() { Name = "trees", Variants = m[1], FarVariants = m[3], FarBeyond = far, Cell = 9, Density = (x, z) => Forest(x, z, seed) * (0.3f + 0.6f * (1 - Inside(x, z))) + 0.06f,
-                Footprint = 2.2f, MaxSlope = 32, MinScale = 0.8f, MaxScale = 1.35f, WaterMargin = 3, Sink = 0.1f,
-                Blocker = PropBlocker.Trunk, BlockerSize = new(JungleProps.TrunkRadius, JungleProps.TrunkHeight, 0) },
-            new() { Name = "palms", Variants = m[2], FarVariants = m[4], FarBeyond = far, Cell = 7, Density = (x, z) => 0.05f + 0.6f * NearWater(x, z), Footprint = 1.6f, MaxSlope = 28,
-                MinScale = 0.85f, MaxScale = 1.25f, WaterMargin = 0.5f, Blocker = PropBlocker.Trunk, BlockerSize = new(0.22f, 4f, 0) },
-            // knee-high bushes are a few pixels tall past 85 m, where the fog has them anyway
-            new() { Name = "bushes", Variants = m[5], Cell = 5.5f, Density = (x, z) => 0.12f + 0.3f * Forest(x, z, seed), Footprint = 0.9f, MaxSlope = 35,
-                MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 85 },
-            new() { Name = "rocks", Variants = m[6], Cell = 13, Density = (x, z) => 0.3f, Footprint = 0.8f, MaxSlope = 40, Tilt = 14, Sink = 0.15f,
-                MinScale = 0.5f, MaxScale = 1.1f, DrawDistance = 120, WaterMargin = -2 },
-            new() { Name = "ferns", Variants = m[7], Cell = 4.5f, Density = (x, z) => 0.1f + 0.35f * Forest(x, z, seed), MaxSlope = 35,
-                MinScale = 0.7f, MaxScale = 1.4f, DrawDistance = 70 },
-            new() { Name = "grass", Variants = m[8], Cell = 2.6f, Density = (x, z) => 0.4f * (1 - Noise.SmoothStep(-0.3f, 0.4f, Noise.Value(x / 14f, z / 14f, seed + 9))) + 0.08f,
-                MaxSlope = 30, MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 50, Sink = 0.05f, WaterMargin = 0.5f },
-        ];
-    }
-
-    private static List<PropLayer> SnowLayers(HeightField field, int seed)
-    {
-        float play = field.Settings.PlayableRadius;
-        float Inside(float x, float z) => MathF.Sqrt(x * x + z * z) < play ? 1f : 0f;
-        var m = ArtCache.Get("snow props", () => new Mesh[][]
-        {
-            [SnowProps.Boulder()],
-            [SnowProps.Pine(3), SnowProps.Pine(4), SnowProps.Pine(5)],
-            [SnowProps.DeadTree(0), SnowProps.DeadTree(1)],
-            [SnowProps.Shrub()],
-            [SnowProps.Rock(0), SnowProps.Rock(1)],
-            [SnowProps.DryTuft()],
-            [SnowProps.Pine(3, far: true), SnowProps.Pine(4, far: true), SnowProps.Pine(5, far: true)],
-            [SnowProps.DeadTree(0, far: true), SnowProps.DeadTree(1, far: true)],
-        });
-        float far = play + ObstacleMargin;
-        return
-        [
-            new() { Name = "boulders", Variants = m[0], Cell = 30, Density = (x, z) => 0.35f, MinRadius = 20, Footprint = 3f, Sink = 0.4f, Tilt = 8,
-                MaxSlope = 28, MinScale = 0.7f, MaxScale = 1.3f, WaterMargin = 4, Blocker = PropBlocker.Stone, BlockerSize = new(2f, 1.5f, 1.8f) },
-            new() { Name = "pines", Variants = m[1], FarVariants = m[6], FarBeyond = far, Cell = 8, Density = (x, z) => Forest(x, z, seed) * (0.3f + 0.6f * (1 - Inside(x, z))) + 0.07f,
-                Footprint = 2f, MaxSlope = 34, MinScale = 0.75f, MaxScale = 1.3f, WaterMargin = 3, Sink = 0.1f,
-                Blocker = PropBlocker.Trunk, BlockerSize = new(SnowProps.TrunkRadius, SnowProps.TrunkHeight, 0) },
-            new() { Name = "dead trees", Variants = m[2], FarVariants = m[7], FarBeyond = far, Cell = 20, Density = (x, z) => 0.3f, Footprint = 1.5f, MaxSlope = 30,
-                MinScale = 0.8f, MaxScale = 1.2f, Blocker = PropBlocker.Trunk, BlockerSize = new(0.22f, 3.5f, 0) },
-            new() { Name = "shrubs", Variants = m[3], Cell = 6.5f, Density = (x, z) => 0.1f + 0.25f * Forest(x, z, seed), Footprint = 0.8f,
-                MaxSlope = 35, MinScale = 0.7f, MaxScale = 1.3f, DrawDistance = 120 },
-            new() { Name = "rocks", Variants = m[4], Cell = 11, Density = (x, z) => 0.35f, Footprint = 0.8f, MaxSlope = 45, Tilt = 14, Sink = 0.15f,
-                MinScale = 0.5f, MaxScale = 1.2f, DrawDistance = 120, WaterMargin = -2 },
-            new() { Name = "dry grass", Variants = m[5], Cell = 3.5f, Density = (x, z) => 0.22f, MaxSlope = 25, MinScale = 0.7f, MaxScale = 1.2f,
-                DrawDistance = 55, Sink = 0.05f },
-        ];
     }
 }

@@ -28,8 +28,10 @@ public sealed record EnvironmentInfo
     public GameObject? Pond { get; init; }
     /// <summary>The falling snow of the snowfield (set its Follow to the player's camera); null in the jungle.</summary>
     public ParticleEmitter? Snowfall { get; init; }
-    /// <summary>The trunk and boulder colliders that keep the player out of trees and stones.</summary>
+    /// <summary>The trunk and boulder colliders that keep the player out of trees and stones (filled when the detail is built).</summary>
     public required IReadOnlyList<Collider> Obstacles { get; init; }
+    /// <summary>The terrain meshes, plants and stones: built at once, or the first time the ground is shown.</summary>
+    public required GroundDetail Detail { get; init; }
 
     /// <summary>The ground height at a world point.</summary>
     public float HeightAt(float x, float z) => Terrain.SampleHeight(x, z);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Longshot.Content.Art.Environments;
 using Longshot.Content.Art.Terrain;
 using Longshot.Platform.Core;
@@ -75,6 +76,8 @@ internal sealed class PropScatter(HeightField field, int seed)
         }
     }
 
+    // tens of thousands of cells per ground, once: compiled optimized from the first call (start-up)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<Placement> Place(PropLayer layer, int layerIndex)
     {
         var result = new List<Placement>();
@@ -123,6 +126,7 @@ internal sealed class PropScatter(HeightField field, int seed)
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Blocked(float x, float z, float radius)
     {
         for (int bz = Lo(z, radius); bz <= Hi(z, radius); bz++)

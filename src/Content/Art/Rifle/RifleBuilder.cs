@@ -31,7 +31,7 @@ public static class RifleBuilder
     /// </summary>
     public static GameObject Build(Transform parent)
     {
-        var (body, scope, lenses) = ArtCache.Get("rifle meshes", () => Tuple.Create(BodyMesh(), ScopeMesh(), LensMesh()));
+        var (body, scope, lenses) = ArtCache.Get(MeshesKey, Meshes);
         var skin = SkinMaterial(0);
         var root = new GameObject("Rifle", parent);
         root.AddComponent<MeshRenderer>(r => { r.Mesh = body; r.Material = skin; r.CastShadows = false; });
@@ -41,6 +41,30 @@ public static class RifleBuilder
         root.AddChild("Muzzle", new Vector3(0, 0, MuzzleZ));
         return root;
     }
+
+    /// <summary>Makes ahead, touching no scene object, the rifle's meshes and the picture of skin <paramref name="skin"/>.</summary>
+    public static void Prepare(PreparedArt into, int skin)
+    {
+        into.Add(MeshesKey, Meshes(), static m => [m.Item1, m.Item2, m.Item3]);
+        // read once, so it is painted now rather than on the first frame
+        _ = into.Add(SkinKey(skin), SkinTexture(skin)).Pixels;
+    }
+
+    private const string MeshesKey = "rifle meshes";
+
+    private static (string, int) SkinKey(int index) => ("rifle skin", index);
+
+    private static Texture SkinTexture(int index) => index switch
+    {
+        0 => SkinTextures.Walnut(),
+        1 => SkinTextures.BlackSynthetic(),
+        2 => SkinTextures.DesertCamo(),
+        3 => SkinTextures.WoodlandCamo(),
+        4 => SkinTextures.SnowCamo(),
+        _ => SkinTextures.GoldEngraved(),
+    };
+
+    private static Tuple<Mesh, Mesh, Mesh> Meshes() => Tuple.Create(BodyMesh(), ScopeMesh(), LensMesh());
 
     /// <summary>The skin names in shop order: skin 0 is the free one.</summary>
     [RunInvariant("names table")]
@@ -60,15 +84,7 @@ public static class RifleBuilder
 
     private static Material SkinMaterial(int index)
     {
-        var texture = ArtCache.Get(("rifle skin", index), () => index switch
-        {
-            0 => SkinTextures.Walnut(),
-            1 => SkinTextures.BlackSynthetic(),
-            2 => SkinTextures.DesertCamo(),
-            3 => SkinTextures.WoodlandCamo(),
-            4 => SkinTextures.SnowCamo(),
-            _ => SkinTextures.GoldEngraved(),
-        });
+        var texture = ArtCache.Get(SkinKey(index), () => SkinTexture(index));
         return new Material(SkinNames[index], Color.White)
         {
             MainTexture = texture,

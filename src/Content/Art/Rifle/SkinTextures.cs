@@ -1,10 +1,12 @@
+using System.Runtime.CompilerServices;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Content.Art.Rifle;
 
 /// <summary>
 /// The rifle skins' pictures, drawn from periodic noise so each one tiles without a seam.
-/// Rows run along the rifle (see <see cref="MeshTools.ProjectUvs"/>).
+/// Rows run along the rifle (see <see cref="MeshTools.ProjectUvs"/>). Each is painted when it
+/// is first drawn: a hunt holds every skin and shows one.
 /// </summary>
 public static class SkinTextures
 {
@@ -79,14 +81,15 @@ public static class SkinTextures
             return c;
         });
 
-    /// <summary>Fills a square texture from a function of (u, v) in [0, 1).</summary>
-    private static Texture Paint(string name, Func<float, float, Color> colour)
+    /// <summary>A square texture filled from a function of (u, v) in [0, 1) when it is first drawn.</summary>
+    private static Texture Paint(string name, Func<float, float, Color> colour) => new(Size, Size, name, t => Fill(t, colour));
+
+    // every pixel once, on the first frame that shows the skin: compiled optimized from the first call
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Fill(Texture t, Func<float, float, Color> colour)
     {
-        var t = new Texture(Size, Size, name);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
                 t.SetPixel(x, y, colour(x / (float)Size, y / (float)Size));
-        t.MarkChanged();
-        return t;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Longshot.Platform.Core;
 
 namespace Longshot.Content.Art.Terrain;
@@ -33,7 +34,9 @@ public sealed class HeightField
 
     public float this[int ix, int iz] => Heights[iz * Resolution + ix];
 
+    // sampled hundreds of thousands of times while a ground is built: compiled optimized from the first call
     /// <summary>The height at a point, clamped to the edge beyond the border (the collider's blend).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float HeightAt(float x, float z)
     {
         int n = Resolution;
@@ -48,6 +51,7 @@ public sealed class HeightField
     }
 
     /// <summary>The ground's up-facing normal at a point.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 NormalAt(float x, float z)
     {
         float e = Cell;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Longshot.Content.Meshes;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
@@ -23,7 +24,10 @@ public sealed record TerrainResult(GameObject Root, TerrainCollider Collider, He
 /// </summary>
 public static class TerrainBuilder
 {
+    // the generation loops run once per ground over tens of thousands of points: compiled optimized
+    // from the first call, not in the quick first tier, which costs several times more at start-up
     /// <summary>The heights for these settings. The same settings always give the same field.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static HeightField Generate(TerrainSettings settings)
     {
         settings.Validate();
@@ -64,11 +68,17 @@ public static class TerrainBuilder
     /// </summary>
     public static TerrainResult Build(Transform parent, TerrainSettings settings)
     {
-        var (field, chunks) = ArtCache.Get(settings, () =>
-        {
-            var f = Generate(settings);
-            return new Tuple<HeightField, TerrainChunk[]>(f, BuildChunks(f));
-        });
+        var ground = BuildCollider(parent, settings);
+        return ground with { Chunks = AddChunks(ground) };
+    }
+
+    /// <summary>
+    /// The object "Terrain" with its collider only: what characters stand on, without the
+    /// meshes, which <see cref="AddChunks"/> puts under it when the ground is to be seen.
+    /// </summary>
+    public static TerrainResult BuildCollider(Transform parent, TerrainSettings settings)
+    {
+        var field = ArtCache.Get(FieldKey(settings), () => Generate(settings));
         var root = new GameObject("Terrain", parent);
         root.Transform.LocalPosition = new Vector3(-settings.HalfSize, 0, -settings.HalfSize);
         var collider = root.AddComponent<TerrainCollider>(c =>
@@ -78,16 +88,36 @@ public static class TerrainBuilder
             c.SizeX = settings.Size;
             c.SizeZ = settings.Size;
         });
+        return new TerrainResult(root, collider, field, []);
+    }
+
+    /// <summary>One child per chunk mesh under the terrain's object; returns their renderers.</summary>
+    public static IReadOnlyList<MeshRenderer> AddChunks(TerrainResult terrain)
+    {
+        var field = terrain.Field;
+        var settings = field.Settings;
+        var chunks = ArtCache.Get(ChunksKey(settings), () => BuildChunks(field));
         var material = ArtMaterials.Terrain(settings.Style);
         float chunkSize = settings.ChunkCells * settings.Cell;
         var renderers = new List<MeshRenderer>(chunks.Length);
         foreach (var chunk in chunks)
         {
-            var go = root.AddChild($"chunk_{chunk.ChunkX}_{chunk.ChunkZ}", new Vector3(chunk.ChunkX * chunkSize, 0, chunk.ChunkZ * chunkSize));
+            var go = terrain.Root.AddChild($"chunk_{chunk.ChunkX}_{chunk.ChunkZ}", new Vector3(chunk.ChunkX * chunkSize, 0, chunk.ChunkZ * chunkSize));
             renderers.Add(go.AddComponent<MeshRenderer>(r => { r.Mesh = chunk.Mesh; r.Material = material; }));
         }
-        return new TerrainResult(root, collider, field, renderers);
+        return renderers;
     }
+
+    /// <summary>Makes ahead, touching no scene object, the heights and with <paramref name="meshes"/> the chunk meshes of these settings.</summary>
+    public static HeightField Prepare(PreparedArt into, TerrainSettings settings, bool meshes)
+    {
+        var field = into.Add(FieldKey(settings), Generate(settings), static f => [f.Heights]);
+        if (meshes) into.Add(ChunksKey(settings), BuildChunks(field), static chunks => chunks.Select(static c => c.Mesh));
+        return field;
+    }
+
+    private static (string, TerrainSettings) FieldKey(TerrainSettings settings) => ("terrain field", settings);
+    private static (string, TerrainSettings) ChunksKey(TerrainSettings settings) => ("terrain chunks", settings);
 
     /// <summary>Whether a chunk lies wholly beyond the detail radius.</summary>
     public static bool IsCoarse(TerrainSettings s, int cx, int cz)
@@ -98,6 +128,7 @@ public static class TerrainBuilder
         return MathF.Sqrt(nx * nx + nz * nz) >= s.DetailRadius;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float BaseHeight(float x, float z, TerrainSettings s)
     {
         int seed = s.Seed * 131 + (int)s.Style * 17;
@@ -132,6 +163,7 @@ public static class TerrainBuilder
         return new PondShape(best, radius, bestH - 0.3f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CarvePond(float[] heights, TerrainSettings s, PondShape p)
     {
         int n = s.Resolution;
@@ -160,6 +192,7 @@ public static class TerrainBuilder
     /// those coarse triangles so that the collider, the far meshes and the edges they share with
     /// near chunks all agree (no cracks, no floating feet).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void FlattenCoarseChunks(float[] h, TerrainSettings s)
     {
         int n = s.Resolution, c = s.ChunkCells;
@@ -190,6 +223,7 @@ public static class TerrainBuilder
     /// <summary>Cells alternate their diagonal in a checkerboard, which gives the facets their diamond pattern.</summary>
     private static bool MainDiagonal(int cellX, int cellZ) => ((cellX + cellZ) & 1) == 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Mesh ChunkMesh(HeightField field, int cx, int cz, int step)
     {
         var s = field.Settings;

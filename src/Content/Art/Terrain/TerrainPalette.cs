@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Content.Art.Terrain;
@@ -21,8 +22,10 @@ internal static class TerrainPalette
     private static readonly Color DarkRock = new(0.33f, 0.34f, 0.37f);
     private static readonly Color IceShore = new(0.78f, 0.87f, 0.95f);
 
+    // once per ground facet while a ground is built: compiled optimized from the first call
     /// <param name="centre">The facet's centre, in metres from the terrain's centre.</param>
     /// <param name="normal">The facet's normal.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Color Facet(TerrainStyle style, Vector3 centre, Vector3 normal, float waterLevel, int seed, int faceId)
     {
         float slope = 1f - normal.Y; // 0 level, ~0.29 at 45°

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Longshot.Content.Art;
 using Longshot.Content.Art.Environments;
+using Longshot.Content.Art.Terrain;
 using Longshot.Content.Art.Vehicles;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
@@ -31,10 +33,11 @@ internal static class GameplayWorld
 
     public static GameplayWorldParts Build(int env)
     {
-        // child 0 jungle, child 1 snow: the HUD shows the one the selection names
+        // child 0 jungle, child 1 snow: the HUD shows the one the selection names (free mode the
+        // one of its area), and only a shown one builds its meshes, plants and stones
         var envs = new GameObject("envirment_");
-        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed, JeepStarts(0));
-        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed, JeepStarts(1));
+        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed, JeepStarts(0), detailWhenShown: true);
+        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed, JeepStarts(1), detailWhenShown: true);
         var ground = env == 1 ? snow : jungle;
 
         var free = new GameObject("free_mode_position");
@@ -56,6 +59,17 @@ internal static class GameplayWorld
             Spawner = spawner,
             LevelsRoot = levels,
         };
+    }
+
+    /// <summary>
+    /// Makes ahead, touching no scene object, what <see cref="Build"/> will need: the level tables,
+    /// both grounds' heights, and the meshes of the grounds that may be shown first.
+    /// </summary>
+    public static void Prepare(PreparedArt into, IReadOnlyList<int> shown)
+    {
+        Data.LevelTables.LoadDefault();
+        EnvironmentBuilder.Prepare(into, TerrainStyle.Jungle, JungleSeed, shown.Contains(0), JeepStarts(0));
+        EnvironmentBuilder.Prepare(into, TerrainStyle.Snow, SnowSeed, shown.Contains(1), JeepStarts(1));
     }
 
     /// <summary>The safari track's start points in one environment, kept free of trees and stones.</summary>
