@@ -26,7 +26,7 @@ public static class GameBoot
     {
         Scenes.Menus.MenuStandIns.Register(scenes);
         scenes.Add(Game.menus.SceneNames.GameplayIndex, Game.menus.SceneNames.Gameplay, Scenes.Gameplay.GameplayScene.Build);
-        scenes.Add(TestSceneIndex, TestSceneName, TestScene.Build);
+        scenes.Add(TestSceneIndex, TestSceneName, Scenes.Test.TestScene.Build);
     }
 
     /// <summary>

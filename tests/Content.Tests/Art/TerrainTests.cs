@@ -156,12 +156,32 @@ public class TerrainTests
         Assert.Empty(f.FindFlatSpots(5, 20, 90, 10, 12, seed: 4, accept: _ => false));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_pond_put_at_a_place_lies_there_below_all_the_dry_ground_of_the_playable_area(int seed)
+    {
+        var s = Settings(seed) with { PondCentre = new Vector2(30, -20), PondRadius = 9 };
+        var f = TerrainBuilder.Generate(s);
+        var pond = f.Pond!.Value;
+        Assert.Equal((new Vector2(30, -20), 9f), (pond.Centre, pond.Radius));
+        Assert.True(f.HeightAt(30, -20) < pond.Level - 1, "the bowl holds water");
+        // the shore's sand band reaches 0.9 m above the water: dry ground away from the pond stays out of it
+        for (float x = -s.PlayableRadius; x <= s.PlayableRadius; x += 5)
+            for (float z = -s.PlayableRadius; z <= s.PlayableRadius; z += 5)
+            {
+                if (x * x + z * z > s.PlayableRadius * s.PlayableRadius || Vector2.Distance(new(x, z), pond.Centre) < pond.Radius * 2.5f) continue;
+                Assert.True(f.HeightAt(x, z) >= pond.Level + 0.9f, $"({x}, {z}) is {f.HeightAt(x, z) - pond.Level} m above the water");
+            }
+    }
+
     [Fact]
     public void Settings_that_cannot_be_built_are_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => TerrainBuilder.Generate(new TerrainSettings { ChunkCells = 31 }));
         Assert.Throws<ArgumentOutOfRangeException>(() => TerrainBuilder.Generate(new TerrainSettings { ChunkCells = 128 }));
         Assert.Throws<ArgumentOutOfRangeException>(() => TerrainBuilder.Generate(new TerrainSettings { Size = 0 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => TerrainBuilder.Generate(new TerrainSettings { PondRadius = 0 }));
     }
 
     private static Color ColourNear(HeightField f, TerrainChunk[] chunks, Vector2 point)

@@ -150,6 +150,8 @@ public static class TerrainBuilder
         // the lowest of a few places at mid distance: water sits where the ground already dips
         var rng = new Rng(s.Seed * 7 + 3 + (int)s.Style);
         float radius = s.Style == TerrainStyle.Snow ? rng.Range(13f, 18f) : rng.Range(11f, 16f);
+        if (s.PondRadius is float asked) radius = asked;
+        if (s.PondCentre is Vector2 at) return new PondShape(at, radius, LowestGround(s) - 1f);
         Vector2 best = default;
         float bestH = float.MaxValue;
         for (int k = 0; k < 8; k++)
@@ -164,6 +166,23 @@ public static class TerrainBuilder
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// The lowest ground of the playable area: a pond put at a chosen place lies a metre below
+    /// it, in a hollow dug for it, so no dry ground sits at the water's level (the shore's sand).
+    /// </summary>
+    private static float LowestGround(TerrainSettings s)
+    {
+        float lowest = float.MaxValue, r2 = s.PlayableRadius * s.PlayableRadius;
+        for (int iz = 0; iz < s.Resolution; iz++)
+            for (int ix = 0; ix < s.Resolution; ix++)
+            {
+                // the grid points themselves, so the heights between them cannot dip lower
+                float x = ix * s.Cell - s.HalfSize, z = iz * s.Cell - s.HalfSize;
+                if (x * x + z * z <= r2) lowest = MathF.Min(lowest, BaseHeight(x, z, s));
+            }
+        return lowest;
+    }
+
     private static void CarvePond(float[] heights, TerrainSettings s, PondShape p)
     {
         int n = s.Resolution;

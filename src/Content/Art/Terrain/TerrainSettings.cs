@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Longshot.Content.Art.Terrain;
 
 /// <summary>The two looks of the hunting grounds.</summary>
@@ -33,6 +35,10 @@ public sealed record TerrainSettings
     public float EdgeHeight { get; init; } = 42f;
     /// <summary>Carves a pond (a frozen one in snow) inside the playable area.</summary>
     public bool Pond { get; init; } = true;
+    /// <summary>Where the pond goes (x, z from the centre), in a hollow dug below the playable ground; none lets the ground pick a dip at mid distance.</summary>
+    public Vector2? PondCentre { get; init; }
+    /// <summary>The pond's radius; none gives the style's own size.</summary>
+    public float? PondRadius { get; init; }
 
     public float HalfSize => Size * 0.5f;
     public int Resolution => ChunksPerSide * ChunkCells + 1;
@@ -47,5 +53,6 @@ public sealed record TerrainSettings
         // flat-shaded chunks keep three vertices a triangle and must fit 16-bit indices
         if (ChunkCells * ChunkCells * 6 > ushort.MaxValue)
             throw new ArgumentOutOfRangeException(nameof(ChunkCells), ChunkCells, "chunk too large for one mesh");
+        if (PondRadius is <= 0) throw new ArgumentOutOfRangeException(nameof(PondRadius), PondRadius, "a pond needs a positive radius");
     }
 }
