@@ -1,5 +1,4 @@
 using Longshot.Content.Art;
-using Longshot.Content.Scenes;
 using Longshot.Game.progress;
 using Longshot.Platform.Core;
 

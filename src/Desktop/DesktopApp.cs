@@ -67,8 +67,10 @@ public static class DesktopApp
             FreeArea = o.FreeArea,
             Level = o.Level,
         };
-        // the first scene's heights and meshes are made on the side while the window opens
+        // while the window opens: the first scene's heights and meshes are made on one side, and
+        // the code that builds and draws it is compiled on another
         var prepared = Task.Run(() => GameBoot.Prepare(boot));
+        CodeWarmup.Start(typeof(Game.gameplay.LevelManager).Assembly, typeof(GameBoot).Assembly, typeof(Engine).Assembly, typeof(DesktopApp).Assembly);
         // the window first: the audio backend and the input backend belong to it
         using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
         var scripted = script != null ? new ScriptedInput() : null;
