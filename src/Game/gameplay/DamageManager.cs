@@ -16,6 +16,16 @@ public sealed class DamageManager : Component
     public Vector3 hitvelocity;
     public GameObject? hitobject;
 
+    private bool _deathReported;
+
+    /// <summary>The player's record ends the level once its hit points are gone: once, not every frame after.</summary>
+    protected override void Update()
+    {
+        if (!IsPlayer || hp > 0 || _deathReported) return;
+        _deathReported = true;
+        Gameplay_Manager.instance?.level_fail();
+    }
+
     /// <summary>Takes damage; true when the record is now dead.</summary>
     public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance, int suffix)
     {

@@ -232,6 +232,13 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every active object with the tag, into a list the caller keeps (no array made).</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var go in Engine.Current.Scenes.AllObjects(includeInactive: false))
+            if (go.Tag == tag) into.Add(go);
+    }
+
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();

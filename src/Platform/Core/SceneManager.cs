@@ -21,6 +21,11 @@ public sealed class SceneManager
     }
 
     public Scene ActiveScene { get; private set; }
+
+    private double _loadedAtGameTime;
+
+    /// <summary>Seconds of game time since the active scene was loaded.</summary>
+    public float SecondsSinceLoad => (float)(_engine.Clock.GameTimeExact - _loadedAtGameTime);
     public Scene PersistentScene { get; }
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
     public IReadOnlyList<SceneEntry> BuildList => _build;
@@ -121,7 +126,11 @@ public sealed class SceneManager
         else _engine.Log.Write($"load scene {entry.BuildIndex} '{entry.Name}' (additive)");
         var scene = new Scene(entry.Name, entry.BuildIndex);
         _loaded.Add(scene);
-        if (!additive) ActiveScene = scene;
+        if (!additive)
+        {
+            ActiveScene = scene;
+            _loadedAtGameTime = _engine.Clock.GameTimeExact;
+        }
         _building = scene;
         scene.IsBuilding = true;
         try
