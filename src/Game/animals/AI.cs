@@ -222,7 +222,7 @@ public sealed partial class AI : Component
             TravelToPoint(PlayerPosition);
             yield break;
         }
-        var points = waypointGroup?.wayPoints;
+        var points = waypointGroup?.Waypoints;
         if (!standWatch && points != null && firstWaypoint >= 1 && firstWaypoint <= points.Count && points[firstWaypoint - 1] is { } first)
         {
             curWayPoint = first;
@@ -248,7 +248,7 @@ public sealed partial class AI : Component
                 StartSpawn();
                 yield break;
             }
-            var points = waypointGroup?.wayPoints;
+            var points = waypointGroup?.Waypoints;
             if (curWayPoint is null || !Objects.IsAlive(curWayPoint.GameObject) || points is null)
             {
                 StartStandWatch();
@@ -343,7 +343,7 @@ public sealed partial class AI : Component
     /// <summary>The next waypoint of the route: a loop from waypoint 1 on for a vehicle route, else back and forth.</summary>
     public Transform PickNextWaypoint(Transform? currentWaypoint, int curWaypointNumber)
     {
-        var points = waypointGroup!.wayPoints;
+        var points = waypointGroup!.Waypoints;
         int n = points.Count;
         int cur = curWaypointNumber;
         if (jeep_)
