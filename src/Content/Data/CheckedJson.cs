@@ -101,6 +101,9 @@ internal sealed class CheckedJson
         return list;
     }
 
+    /// <summary>The names of this object's fields, in file order (an object keyed by names).</summary>
+    public List<string> Names() => [.. _element.EnumerateObject().Select(p => p.Name)];
+
     public List<int> Ints(string name) => ListOf(name, JsonValueKind.Number, AsInt);
 
     public List<float> Numbers(string name) => ListOf(name, JsonValueKind.Number, AsFloat);

@@ -89,8 +89,12 @@ public sealed partial class AI : Component
     private Routine? _spawnLoop, _patrolLoop, _standLoop, _attackLoop, _idleLoop, _footLoop, _yawLoop, _turnLoop;
     private bool _spawnDone;
     private WaitForSeconds? _delayWait;
+    // a wait holds only its length: one object serves every animal, so the loops allocate nothing
+    [RunInvariant("an immutable wait")]
     private static readonly WaitForSeconds s_cycle = new(0.3f);
+    [RunInvariant("an immutable wait")]
     private static readonly WaitForSeconds s_spawnWait = new(0.1f);
+    [RunInvariant("an immutable wait")]
     private static readonly WaitForSeconds s_settle = new(1f);
 
     private float Now => Time.GameTime;

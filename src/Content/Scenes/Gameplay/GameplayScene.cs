@@ -44,7 +44,7 @@ public static class GameplayScene
         var texts = new GameObject("objective_texts");
         var objectiveTexts = texts.AddComponent<for_objective_new>();
         var instructions = hud.MissionReminder.GameObject.AddComponent<for_instruction>();
-        var tables = LevelTablesScene.Build(data, world, objectiveTexts, instructions);
+        var tables = LevelTablesScene.Build(data, world, objectiveTexts, instructions, rig.Root);
 
         // the HUD hub before the level flow, which switches its rain when it is created
         var hub = new GameObject("Gameplay_Manager").AddComponent<Gameplay_Manager>(m =>

@@ -28,8 +28,10 @@ internal static class LevelTablesScene
     public const float SeatedLift = 1.33f;
 
     /// <summary>Lays out every track's levels and fills the per-track text lists.</summary>
-    public static LevelTablesParts Build(LevelTablesData data, GameplayWorldParts world, for_objective_new objectives, for_instruction instructions)
+    public static LevelTablesParts Build(LevelTablesData data, GameplayWorldParts world, for_objective_new objectives, for_instruction instructions, GameObject player)
     {
+        // only the level about to be played gets its animals: the scene is loaded anew for each level
+        var (playing, playingLevel) = LevelAboutToBePlayed(data);
         var tracks = new List<Level_Data>[LevelTrack.Count];
         foreach (var track in LevelTrack.All)
         {
@@ -45,11 +47,18 @@ internal static class LevelTablesScene
                 // safari hunters ride standing on the jeep's rear bench
                 var at = OnGround(ground, r.Spawn.X, r.Spawn.Z) + (track.RidesJeep ? new Vector3(0, SeatedLift, 0) : Vector3.Zero);
                 spawn.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, r.Spawn.Yaw, 0));
+                var hunterStart = LevelAnimals.HunterStart(track, r.Spawn, ground);
+                bool live = track == playing && r.Level == playingLevel;
+                int seed = track.Index * 1000 + r.Level * 10;
                 foreach (var m in r.Markers)
                 {
-                    var marker = new GameObject(m.Name, level.Transform);
-                    marker.Transform.SetPositionAndRotation(OnGround(ground, m.X, m.Z), MathUtil.Euler(0, m.Yaw, 0));
+                    var xz = LevelAnimals.Place(track, r.Spawn, ground, m.X, m.Z);
+                    var where = OnGround(ground, xz.X, xz.Y);
+                    float yaw = track.RidesJeep ? m.Yaw : m.Yaw - r.Spawn.Yaw;
+                    var marker = new GameObject(m.Name + "_marker", level.Transform);
+                    marker.Transform.SetPositionAndRotation(where, MathUtil.Euler(0, yaw, 0));
                     marker.AddComponent<animal_marker>(a => { a.species = m.Species; a.kind = m.Kind; a.role = m.Role; });
+                    if (live) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, seed++);
                 }
                 list.Add(new Level_Data
                 {
@@ -75,6 +84,16 @@ internal static class LevelTablesScene
             FreeModeBullets = data.bullets_remaining,
             ReloadPrice = data.ReloadPrice,
         };
+    }
+
+    /// <summary>The track and level the level flow will start, as it will pick them.</summary>
+    private static (LevelTrack? Track, int Level) LevelAboutToBePlayed(LevelTablesData data)
+    {
+        var track = Game.menus.ModeSelection.Ensure().Track;
+        if (track is not { } t) return (null, 0);
+        var gm = GameManager.Instance;
+        int level = gm.SessionStatus == 1 ? gm.CurrentLevel : 1;
+        return (t, Math.Clamp(level, 1, data.Track(t).Levels.Count));
     }
 
     private static Vector3 OnGround(Art.Environments.EnvironmentInfo ground, float x, float z) => new(x, ground.HeightAt(x, z), z);
