@@ -45,11 +45,17 @@ internal static class LevelAnimals
     public static Vector3 HunterStart(LevelTrack track, SpawnPoint spawn, EnvironmentInfo ground)
         => track.RidesJeep ? new Vector3(spawn.X, 0, spawn.Z) : ground.PlayerStart;
 
-    /// <summary>Makes the animal of one marker under the level's object.</summary>
+    /// <summary>
+    /// Makes the animal of one marker: an object at the top of the scene (a hit zone's root is its
+    /// animal), off until the level's content object switches it on.
+    /// </summary>
     public static GameObject Spawn(Transform level, AnimalMarker m, Vector3 at, float yaw, Vector3 hunterStart, GameObject player, int seed)
     {
         var trait = AnimalTraits.Of(m.Kind);
-        var animal = AnimalBuilder.Build(level, m.Kind, seed);
+        var animal = AnimalBuilder.Build(null, m.Kind, seed);
+        animal.SetActive(false);
+        var levelSwitch = level.GameObject.GetComponent<LevelAnimalSwitch>() ?? level.GameObject.AddComponent<LevelAnimalSwitch>();
+        levelSwitch.animals.Add(animal);
         animal.Name = m.Name;
         animal.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, yaw, 0));
         animal.AddComponent<NavAgent>(a =>
@@ -73,7 +79,7 @@ internal static class LevelAnimals
             ai.shootRange = trait.Reach;
             // a charging animal turns onto the hunter more loosely than a rifleman aims
             ai.shootAngle = 12f;
-            ai.eyeHeight = animal.GetComponent<AnimalBody>()?.EyeHeight ?? 1f;
+            ai.eyeHeight = (animal.GetComponent<AnimalModel>()?.Height ?? 1.2f) * 0.8f;
             ai.delay_ = 2f + (seed % 3);
             if (hostile) ai.factionNum = 2;
             else if (trait.Flees)
