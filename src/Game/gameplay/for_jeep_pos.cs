@@ -1,0 +1,22 @@
+using Longshot.Game.menus;
+using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
+
+namespace Longshot.Game.gameplay;
+
+/// <summary>On the player: a hunter seated on the jeep is made small and passes through it.</summary>
+public sealed class for_jeep_pos : Component
+{
+    public const float SeatedRadius = 0.35f;
+    public const float SeatedHeight = 0.9f;
+
+    protected override void OnEnable()
+    {
+        var sel = ModeSelection.Ensure();
+        Log.Write("free mode" + sel.free_mode_index);
+        if (!sel.RidesJeep || GetComponent<CharacterController>() is not { } body) return;
+        body.Enabled = false;
+        body.Radius = SeatedRadius;
+        body.Height = SeatedHeight;
+    }
+}
