@@ -4,7 +4,7 @@ using Longshot.Platform.Physics;
 
 namespace Longshot.Game.gameplay;
 
-/// <summary>On the player: a hunter seated on the jeep is made small and passes through it.</summary>
+/// <summary>On the player: a hunter seated on the jeep is made small enough to sit on its bench.</summary>
 public sealed class for_jeep_pos : Component
 {
     public const float SeatedRadius = 0.35f;
@@ -15,7 +15,8 @@ public sealed class for_jeep_pos : Component
         var sel = ModeSelection.Ensure();
         Log.Write("free mode" + sel.free_mode_index);
         if (!sel.RidesJeep || GetComponent<CharacterController>() is not { } body) return;
-        body.Enabled = false;
+        // a rider's body never pushes against the vehicle it is a child of; it stays on so the
+        // route's trigger zones still notice the seated player
         body.Radius = SeatedRadius;
         body.Height = SeatedHeight;
     }
