@@ -16,16 +16,18 @@ internal sealed class JeepRouteParts
 
 /// <summary>
 /// The safari drive: one closed loop over each ground, from where the safari hunts park the jeep
-/// out along the low ground inside the border hills and back, kept free of trees and stones.
+/// round the ground inside the border hills and back, kept free of trees and stones.
 /// </summary>
 internal static class JeepRoute
 {
     /// <summary>Waypoints on the loop: close enough that the jeep keeps to the ground between them.</summary>
-    public const int Points = 72;
+    public const int Points = 80;
     /// <summary>Half the width of the track kept open along the loop.</summary>
     public const float Clearing = 5f;
-    /// <summary>How far the loop reaches across the ground, beside and before the parking place.</summary>
-    public const float Reach = 80f;
+    /// <summary>The loop's distance from the ground's middle: past the ponds, short of the border hills.</summary>
+    public const float Reach = 86f;
+    /// <summary>Half the stretch of the loop, as an angle round the middle, that bends in to the parking place.</summary>
+    public const float DipWidth = 0.55f;
 
     /// <summary>The jeep's foot under the bench when the hunter stands at a spawn point.</summary>
     public static Vector2 FootUnder(float x, float z, float yaw)
@@ -35,26 +37,29 @@ internal static class JeepRoute
     }
 
     /// <summary>
-    /// The loop in one ground (x, z), waypoint 0 under the first safari level's spawn and the next
-    /// ones ahead of the parked jeep's nose, so the drive sets off straight.
+    /// The loop in one ground (x, z): round the ground at <see cref="Reach"/> from its middle,
+    /// outside the ring where ponds lie, dipping in to the first safari level's parking place,
+    /// which is waypoint 0; the loop runs the way the parked jeep's nose points.
     /// </summary>
     public static List<Vector2> Path(int env)
     {
         var first = Data.LevelTables.LoadDefault().Track(2, env).Levels[0].Spawn;
         var start = FootUnder(first.X, first.Z, first.Yaw);
-        var nose = Vector2.Normalize(new Vector2(MathF.Sin(first.Yaw * MathUtil.Deg2Rad), MathF.Cos(first.Yaw * MathUtil.Deg2Rad)));
-        // the loop's centre lies off the nose's left, toward the middle of the ground
-        var left = new Vector2(-nose.Y, nose.X);
-        var toMiddle = -start;
-        var inward = Vector2.Dot(left, toMiddle) >= 0 ? left : -left;
-        float across = MathF.Max(20f, MathF.Abs(Vector2.Dot(inward, toMiddle)));
-        var centre = start + inward * across;
+        var nose = new Vector2(MathF.Sin(first.Yaw * MathUtil.Deg2Rad), MathF.Cos(first.Yaw * MathUtil.Deg2Rad));
+        float startAngle = MathF.Atan2(start.Y, start.X);
+        float startRadius = start.Length();
+        var along = new Vector2(-MathF.Sin(startAngle), MathF.Cos(startAngle));
+        float turn = Vector2.Dot(along, nose) >= 0 ? 1f : -1f;
         var path = new List<Vector2>(Points);
         for (int i = 0; i < Points; i++)
         {
-            // an ellipse: `across` back to the start, `Reach` along the nose
-            float a = MathF.Tau * i / Points;
-            path.Add(centre - inward * across * MathF.Cos(a) + nose * Reach * MathF.Sin(a));
+            float offset = MathF.Tau * i / Points;
+            float a = startAngle + turn * offset;
+            // the dip eases in and out, so the track meets the parking place running along the loop
+            float fromStart = MathF.Min(offset, MathF.Tau - offset);
+            float dip = fromStart < DipWidth ? MathF.Pow(MathF.Cos(MathF.PI / 2 * fromStart / DipWidth), 2) : 0f;
+            float r = Reach + (startRadius - Reach) * dip;
+            path.Add(new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r));
         }
         return path;
     }
