@@ -53,6 +53,32 @@ public class JeepRideTests
         Assert.Equal(paused, player.Position);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Over_a_whole_lap_the_jeep_keeps_to_the_ground_and_comes_round_to_its_start(int env)
+    {
+        using var hunt = new Hunt(mode: 2, env: env, level: 1);
+        hunt.Begin();
+        var jeep = hunt.Hud.jeep!.Transform;
+        var driver = Driver(hunt);
+        var physics = hunt.Engine.Get<PhysicsWorld>()!;
+        var start = jeep.Position;
+        float worst = 0;
+        bool wrapped = false;
+        int last = driver.targetWaypointIndex;
+        for (int i = 0; i < 2400 && !(wrapped && driver.targetWaypointIndex == 1); i++)
+        {
+            hunt.Frame();
+            worst = MathF.Max(worst, MathF.Abs(jeep.Position.Y - physics.GroundHeight(jeep.Position.X, jeep.Position.Z)!.Value));
+            wrapped |= driver.targetWaypointIndex < last;
+            last = driver.targetWaypointIndex;
+        }
+        Assert.True(wrapped, "the jeep never finished its lap");
+        Assert.True(Flat(start, jeep.Position) < 8f, $"the lap ended {Flat(start, jeep.Position)} m from where it began");
+        Assert.True(worst < 0.5f, $"the jeep left the ground by {worst} m");
+    }
+
     [Fact]
     public void The_jeep_tilts_with_the_ground_it_drives_over()
     {
