@@ -8,7 +8,7 @@ using Longshot.Platform.Physics;
 namespace Longshot.Game.Tests.Gameplay;
 
 /// <summary>
-/// A small drive: a fresh run with a route of waypoints along a line of equal legs, a jeep
+/// A small drive: a fresh run with a closed route of equal legs, a jeep
 /// carrying the driver (off, as the scene has it) and a row of start markers on the waypoints.
 /// </summary>
 internal sealed class DriveFixture : IDisposable
