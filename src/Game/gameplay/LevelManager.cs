@@ -187,7 +187,8 @@ public sealed class LevelManager : Component
         isTimerEnabled = true;
         Game_Elements.Timer?.SetActive(true);
         LevelTime = FreeModeTime;
-        if (Sel.FreeArea is { RidesJeep: true })
+        // the free area is kept after a free hunt: it counts only in free mode
+        if (FreeMode && Sel.RidesJeep)
         {
             Log.Write("free safari");
             GameTimer();
@@ -244,7 +245,7 @@ public sealed class LevelManager : Component
             if (Record?.SpawnPoint is { } sp) Place(PlayerMain, sp);
             if (track.Env == HuntEnvironment.Jungle) Log.Write("coming");
         }
-        if (sel.FreeArea is { RidesJeep: true }) jeep?.SetActive(true);
+        if (sel.FreeMode && sel.RidesJeep) jeep?.SetActive(true);
         Game_Elements.Instruction_Panel?.SetActive(false);
     }
 

@@ -29,6 +29,12 @@ public class ModeSelection : Component
     /// <summary>The free-hunt area, read as the track of its species and environment; none when the number names no area.</summary>
     public LevelTrack? FreeArea => LevelTrack.TryAt(free_mode_index, out var area) ? area : null;
 
+    /// <summary>
+    /// The hunt is ridden on the jeep: a safari track, or in free mode a safari area. The area is
+    /// kept after a free hunt, so it counts only in free mode.
+    /// </summary>
+    public bool RidesJeep => FreeMode ? FreeArea is { RidesJeep: true } : Track is { RidesJeep: true };
+
     /// <summary>Chooses a numbered hunt on a track.</summary>
     public void Select(LevelTrack track)
     {

@@ -290,8 +290,10 @@ public class SafariTests
         var player = hunt.Level.PlayerMain!.Transform;
         var spawn = hunt.Level.TrackLevels[0].SpawnPoint!;
         Assert.Equal(hunt.Hud.jeep!.Transform, player.Parent);
-        Assert.True(System.Numerics.Vector3.Distance(spawn.Position, player.Position) < 0.01f);
-        Assert.True(System.Numerics.Vector3.Dot(spawn.Forward, player.Forward) > 0.999f);
+        // the jeep has driven (and begun to turn) one frame since it set off from the spawn
+        float driven = hunt.Hud.jeep.GetComponent<WaypointController>()!.movementSpeed * Hunt.Step;
+        Assert.True(System.Numerics.Vector3.Distance(spawn.Position, player.Position) < driven + 0.05f, $"{spawn.Position} {player.Position}");
+        Assert.True(System.Numerics.Vector3.Dot(spawn.Forward, player.Forward) > 0.99f, $"{spawn.Forward} {player.Forward}");
         Assert.False(hunt.Level.joy_stick!.ActiveSelf);
         if (env == 0) Assert.True(hunt.Logged("coming"));
     }

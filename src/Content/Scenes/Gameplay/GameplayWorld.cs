@@ -72,10 +72,10 @@ internal static class GameplayWorld
         EnvironmentBuilder.Prepare(into, TerrainStyle.Snow, SnowSeed, shown.Contains(1), JeepStarts(1));
     }
 
-    /// <summary>The safari track's start points in one environment, kept free of trees and stones.</summary>
+    /// <summary>The safari track's start points and the jeep's loop in one environment, kept free of trees and stones.</summary>
     private static List<ClearArea> JeepStarts(int env)
     {
-        var areas = new List<ClearArea>();
+        var areas = JeepRoute.Open(env);
         foreach (var level in Data.LevelTables.LoadDefault().Track(2, env).Levels)
         {
             var area = ClearArea.Around(level.Spawn.X, level.Spawn.Z, JeepClearing);
