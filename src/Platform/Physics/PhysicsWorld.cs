@@ -58,6 +58,43 @@ public sealed class PhysicsWorld : EngineSystem
         return found;
     }
 
+    /// <summary>
+    /// Every collider on the ray whose layer is in the mask, one hit each (its nearest), nearest
+    /// first, into <paramref name="hits"/> (cleared first). Returns how many.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> hits, float maxDistance = float.MaxValue,
+        int layerMask = AllLayers, bool hitTriggers = false, Collider? ignore = null)
+    {
+        hits.Clear();
+        if (direction.LengthSquared() < 1e-12f) return 0;
+        direction = Vector3.Normalize(direction);
+        foreach (var c in _colliders)
+        {
+            if (c == ignore || (c.IsTrigger && !hitTriggers) || ((1 << c.GameObject.Layer) & layerMask) == 0) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            if (c.Raycast(origin, direction, maxDistance, out float d, out var n) && d <= maxDistance)
+                hits.Add(new RaycastHit { Collider = c, Distance = d, Normal = n, Point = origin + direction * d });
+        }
+        SortByDistance(hits);
+        return hits.Count;
+    }
+
+    // insertion sort: a handful of hits, already nearly in order, and no comparer to allocate
+    private static void SortByDistance(List<RaycastHit> hits)
+    {
+        for (int i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            int j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = h;
+        }
+    }
+
     /// <summary>The terrain height under a point, or null off every terrain.</summary>
     public float? GroundHeight(float x, float z)
     {
