@@ -70,7 +70,7 @@ public sealed class PhysicsFrames : FrameBenchmark
         public int Seen;
 
         private Transform _body = null!, _neck = null!, _legF = null!, _legB = null!;
-        private readonly List<RaycastHit> _hits = [];
+        private readonly List<RaycastHit> _hits = new(64);
 
         protected override void Awake()
         {

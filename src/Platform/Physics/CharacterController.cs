@@ -9,8 +9,17 @@ namespace Longshot.Platform.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    public float Radius = 0.4f;
-    public float Height = 1.8f;
+    public float Radius
+    {
+        get;
+        set { field = value; Reshaped(); }
+    } = 0.4f;
+
+    public float Height
+    {
+        get;
+        set { field = value; Reshaped(); }
+    } = 1.8f;
     public float StepOffset = 0.4f;
     public float SkinWidth = 0.02f;
 
