@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly HashSet<(CharacterController, Collider)> _inside = [];
     private readonly List<(CharacterController, Collider)> _scratch = [];
     private readonly List<(CharacterController, Collider)> _leaving = [];
+    private readonly List<Collider> _near = [];
     private long _nextOrder;
 
     /// <summary>The enabled colliders, in the order they were enabled.</summary>
@@ -133,6 +134,45 @@ public sealed class PhysicsWorld : EngineSystem
         }
         SortByOrder(results);
         return results.Count;
+    }
+
+    /// <summary>
+    /// The colliders whose bounds reach into a rectangle of the ground, at any height, in the
+    /// order they were enabled (the order the list walk took), into <paramref name="into"/>.
+    /// </summary>
+    internal void Near(float minX, float minZ, float maxX, float maxZ, List<Collider> into, bool terrains)
+    {
+        into.Clear();
+        _broad.Flush();
+        int stamp = _broad.NextStamp();
+        var large = _broad.Large;
+        for (int i = 0; i < large.Count; i++) NearOne(large[i], stamp, minX, minZ, maxX, maxZ, into);
+        int x0 = BroadPhase.Cell(minX), x1 = BroadPhase.Cell(maxX);
+        int z0 = BroadPhase.Cell(minZ), z1 = BroadPhase.Cell(maxZ);
+        if (!((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= 4096))
+        {
+            for (int i = 0; i < _colliders.Count; i++)
+                if (_broad.Holds(_colliders[i])) NearOne(_colliders[i].Proxy, stamp, minX, minZ, maxX, maxZ, into);
+        }
+        else
+        {
+            for (int z = z0; z <= z1; z++)
+                for (int x = x0; x <= x1; x++)
+                    for (int e = _broad.Head(x, z); e >= 0; e = _broad.Next(e))
+                        NearOne(_broad.ProxyAt(e), stamp, minX, minZ, maxX, maxZ, into);
+        }
+        if (terrains)
+            foreach (var t in _terrains) into.Add(t);
+        SortByOrder(into);
+    }
+
+    private void NearOne(int proxy, int stamp, float minX, float minZ, float maxX, float maxZ, List<Collider> into)
+    {
+        if (!_broad.Visit(proxy, stamp)) return;
+        ref readonly var min = ref _broad.MinOf(proxy);
+        ref readonly var max = ref _broad.MaxOf(proxy);
+        if (min.X > maxX || min.Z > maxZ || max.X < minX || max.Z < minZ) return;
+        into.Add(_broad.ColliderOf(proxy));
     }
 
     private void Overlap(int proxy, int stamp, Vector3 center, float radius, float r2, int layerMask, bool hitTriggers, List<Collider> results)
@@ -315,7 +355,9 @@ public sealed class PhysicsWorld : EngineSystem
             if (!b.IsActiveAndEnabled) continue;
             var p = b.WorldCenter;
             float r = b.Radius;
-            foreach (var c in _colliders)
+            // a shape within the radius of the middle has bounds over the square around it
+            Near(p.X - r - BroadPhase.Pad, p.Z - r - BroadPhase.Pad, p.X + r + BroadPhase.Pad, p.Z + r + BroadPhase.Pad, _near, terrains: true);
+            foreach (var c in _near)
             {
                 if (!c.IsTrigger || !c.IsActiveAndEnabled || c.GameObject == b.GameObject) continue;
                 var cp = c.ClosestPoint(p);

@@ -318,4 +318,106 @@ public class BroadPhaseTests
         Assert.Equal(17.5f, hit.Distance, 2);
         Assert.False(w.Raycast(new Vector3(50, 20, 25), -Vector3.UnitY, out _, 17.4f));
     }
+    // the walk over every shape that a character's move made before the grid, for comparison
+    private static Vector3 MovedByEveryShape(PhysicsWorld w, CharacterController cc, Vector3 motion)
+    {
+        var pos = cc.Transform.Position + motion;
+        foreach (var c in w.Colliders)
+        {
+            if (c == cc || c.IsTrigger || c is TerrainCollider || c is CharacterController || !c.IsActiveAndEnabled) continue;
+            if (c.Transform.IsChildOf(cc.Transform) || cc.Transform.IsChildOf(c.Transform)) continue;
+            var mid = pos + cc.Center + new Vector3(0, cc.Height * 0.5f, 0);
+            var cp = c.ClosestPoint(mid);
+            var d = mid - cp;
+            d.Y = 0;
+            float dist = d.Length();
+            if (dist < cc.Radius && cp.Y > pos.Y + cc.StepOffset)
+                pos += dist > 1e-5f ? d / dist * (cc.Radius - dist + cc.SkinWidth) : Vector3.Normalize(new Vector3(-motion.X, 0, -motion.Z) + new Vector3(1e-3f, 0, 0)) * cc.Radius;
+        }
+        if (w.GroundHeight(pos.X, pos.Z) is float g && pos.Y <= g + cc.SkinWidth) pos.Y = g;
+        return pos;
+    }
+
+    [Theory]
+    [InlineData(4, 0.4f)]
+    [InlineData(5, 1.5f)]
+    public void A_character_is_pushed_through_a_thicket_as_by_every_shape_in_turn(int seed, float radius)
+    {
+        var e = TestRun.Start();
+        var rng = new Random(seed);
+        var s = Build(rng);
+        // a thicket of trunks and stones around the middle, many touching each other
+        for (int i = 0; i < 150; i++)
+        {
+            var go = new GameObject("thicket " + i);
+            go.Transform.Position = RandomPoint(rng, 12, 1) + new Vector3(0, 0.5f, 0);
+            s.Shapes.Add(Zone(rng, go.Transform, null));
+        }
+        var body = new GameObject("walker");
+        body.Transform.Position = new Vector3(-14, 2, -3);
+        var cc = body.AddComponent<CharacterController>(c => c.Radius = radius);
+        e.Frame(TestRun.Step);
+        var w = World(e);
+        var heading = new Vector3(0.3f, -0.05f, 0.1f);
+        for (int i = 0; i < 400; i++)
+        {
+            if (i % 40 == 39) Jumble(rng, s);
+            if (i % 100 == 99) heading = new Vector3(-heading.Z, heading.Y, heading.X);
+            var expected = MovedByEveryShape(w, cc, heading);
+            cc.Move(heading);
+            Assert.True(expected == body.Transform.Position, $"step {i}: at {body.Transform.Position}, not {expected}");
+        }
+    }
+
+    [Fact]
+    public void A_character_shoved_along_a_row_of_planks_in_one_move_is_shoved_by_each_in_turn()
+    {
+        // each plank pushes the body onto the next, so one move carries it well past where it looked at first
+        var e = TestRun.Start();
+        for (int k = 0; k < 8; k++)
+        {
+            var plank = new GameObject("plank " + k);
+            plank.Transform.Position = new Vector3(-0.3f + 0.35f * k, 1, 0);
+            plank.AddComponent<BoxCollider>(b => b.Size = new Vector3(0.1f, 4, 2));
+        }
+        var body = new GameObject("body");
+        var cc = body.AddComponent<CharacterController>();
+        e.Frame(TestRun.Step);
+        var expected = MovedByEveryShape(World(e), cc, new Vector3(0.001f, 0, 0));
+        cc.Move(new Vector3(0.001f, 0, 0));
+        Assert.Equal(expected, body.Transform.Position);
+        Assert.True(body.Transform.Position.X > 2.5f, $"x = {body.Transform.Position.X}");
+    }
+
+    [Fact]
+    public void Triggers_are_entered_in_the_order_they_were_enabled_through_the_grid()
+    {
+        var e = TestRun.Start();
+        var log = new List<string>();
+        // a level-wide zone (beyond the grid's columns), a small one, and one the body starts far from
+        foreach (var (name, size, at) in new[] { ("b small", 2f, 10f), ("a wide", 4000f, 0f), ("c far", 3f, 10.5f) })
+        {
+            var zone = new GameObject(name);
+            zone.Transform.Position = new Vector3(0, 0, at);
+            zone.AddComponent<BoxCollider>(c => { c.Size = new Vector3(size, 4, size); c.IsTrigger = true; });
+            zone.AddComponent<TriggerEvents>(t => t.Log = log);
+        }
+        var body = new GameObject("body");
+        body.Transform.Position = new Vector3(0, 0, -30);
+        var cc = body.AddComponent<CharacterController>();
+        e.Frame(TestRun.Step);
+        for (int i = 0; i < 30; i++)
+        {
+            cc.Move(new Vector3(0, 0, 1.5f));
+            e.Frame(TestRun.Step);
+        }
+        Assert.Equal(["enter a wide", "enter b small", "enter c far", "exit b small", "exit c far"], log);
+    }
+
+    public sealed class TriggerEvents : Component
+    {
+        public List<string> Log = [];
+        protected override void OnTriggerEnter(Collider other) => Log.Add("enter " + Name);
+        protected override void OnTriggerExit(Collider other) => Log.Add("exit " + Name);
+    }
 }
