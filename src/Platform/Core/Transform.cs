@@ -27,6 +27,9 @@ public sealed class Transform
     /// <summary>Bumped whenever this transform or one above it moves; renderers cache on it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Told when the world placement goes stale; the physics broad phase refreshes only what moved.</summary>
+    internal Action? Moved;
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The direct child with this name, or a path of names separated by '/'.</summary>
@@ -209,6 +212,7 @@ public sealed class Transform
         if (_dirty) { Version++; return; }
         _dirty = true;
         Version++;
+        Moved?.Invoke();
         foreach (var c in _children) c.MarkDirty();
     }
 

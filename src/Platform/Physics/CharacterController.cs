@@ -9,14 +9,24 @@ namespace Longshot.Platform.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    public float Radius = 0.4f;
-    public float Height = 1.8f;
+    public float Radius
+    {
+        get;
+        set { field = value; Reshaped(); }
+    } = 0.4f;
+
+    public float Height
+    {
+        get;
+        set { field = value; Reshaped(); }
+    } = 1.8f;
     public float StepOffset = 0.4f;
     public float SkinWidth = 0.02f;
 
     // shapes touched by the last move and the one before, to call contact entry once per touch
     private HashSet<Collider> _touching = [];
     private HashSet<Collider> _touched = [];
+    private readonly List<Collider> _near = [];
 
     public bool IsGrounded { get; private set; }
     public Vector3 Velocity { get; private set; }
@@ -75,25 +85,27 @@ public sealed class CharacterController : Collider
         _touching.Clear();
         if (world != null)
         {
-            var colliders = world.Colliders;
-            for (int i = 0; i < colliders.Count; i++)
+            // the shapes near where the move ends, in the order the world lists them; pushes are
+            // sideways and each is shorter than the radius and skin, so until the pushes add up
+            // to more than the margin allows no shape outside the square can reach the capsule
+            var from = pos;
+            var mid = pos + Center;
+            float margin = 4 * (Radius + SkinWidth) + 0.1f;
+            world.Near(mid.X - margin, mid.Z - margin, mid.X + margin, mid.Z + margin, _near, terrains: false);
+            long done = -1;
+            bool far = false;
+            for (int i = 0; i < _near.Count && !far; i++)
             {
-                var c = colliders[i];
-                if (c == this || c.IsTrigger || c is TerrainCollider || c is CharacterController || !c.IsActiveAndEnabled) continue;
-                if (c.Transform.IsChildOf(Transform) || Transform.IsChildOf(c.Transform)) continue;
-                // push the capsule's middle out of the shape in the horizontal plane
-                var mid = pos + Center + new Vector3(0, Height * 0.5f, 0);
-                var cp = c.ClosestPoint(mid);
-                var d = mid - cp;
-                d.Y = 0;
-                float dist = d.Length();
-                if (dist < Radius && cp.Y > pos.Y + StepOffset)
-                {
-                    var push = dist > 1e-5f ? d / dist * (Radius - dist + SkinWidth) : Vector3.Normalize(new Vector3(-motion.X, 0, -motion.Z) + new Vector3(1e-3f, 0, 0)) * Radius;
-                    pos += push;
-                    _touching.Add(c);
-                    if (!_touched.Contains(c)) Contact(c, cp);
-                }
+                Push(_near[i], ref pos, motion);
+                done = _near[i].Order;
+                far = MathF.Max(MathF.Abs(pos.X - from.X), MathF.Abs(pos.Z - from.Z)) > margin - Radius - 0.05f;
+            }
+            if (far)
+            {
+                // pushed far off: the rest of the shapes, all of them, in the same order
+                var colliders = world.Colliders;
+                for (int i = 0; i < colliders.Count; i++)
+                    if (colliders[i].Order > done) Push(colliders[i], ref pos, motion);
             }
             var ground = world.GroundHeight(pos.X, pos.Z);
             if (ground is float g && pos.Y <= g + SkinWidth)
@@ -116,6 +128,25 @@ public sealed class CharacterController : Collider
             if (!c.IsDestroyed) c.OnCollisionEnter(mine);
         foreach (var c in other.GameObject.Components.ToArray())
             if (!c.IsDestroyed) c.OnCollisionEnter(theirs);
+    }
+
+    private void Push(Collider c, ref Vector3 pos, Vector3 motion)
+    {
+        if (c == this || c.IsTrigger || c is TerrainCollider || c is CharacterController || !c.IsActiveAndEnabled) return;
+        if (c.Transform.IsChildOf(Transform) || Transform.IsChildOf(c.Transform)) return;
+        // push the capsule's middle out of the shape in the horizontal plane
+        var mid = pos + Center + new Vector3(0, Height * 0.5f, 0);
+        var cp = c.ClosestPoint(mid);
+        var d = mid - cp;
+        d.Y = 0;
+        float dist = d.Length();
+        if (dist < Radius && cp.Y > pos.Y + StepOffset)
+        {
+            var push = dist > 1e-5f ? d / dist * (Radius - dist + SkinWidth) : Vector3.Normalize(new Vector3(-motion.X, 0, -motion.Z) + new Vector3(1e-3f, 0, 0)) * Radius;
+            pos += push;
+            _touching.Add(c);
+            if (!_touched.Contains(c)) Contact(c, cp);
+        }
     }
 
     /// <summary>Moves along the ground at a speed in units per second, with gravity.</summary>

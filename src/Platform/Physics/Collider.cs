@@ -7,7 +7,26 @@ namespace Longshot.Platform.Physics;
 public abstract class Collider : Component
 {
     public bool IsTrigger;
-    public Vector3 Center;
+
+    public Vector3 Center
+    {
+        get;
+        set { field = value; Reshaped(); }
+    }
+
+    // the world's record of this collider; a copy made by cloning carries its source's, so the world checks them
+    internal PhysicsWorld? World;
+    internal int Proxy = -1;
+    internal long Order;
+    private Action? _moved;
+
+    /// <summary>The handler the world hangs on the transform: one per collider, never its source's.</summary>
+    internal Action MovedHandler => _moved is { } m && m.Target == this ? m : (_moved = OnMoved);
+
+    private void OnMoved() => World?.Moved(this);
+
+    /// <summary>Call when a field that shapes the bounds changes.</summary>
+    protected void Reshaped() => World?.Moved(this);
 
     /// <summary>The nearest hit of the ray with this shape, in world space.</summary>
     public abstract bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal);

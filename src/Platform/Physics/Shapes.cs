@@ -5,7 +5,11 @@ namespace Longshot.Platform.Physics;
 
 public sealed class SphereCollider : Collider
 {
-    public float Radius = 0.5f;
+    public float Radius
+    {
+        get;
+        set { field = value; Reshaped(); }
+    } = 0.5f;
 
     private float WorldRadius
     {
@@ -47,7 +51,11 @@ public sealed class SphereCollider : Collider
 
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size = Vector3.One;
+    public Vector3 Size
+    {
+        get;
+        set { field = value; Reshaped(); }
+    } = Vector3.One;
 
     public override (Vector3 Min, Vector3 Max) Bounds
     {
@@ -99,8 +107,17 @@ public sealed class BoxCollider : Collider
 /// <summary>A capsule standing along the object's up axis.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public float Radius = 0.5f;
-    public float Height = 2f;
+    public float Radius
+    {
+        get;
+        set { field = value; Reshaped(); }
+    } = 0.5f;
+
+    public float Height
+    {
+        get;
+        set { field = value; Reshaped(); }
+    } = 2f;
 
     public (Vector3 A, Vector3 B, float R) Segment
     {
@@ -229,7 +246,10 @@ public sealed class TerrainCollider : Collider
         prevT = t0;
         prevAbove = Above(origin + direction * t0);
         if (!prevAbove) return false;
-        for (float t = t0 + step; t <= maxDistance; t += step)
+        // one step past the end, so that a crossing just short of it is found whatever the limit:
+        // the broad phase asks with a shorter limit than a lone ray would
+        float last = maxDistance + step;
+        for (float t = t0 + step; t <= last; t += step)
         {
             var p = origin + direction * t;
             if (!Contains(p.X, p.Z) && t > t0 + step && !Inside(p, bmin - Vector3.One, bmax + Vector3.One)) break;
@@ -241,6 +261,7 @@ public sealed class TerrainCollider : Collider
                     float mid = (lo + hi) * 0.5f;
                     if (Above(origin + direction * mid)) lo = mid; else hi = mid;
                 }
+                if (hi > maxDistance) return false;
                 distance = hi;
                 var hp = origin + direction * hi;
                 normal = SampleNormal(hp.X, hp.Z);
