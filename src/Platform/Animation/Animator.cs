@@ -93,7 +93,10 @@ public sealed class Animator : Component
 
     protected internal override void Awake()
     {
-        _ = P;
+        // the parameters the state logic reads exist from the start, so setting them later never grows a table
+        var p = P;
+        p.Ints.TryAdd(StateParameter, 0);
+        foreach (var t in TriggerNames) p.Triggers.TryAdd(t, false);
         if (GetComponent<ClipAnimation>() is { } c) Bind(c);
     }
 
