@@ -12,6 +12,7 @@ public static class BenchmarkList
         new ComponentFrames(),
         new SystemFrames(),
         new PhysicsFrames(),
+        new RigFrames(),
         new SaveFrames(),
     ];
 }

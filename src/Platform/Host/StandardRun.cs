@@ -1,3 +1,4 @@
+using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
@@ -19,6 +20,7 @@ public static class StandardRun
         e.AddSystem(new InputSystem(input));
         e.AddSystem(new UiSystem());
         e.AddSystem(new PhysicsWorld());
+        e.AddSystem(new AnimationSystem());
         e.AddSystem(new RenderWorld());
         e.AddSystem(new AudioSystem(audio));
         var notices = e.AddSystem(new Notices(console));
