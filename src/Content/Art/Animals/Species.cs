@@ -29,12 +29,24 @@ internal static class Species
     {
         var d = new FourLegs
         {
-            Length = 1.45f * k, Width = 0.42f * k, Depth = 0.52f * k,
-            Upper = 0.42f * k, Lower = 0.5f * k, LegRadius = 0.065f * k,
-            NeckLength = 0.55f * k, NeckAngle = 58f, NeckRadius = 0.085f * k,
-            HeadLength = 0.4f * k, HeadWidth = 0.16f * k, HeadHeight = 0.18f * k, SnoutDrop = 0.07f * k,
-            TailLength = 0.16f * k, TailRadius = 0.045f * k, TailAngle = 55f,
-            Coat = coat, Shin = coat * 0.85f,
+            Length = 1.45f * k,
+            Width = 0.42f * k,
+            Depth = 0.52f * k,
+            Upper = 0.42f * k,
+            Lower = 0.5f * k,
+            LegRadius = 0.065f * k,
+            NeckLength = 0.55f * k,
+            NeckAngle = 58f,
+            NeckRadius = 0.085f * k,
+            HeadLength = 0.4f * k,
+            HeadWidth = 0.16f * k,
+            HeadHeight = 0.18f * k,
+            SnoutDrop = 0.07f * k,
+            TailLength = 0.16f * k,
+            TailRadius = 0.045f * k,
+            TailAngle = 55f,
+            Coat = coat,
+            Shin = coat * 0.85f,
         };
         // the pale rump patch round the tail reads from far behind
         d.Pattern = (part, f) => part == "body" && f.Band == -1 ? d.Belly : part == "tail" && f.Normal.Z < 0.2f ? Color.White : null;
@@ -72,19 +84,36 @@ internal static class Species
         var mane = new Color(0.42f, 0.24f, 0.1f);
         var l = new FourLegs
         {
-            Length = 1.75f, Width = 0.5f, Depth = 0.6f,
-            Upper = 0.4f, Lower = 0.42f, LegRadius = 0.085f, Thigh = 1.5f, Hoof = 0.08f,
-            NeckLength = 0.35f, NeckAngle = 30f, NeckRadius = 0.15f,
-            HeadLength = 0.38f, HeadWidth = 0.3f, HeadHeight = 0.3f, SnoutDrop = 0.06f,
-            TailLength = 0.95f, TailRadius = 0.035f, TailAngle = 35f,
-            Coat = tawny, Belly = new Color(0.9f, 0.78f, 0.55f), Shin = tawny, HoofColor = tawny * 0.85f, Tuft = mane * 0.8f,
+            Length = 1.75f,
+            Width = 0.5f,
+            Depth = 0.6f,
+            Upper = 0.4f,
+            Lower = 0.42f,
+            LegRadius = 0.085f,
+            Thigh = 1.5f,
+            Hoof = 0.08f,
+            NeckLength = 0.35f,
+            NeckAngle = 30f,
+            NeckRadius = 0.15f,
+            HeadLength = 0.38f,
+            HeadWidth = 0.3f,
+            HeadHeight = 0.3f,
+            SnoutDrop = 0.06f,
+            TailLength = 0.95f,
+            TailRadius = 0.035f,
+            TailAngle = 35f,
+            Coat = tawny,
+            Belly = new Color(0.9f, 0.78f, 0.55f),
+            Shin = tawny,
+            HoofColor = tawny * 0.85f,
+            Tuft = mane * 0.8f,
             Nose = new Color(0.35f, 0.2f, 0.16f),
         };
         l.NeckExtras = b => b.Ellipsoid(MeshBuilder.At(l.NeckDir * 0.26f + new Vector3(0, 0.02f, 0)), new Vector3(0.32f, 0.4f, 0.32f), 4, mane);
         l.HeadExtras = b =>
         {
             // the mane's ruff framing the face
-            Props.Shapes.Blob(b, MeshBuilder.At(new Vector3(0, 0.02f, -0.04f)), new Vector3(0.34f, 0.36f, 0.2f), 0, 0.18f, 17, _ => mane);
+            Props.Shapes.Blob(b, MeshBuilder.At(new Vector3(0, 0.02f, -0.13f)), new Vector3(0.33f, 0.35f, 0.17f), 0, 0.18f, 17, _ => mane);
             foreach (float s in (ReadOnlySpan<float>)[-1f, 1f])
                 b.Ellipsoid(MeshBuilder.At(new Vector3(s * 0.12f, 0.17f, 0.02f)), new Vector3(0.05f, 0.05f, 0.025f), 3, tawny * 0.9f);
         };
@@ -97,12 +126,30 @@ internal static class Species
         var black = new Color(0.08f, 0.08f, 0.09f);
         var z = new FourLegs
         {
-            Length = 1.55f, Width = 0.5f, Depth = 0.62f, BodyRings = 15,
-            Upper = 0.42f, Lower = 0.48f, LegRadius = 0.075f, LegRings = 6,
-            NeckLength = 0.6f, NeckAngle = 50f, NeckRadius = 0.12f, NeckRings = 7,
-            HeadLength = 0.55f, HeadWidth = 0.2f, HeadHeight = 0.24f, SnoutDrop = 0.12f,
-            TailLength = 0.5f, TailRadius = 0.035f, TailAngle = 70f,
-            Coat = white, Belly = white, Shin = white, Tuft = black, HoofColor = black,
+            Length = 1.55f,
+            Width = 0.5f,
+            Depth = 0.62f,
+            BodyRings = 15,
+            Upper = 0.42f,
+            Lower = 0.48f,
+            LegRadius = 0.075f,
+            LegRings = 6,
+            NeckLength = 0.6f,
+            NeckAngle = 50f,
+            NeckRadius = 0.12f,
+            NeckRings = 7,
+            HeadLength = 0.55f,
+            HeadWidth = 0.2f,
+            HeadHeight = 0.24f,
+            SnoutDrop = 0.12f,
+            TailLength = 0.5f,
+            TailRadius = 0.035f,
+            TailAngle = 70f,
+            Coat = white,
+            Belly = white,
+            Shin = white,
+            Tuft = black,
+            HoofColor = black,
         };
         // stripes: every other band of the tubes is black, belly and the rump's top excepted
         z.Pattern = (part, f) => part switch
@@ -138,12 +185,30 @@ internal static class Species
         var grey = new Color(0.52f, 0.5f, 0.49f);
         var e = new FourLegs
         {
-            Length = 3.1f, Width = 1.45f, Depth = 1.75f,
-            Upper = 0.85f, Lower = 0.9f, LegRadius = 0.27f, Thigh = 1.2f, LegTaper = 0.85f, Hoof = 0.1f,
-            NeckLength = 0.35f, NeckAngle = 25f, NeckRadius = 0.52f,
-            HeadLength = 0.85f, HeadWidth = 0.95f, HeadHeight = 1.05f, SnoutDrop = 0.25f,
-            TailLength = 0.9f, TailRadius = 0.05f, TailAngle = 75f,
-            Coat = grey, Belly = grey * 0.9f, Shin = grey * 0.95f, HoofColor = new Color(0.7f, 0.68f, 0.62f), Tuft = grey * 0.35f,
+            Length = 3.1f,
+            Width = 1.45f,
+            Depth = 1.75f,
+            Upper = 0.85f,
+            Lower = 0.9f,
+            LegRadius = 0.27f,
+            Thigh = 1.2f,
+            LegTaper = 0.85f,
+            Hoof = 0.1f,
+            NeckLength = 0.35f,
+            NeckAngle = 25f,
+            NeckRadius = 0.52f,
+            HeadLength = 0.85f,
+            HeadWidth = 0.95f,
+            HeadHeight = 1.05f,
+            SnoutDrop = 0.25f,
+            TailLength = 0.9f,
+            TailRadius = 0.05f,
+            TailAngle = 75f,
+            Coat = grey,
+            Belly = grey * 0.9f,
+            Shin = grey * 0.95f,
+            HoofColor = new Color(0.7f, 0.68f, 0.62f),
+            Tuft = grey * 0.35f,
             Nose = grey,
         };
         e.HeadExtras = b =>
@@ -176,12 +241,30 @@ internal static class Species
         var hide = new Color(0.42f, 0.46f, 0.3f);
         var t = new FourLegs
         {
-            Length = 4.2f, Width = 1.7f, Depth = 1.7f, BodyRings = 8,
-            Upper = 0.75f, Lower = 0.75f, LegRadius = 0.24f, Thigh = 1.5f, LegTaper = 0.7f, Hoof = 0.12f,
-            NeckLength = 0.45f, NeckAngle = 5f, NeckRadius = 0.45f,
-            HeadLength = 1.5f, HeadWidth = 0.85f, HeadHeight = 0.8f, SnoutDrop = 0.25f,
-            TailLength = 2.6f, TailRadius = 0.34f, TailAngle = 12f,
-            Coat = hide, Belly = new Color(0.72f, 0.7f, 0.52f), Shin = hide * 0.9f, HoofColor = hide * 0.5f,
+            Length = 4.2f,
+            Width = 1.7f,
+            Depth = 1.7f,
+            BodyRings = 8,
+            Upper = 0.75f,
+            Lower = 0.75f,
+            LegRadius = 0.24f,
+            Thigh = 1.5f,
+            LegTaper = 0.7f,
+            Hoof = 0.12f,
+            NeckLength = 0.45f,
+            NeckAngle = 5f,
+            NeckRadius = 0.45f,
+            HeadLength = 1.5f,
+            HeadWidth = 0.85f,
+            HeadHeight = 0.8f,
+            SnoutDrop = 0.25f,
+            TailLength = 2.6f,
+            TailRadius = 0.34f,
+            TailAngle = 12f,
+            Coat = hide,
+            Belly = new Color(0.72f, 0.7f, 0.52f),
+            Shin = hide * 0.9f,
+            HoofColor = hide * 0.5f,
             Nose = new Color(0.2f, 0.2f, 0.16f),
         };
         // darker saddle bands across the back
@@ -205,22 +288,50 @@ internal static class Species
 
     private static TwoLegs Raptor() => new()
     {
-        Length = 1.1f, Width = 0.36f, Depth = 0.5f,
-        Upper = 0.5f, Lower = 0.55f, LegRadius = 0.085f, Foot = 0.28f,
-        NeckLength = 0.5f, NeckAngle = 58f, NeckRadius = 0.075f,
-        HeadLength = 0.48f, HeadWidth = 0.15f, HeadHeight = 0.17f,
-        TailLength = 0.95f, Tail2Length = 1.0f, ArmLength = 0.38f, ArmRadius = 0.035f,
-        Coat = new Color(0.72f, 0.5f, 0.26f), Back = new Color(0.3f, 0.18f, 0.1f),
+        Length = 1.1f,
+        Width = 0.36f,
+        Depth = 0.5f,
+        Upper = 0.5f,
+        Lower = 0.55f,
+        LegRadius = 0.085f,
+        Foot = 0.28f,
+        NeckLength = 0.5f,
+        NeckAngle = 58f,
+        NeckRadius = 0.075f,
+        HeadLength = 0.48f,
+        HeadWidth = 0.15f,
+        HeadHeight = 0.17f,
+        TailLength = 0.95f,
+        Tail2Length = 1.0f,
+        ArmLength = 0.38f,
+        ArmRadius = 0.035f,
+        Coat = new Color(0.72f, 0.5f, 0.26f),
+        Back = new Color(0.3f, 0.18f, 0.1f),
     };
 
     private static TwoLegs Trex() => new()
     {
-        Length = 3.2f, Width = 1.3f, Depth = 1.6f,
-        Upper = 1.25f, Lower = 1.2f, LegRadius = 0.28f, Foot = 0.85f,
-        NeckLength = 0.75f, NeckAngle = 40f, NeckRadius = 0.38f,
-        HeadLength = 1.55f, HeadWidth = 0.8f, HeadHeight = 0.85f,
-        TailLength = 2.4f, Tail2Length = 2.3f, ArmLength = 0.55f, ArmRadius = 0.07f,
-        Coat = new Color(0.36f, 0.4f, 0.26f), Belly = new Color(0.75f, 0.7f, 0.52f), Back = new Color(0.22f, 0.25f, 0.16f),
-        Eye = new Color(0.95f, 0.55f, 0.1f), TeethPerSide = 8,
+        Length = 3.2f,
+        Width = 1.3f,
+        Depth = 1.6f,
+        Upper = 1.25f,
+        Lower = 1.2f,
+        LegRadius = 0.28f,
+        Foot = 0.85f,
+        NeckLength = 0.75f,
+        NeckAngle = 40f,
+        NeckRadius = 0.38f,
+        HeadLength = 1.55f,
+        HeadWidth = 0.8f,
+        HeadHeight = 0.85f,
+        TailLength = 2.4f,
+        Tail2Length = 2.3f,
+        ArmLength = 0.55f,
+        ArmRadius = 0.07f,
+        Coat = new Color(0.36f, 0.4f, 0.26f),
+        Belly = new Color(0.75f, 0.7f, 0.52f),
+        Back = new Color(0.22f, 0.25f, 0.16f),
+        Eye = new Color(0.95f, 0.55f, 0.1f),
+        TeethPerSide = 8,
     };
 }

@@ -79,7 +79,7 @@ public sealed class ShowroomCamera : Component
             var at = Animals[Focus].Position;
             float h = Heights[Focus];
             float d = MathF.Max(1.2f, h * 2.6f);
-            var eye = at + new Vector3(-0.55f * d, 0.35f * d + 0.2f, -0.85f * d);
+            var eye = at + new Vector3(0.1f * d, 0.3f * d + 0.2f, -d);
             Transform.Position = eye;
             Transform.LookAt(at + new Vector3(0, h * 0.45f, 0));
             return;
