@@ -58,9 +58,11 @@ internal sealed class FourLegs
     private void Zones(RigPlan rig)
     {
         rig.Zone("body", "Body", new Vector3(0, 0, -Length * 0.08f), new Vector3(Width * 0.92f, Depth * 0.9f, Length * 0.84f));
-        // the vitals behind the shoulder reach the flanks, so a broadside shot there meets them first
-        rig.Zone("body", "Lung", new Vector3(0, Depth * 0.1f, Length * 0.3f), new Vector3(Width * 1.04f, Depth * 0.36f, Length * 0.22f));
-        rig.Zone("body", "Heart", new Vector3(0, -Depth * 0.2f, Length * 0.3f), new Vector3(Width * 1.04f, Depth * 0.26f, Length * 0.22f));
+        // the vitals behind the shoulder reach the flanks, past the tops of the forelegs, so a
+        // broadside shot there meets them first
+        float vitals = MathF.Max(Width * 1.04f, 2 * (Width * 0.3f + LegRadius * 1.35f));
+        rig.Zone("body", "Lung", new Vector3(0, Depth * 0.1f, Length * 0.3f), new Vector3(vitals, Depth * 0.36f, Length * 0.22f));
+        rig.Zone("body", "Heart", new Vector3(0, -Depth * 0.2f, Length * 0.3f), new Vector3(vitals, Depth * 0.26f, Length * 0.22f));
         rig.Zone("neck", "Body", NeckDir * (NeckLength * 0.45f), new Vector3(NeckRadius * 2.2f, NeckLength * 0.9f, NeckRadius * 2.4f), new Vector3(90 - NeckAngle, 0, 0));
         rig.Zone("head", "Head", new Vector3(0, -SnoutDrop * 0.3f, HeadLength * 0.35f), new Vector3(HeadWidth * 1.1f, HeadHeight * 1.15f, HeadLength * 1.25f));
         foreach (var leg in new[] { "leg_FL", "leg_FR", "leg_BL", "leg_BR" })
