@@ -56,11 +56,22 @@ public class AnimalsSceneTests
         Assert.True(System.Numerics.Vector3.Distance(view.Transform.Position, target.Position) < view.Heights[4] * 4 + 3);
         Assert.True(System.Numerics.Vector3.Dot(view.Transform.Forward, target.Position - view.Transform.Position) > 0);
 
-        float x = view.Transform.Position.X;
+        // Z: the same animal through the scope from a hundred metres
+        input.Press(Key.Z);
+        engine.Frames(1);
+        input.Release(Key.Z);
+        engine.Frames(1);
+        Assert.True(view.Scope);
+        Assert.Equal(ShowroomCamera.ScopeFieldOfView, view.GetComponent<Longshot.Platform.Rendering.Camera>()!.FieldOfView);
+        Assert.InRange(System.Numerics.Vector3.Distance(view.Transform.Position, target.Position), 99f, 101f);
+
+        // walking on starts from where the animal stands
         input.Press(Key.D);
         engine.Frames(10);
         input.Release(Key.D);
         Assert.Equal(-1, view.Focus);
-        Assert.True(view.Transform.Position.X > x + 1f);
+        Assert.False(view.Scope);
+        Assert.Equal(ShowroomCamera.FieldOfView, view.GetComponent<Longshot.Platform.Rendering.Camera>()!.FieldOfView);
+        Assert.True(view.Transform.Position.X > target.Position.X + 1f);
     }
 }

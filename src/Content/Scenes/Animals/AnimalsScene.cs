@@ -26,14 +26,14 @@ public static class AnimalsScene
     {
         Seed = seed,
         Style = TerrainStyle.Jungle,
-        Size = 128f,
-        ChunksPerSide = 4,
+        Size = 256f,
+        ChunksPerSide = 8,
         ChunkCells = 16,
-        DetailRadius = 128f,
-        FlatRadius = 40f,
-        PlayableRadius = 52f,
+        DetailRadius = 256f,
+        FlatRadius = 105f,
+        PlayableRadius = 118f,
         HillHeight = 2f,
-        EdgeHeight = 8f,
+        EdgeHeight = 10f,
         Pond = false,
     };
 
@@ -45,15 +45,16 @@ public static class AnimalsScene
         var terrain = TerrainBuilder.Build(new GameObject("Ground").Transform, Ground(seed));
 
         var camObject = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camObject.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.FarClip = 400f; });
+        camObject.AddComponent<Camera>(c => { c.FieldOfView = ShowroomCamera.FieldOfView; c.FarClip = 400f; });
         var canvas = UiFactory.Canvas("Canvas", 0);
         UiFactory.Text(canvas.Transform, "Title", "Animals", r => r.At(0.5f, 0f, 0, 16, 600, 60), size: 44f, bold: true);
-        UiFactory.Text(canvas.Transform, "Help", "A/D move   W/S closer   1-9, 0 one animal   Space all", r => r.At(0.5f, 1f, 0, -14, 900, 30), size: 20f, color: UiFactory.TextSoft);
+        UiFactory.Text(canvas.Transform, "Help", "A/D move   W/S closer   1-9, 0 one animal   Z scope at 100 m   Space all", r => r.At(0.5f, 1f, 0, -14, 900, 30), size: 20f, color: UiFactory.TextSoft);
 
         var view = camObject.AddComponent<ShowroomCamera>();
         var rotation = MathUtil.Euler(0, Yaw, 0);
         float x = 0;
         float? start = null;
+        var animals = new List<GameObject>();
         for (int i = 0; i < AnimalBuilder.Kinds.Count; i++)
         {
             string kind = AnimalBuilder.Kinds[i];
@@ -63,7 +64,8 @@ public static class AnimalsScene
             float half = Footprint(animal) * 0.5f;
             x += half;
             start ??= x;
-            animal.Transform.SetPositionAndRotation(new Vector3(x, terrain.Collider.SampleHeight(x, 0), 0), rotation);
+            animal.Transform.SetPositionAndRotation(new Vector3(x, 0, 0), rotation);
+            animals.Add(animal);
             x += half + Gap;
             var label = UiFactory.Text(canvas.Transform, $"label_{kind}", Title(kind), r => r.At(0.5f, 0.5f, 0, 0, 240, 34), size: 24f, bold: true);
             var rect = label.GameObject.GetComponent<UiRect>()!;
@@ -72,8 +74,15 @@ public static class AnimalsScene
             view.Heights.Add(model.Height);
             view.Labels.Add(rect);
         }
-        view.RowStart = start ?? 0;
-        view.RowEnd = x - Gap;
+        // the row stands round the middle of the ground, where it is flattest and the far views stay on it
+        float shift = ((start ?? 0) + x - Gap) * 0.5f;
+        foreach (var a in animals)
+        {
+            var p = a.Transform.Position;
+            a.Transform.Position = new Vector3(p.X - shift, terrain.Collider.SampleHeight(p.X - shift, 0), 0);
+        }
+        view.RowStart = (start ?? 0) - shift;
+        view.RowEnd = x - Gap - shift;
     }
 
     private static string Title(string kind) => kind == "trex" ? "T-Rex" : char.ToUpperInvariant(kind[0]) + kind[1..];

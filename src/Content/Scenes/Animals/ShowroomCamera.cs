@@ -8,11 +8,15 @@ namespace Longshot.Content.Scenes.Animals;
 /// <summary>
 /// The showroom's view: A/D or the arrows move along the row, W/S or up/down come closer or
 /// step back, 1–9 and 0 look at one animal up close, Space shows the whole row again. Each
-/// animal's name label is kept under its feet on the screen.
+/// animal's name label is kept under its feet on the screen. Z looks at the animal in view
+/// through a rifle scope from 100 m.
 /// </summary>
 public sealed class ShowroomCamera : Component
 {
     public const float MoveSpeed = 8f;
+    public const float ScopeDistance = 100f;
+    public const float ScopeFieldOfView = 4.5f;
+    public const float FieldOfView = 50f;
 
     /// <summary>The animals in the row, left to right.</summary>
     public List<Transform> Animals = [];
@@ -25,6 +29,9 @@ public sealed class ShowroomCamera : Component
 
     /// <summary>The animal looked at up close, or −1 for the whole row.</summary>
     public int Focus { get; private set; } = -1;
+
+    /// <summary>True while the view is the scope's from afar.</summary>
+    public bool Scope { get; private set; }
 
     private float _x;
     private float _distance = 30f;
@@ -53,10 +60,17 @@ public sealed class ShowroomCamera : Component
         for (int k = 0; k < 10; k++)
             if (Input.GetKeyDown(Key.Digit0 + k)) Look(k == 0 ? 9 : k - 1);
         if (Input.GetKeyDown(Key.Space)) Overview();
+        if (Input.GetKeyDown(Key.Z))
+        {
+            if (Focus < 0) Look(Nearest());
+            Scope = !Scope;
+            Place();
+        }
         float dx = (Input.GetKey(Key.D) || Input.GetKey(Key.Right) ? 1 : 0) - (Input.GetKey(Key.A) || Input.GetKey(Key.Left) ? 1 : 0);
         float dz = (Input.GetKey(Key.W) || Input.GetKey(Key.Up) ? 1 : 0) - (Input.GetKey(Key.S) || Input.GetKey(Key.Down) ? 1 : 0);
         if (dx != 0 || dz != 0)
         {
+            Scope = false;
             if (Focus >= 0)
             {
                 // leave the close-up where it stood, and walk on from there
@@ -72,8 +86,26 @@ public sealed class ShowroomCamera : Component
 
     protected override void LateUpdate() => PlaceLabels();
 
+    private int Nearest()
+    {
+        int best = 0;
+        for (int i = 1; i < Animals.Count; i++)
+            if (MathF.Abs(Animals[i].Position.X - _x) < MathF.Abs(Animals[best].Position.X - _x)) best = i;
+        return best;
+    }
+
     private void Place()
     {
+        if (GameObject.GetComponent<Platform.Rendering.Camera>() is { } cam) cam.FieldOfView = Scope && Focus >= 0 ? ScopeFieldOfView : FieldOfView;
+        if (Focus >= 0 && Scope)
+        {
+            // a hunter's eye height, level with the animal, from the same quarter as the close-up
+            var at = Animals[Focus].Position;
+            float h = Heights[Focus];
+            Transform.Position = at + Vector3.Normalize(new Vector3(0.1f, 0, -1f)) * ScopeDistance + new Vector3(0, 1.6f, 0);
+            Transform.LookAt(at + new Vector3(0, h * 0.45f, 0));
+            return;
+        }
         if (Focus >= 0)
         {
             var at = Animals[Focus].Position;
