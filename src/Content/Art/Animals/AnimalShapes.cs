@@ -96,9 +96,8 @@ internal static class AnimalShapes
             // a fan from the middle: the outline may be any star-shaped polygon
             Outward(b, cf, p + off, q + off, front, cf - off * 4);
             Outward(b, cb, p - off, q - off, back, cb + off * 4);
-            var mid = (p + q) * 0.5f;
-            Outward(b, p + off, q + off, q - off, back, centre - (mid - centre) * 0.01f);
-            Outward(b, p + off, q - off, p - off, back, centre - (mid - centre) * 0.01f);
+            Outward(b, p + off, q + off, q - off, back, centre);
+            Outward(b, p + off, q - off, p - off, back, centre);
         }
     }
 

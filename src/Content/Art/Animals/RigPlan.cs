@@ -34,6 +34,7 @@ internal sealed class RigPlan(string kind, BodyPlan plan)
 {
     private readonly List<JointPlan> _joints = [];
     private readonly List<ZonePlan> _zones = [];
+    private readonly Dictionary<string, Vector3> _rest = [];
 
     public string Kind { get; } = kind;
     public BodyPlan Plan { get; } = plan;
@@ -53,7 +54,10 @@ internal sealed class RigPlan(string kind, BodyPlan plan)
             mesh = b.ToMesh($"{Kind}_{name}");
         }
         _joints.Add(new JointPlan(name, parent, pivot, mesh));
-        if (mesh != null) Top = MathF.Max(Top, RestPosition(name).Y + mesh.BoundsMax.Y);
+        var at = (parent is null ? Vector3.Zero : _rest[parent]) + pivot;
+        // parts are found by name; the knees share theirs, and their legs tell them apart
+        _rest.TryAdd(name, at);
+        if (mesh != null) Top = MathF.Max(Top, at.Y + mesh.BoundsMax.Y);
     }
 
     public void Zone(string joint, string tag, Vector3 centre, Vector3 size, Vector3 turn = default)
@@ -61,19 +65,4 @@ internal sealed class RigPlan(string kind, BodyPlan plan)
 
     public void Ball(string joint, string tag, Vector3 centre, float radius)
         => _zones.Add(new ZonePlan(joint, tag, centre, new Vector3(radius), ZoneShape.Ball));
-
-    /// <summary>Where a part's pivot lies in the model at rest.</summary>
-    public Vector3 RestPosition(string name)
-    {
-        var at = Vector3.Zero;
-        for (var j = Find(name); j != null; j = j.Parent is null ? null : Find(j.Parent)) at += j.Pivot;
-        return at;
-    }
-
-    private JointPlan? Find(string name)
-    {
-        foreach (var j in _joints)
-            if (j.Name == name) return j;
-        return null;
-    }
 }
