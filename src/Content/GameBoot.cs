@@ -25,6 +25,7 @@ public static class GameBoot
     {
         Scenes.Menus.MenuStandIns.Register(scenes);
         scenes.Add(Game.menus.SceneNames.GameplayIndex, Game.menus.SceneNames.Gameplay, Scenes.Gameplay.GameplayScene.Build);
+        scenes.Add(Scenes.Animals.AnimalsScene.BuildIndex, Game.menus.SceneNames.AnimalsDemo, Scenes.Animals.AnimalsScene.Build);
         scenes.Add(TestSceneIndex, TestSceneName, Scenes.Test.TestScene.Build);
     }
 

@@ -37,6 +37,12 @@ public static class SoundBank
     public const string DinoRoar = "dino_roar";
     public const string LionRoar = "lion_roar";
     public const string ElephantTrumpet = "elephant_trumpet";
+    public const string StagBellow = "stag_bellow";
+    public const string DoeBleat = "doe_bleat";
+    public const string RaptorScreech = "raptor_screech";
+    public const string TriceratopsGrunt = "triceratops_grunt";
+    public const string ZebraBark = "zebra_bark";
+    public const string PigeonCoo = "pigeon_coo";
 
     private sealed record Recipe(SoundInfo Info, Func<float, float[]> Make);
 
@@ -62,6 +68,12 @@ public static class SoundBank
         new(new(DinoRoar, 2.6f, false, "dinosaur roar"), AnimalSounds.DinoRoar),
         new(new(LionRoar, 2.2f, false, "lion roar"), AnimalSounds.LionRoar),
         new(new(ElephantTrumpet, 1.8f, false, "elephant trumpet"), AnimalSounds.ElephantTrumpet),
+        new(new(StagBellow, 2f, false, "stag's rut bellow"), AnimalSounds.StagBellow),
+        new(new(DoeBleat, 0.7f, false, "doe's bleat, twice"), AnimalSounds.DoeBleat),
+        new(new(RaptorScreech, 1.1f, false, "raptor screech"), AnimalSounds.RaptorScreech),
+        new(new(TriceratopsGrunt, 1.5f, false, "triceratops grunts"), AnimalSounds.TriceratopsGrunt),
+        new(new(ZebraBark, 1f, false, "zebra bark"), AnimalSounds.ZebraBark),
+        new(new(PigeonCoo, 1.2f, false, "pigeon coo"), AnimalSounds.PigeonCoo),
     ];
 
     // generated samples are the same every run, so one copy serves the whole process; the audio
