@@ -39,7 +39,7 @@ public sealed class BirdFlight : Component
         away.Y = 0;
         _heading = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) : Vector3.UnitZ;
         _turn = Engine.Current.Random.Range(0, 2) == 0 ? -1 : 1;
-        animator?.SetInteger(AI.AnimState, AI.Run);
+        animator?.SetInteger(AI.AnimState, AI.Walk);
     }
 
     protected override void Update()

@@ -64,7 +64,7 @@ internal static class LevelAnimals
             a.Acceleration = 60f;
         });
         animal.AddComponent<Animator>();
-        animal.AddComponent<ProceduralRig>();
+        animal.AddComponent<ProceduralRig>(r => { r.WalkSpeed = trait.WalkSpeed; r.RunSpeed = trait.RunSpeed; });
         animal.AddComponent<NpcDamage>();
         var voice = animal.GetComponent<Platform.Audio.AudioSource>();
         animal.AddComponent<NpcAttack>(k => { k.Source = voice; k.AttackClip = voice?.Clip; });
@@ -91,6 +91,32 @@ internal static class LevelAnimals
             else if (m.Role == "walk" || hostile) ai.waypointGroup = Route(level, m.Name, at, seed);
         });
         return animal;
+    }
+
+    /// <summary>
+    /// A few pigeons on the ground ahead of the hunter, off with the level's content until it
+    /// starts: they rise when he comes near.
+    /// </summary>
+    public static void Flock(Transform level, Vector3 hunterStart, float hunterYaw, GameObject player, Func<float, float, float> heightAt, int seed)
+    {
+        var levelSwitch = level.GameObject.GetComponent<LevelAnimalSwitch>() ?? level.GameObject.AddComponent<LevelAnimalSwitch>();
+        var ahead = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, hunterYaw, 0));
+        var side = new Vector3(ahead.Z, 0, -ahead.X);
+        var centre = hunterStart + ahead * (26f + seed % 9);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = centre + side * ((i - 1.5f) * 1.6f) + ahead * ((i % 2) * 1.3f);
+            p.Y = heightAt(p.X, p.Z);
+            var bird = AnimalBuilder.Build(null, AnimalBuilder.Pigeon, seed * 7 + i);
+            bird.SetActive(false);
+            bird.Name = $"pigeon_{i + 1}";
+            bird.Transform.SetPositionAndRotation(p, MathUtil.Euler(0, hunterYaw + 180f + i * 40f, 0));
+            // in the air the walking states flap: a bird has no gait
+            var animator = bird.AddComponent<Animator>(a => a.StateClips = [ProceduralRig.Idle, ProceduralRig.Fly, ProceduralRig.Fly, ProceduralRig.Attack]);
+            bird.AddComponent<ProceduralRig>();
+            bird.AddComponent<BirdFlight>(f => { f.player = player.Transform; f.animator = animator; f.ScareDistance = 16f + i; });
+            levelSwitch.animals.Add(bird);
+        }
     }
 
     /// <summary>A loop of four points around the marker, walked back and forth.</summary>

@@ -60,6 +60,9 @@ internal static class LevelTablesScene
                     marker.AddComponent<animal_marker>(a => { a.species = m.Species; a.kind = m.Kind; a.role = m.Role; });
                     if (live) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, seed++);
                 }
+                // the deer grounds have birds that rise as the hunter walks in
+                if (live && track.Mode == HuntMode.Deer)
+                    LevelAnimals.Flock(level.Transform, OnGround(ground, hunterStart.X, hunterStart.Z), track.RidesJeep ? r.Spawn.Yaw : 0f, player, ground.HeightAt, seed);
                 list.Add(new Level_Data
                 {
                     LevelObject = level,
