@@ -109,7 +109,7 @@ internal static class Species
             Tuft = mane * 0.8f,
             Nose = new Color(0.35f, 0.2f, 0.16f),
         };
-        l.NeckExtras = b => b.Ellipsoid(MeshBuilder.At(l.NeckDir * 0.26f + new Vector3(0, 0.02f, 0)), new Vector3(0.32f, 0.4f, 0.32f), 4, mane);
+        l.NeckExtras = b => b.Ellipsoid(MeshBuilder.At(l.NeckDir * 0.1f + new Vector3(0, 0.04f, 0)), new Vector3(0.3f, 0.4f, 0.26f), 4, mane);
         l.HeadExtras = b =>
         {
             // the mane's ruff framing the face
