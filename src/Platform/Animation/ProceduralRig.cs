@@ -31,6 +31,8 @@ public sealed class ProceduralRig : Component
     public float InPlaceShare = 0.5f;
     /// <summary>0–1, so that a herd does not breathe and look about in step; negative takes it from where the rig stands.</summary>
     public float Variation = -1f;
+    /// <summary>Seconds over which the pose the joints had before the rig's first frame gives way to the clips.</summary>
+    public float BlendIn = 0.2f;
 
     private enum Kind { None, Idle, Walk, Run, Attack, Death, Fly, Takeoff }
 
@@ -43,6 +45,11 @@ public sealed class ProceduralRig : Component
     private Kind[] _kinds = [];
     private RigPose _pose = new();
     private RigPose _layer = new();
+
+    private Quaternion[] _from = new Quaternion[RigJoints.Count];
+    private Vector3 _bodyFrom;
+    private float _fromWeight;
+    private bool _takeFrom;
 
     private float _time;
     private float _phase;
@@ -67,6 +74,7 @@ public sealed class ProceduralRig : Component
         bool keepRest = _awake;
         _pose = new RigPose();
         _layer = new RigPose();
+        _from = new Quaternion[RigJoints.Count];
         _joints = new Transform?[RigJoints.Count];
         if (!keepRest) _rest = new Quaternion[RigJoints.Count];
         else _rest = (Quaternion[])_rest.Clone();
@@ -90,6 +98,7 @@ public sealed class ProceduralRig : Component
     protected internal override void OnEnable()
     {
         _hasLastPosition = false;
+        _takeFrom = true;
         AnimationSystem.Of(Engine.Current)?.Add(this);
     }
 
@@ -253,7 +262,21 @@ public sealed class ProceduralRig : Component
         }
         // weights short of one leave that share at rest
         if (total > 1f) _pose.Scale(1f / total);
+        if (_takeFrom) TakeFrom();
         Apply();
+        _fromWeight = MathF.Max(0f, _fromWeight - dt / BlendIn);
+    }
+
+    /// <summary>
+    /// Whatever pose the joints were given before the rig's first frame (a body left by a live
+    /// animal) hands over to the clips within <see cref="BlendIn"/> instead of snapping.
+    /// </summary>
+    private void TakeFrom()
+    {
+        _takeFrom = false;
+        _fromWeight = 1f;
+        for (int i = 0; i < _joints.Length; i++) _from[i] = _joints[i]?.LocalRotation ?? Quaternion.Identity;
+        _bodyFrom = _joints[(int)RigJoint.Body]?.LocalPosition ?? default;
     }
 
     private float Reach(float pace)
@@ -293,10 +316,14 @@ public sealed class ProceduralRig : Component
             var t = _joints[i];
             if (t is null) continue;
             var e = angles[i];
-            t.LocalRotation = e == Vector3.Zero ? _rest[i] : _rest[i] * MathUtil.Euler(e.X, e.Y, e.Z);
+            var q = e == Vector3.Zero ? _rest[i] : _rest[i] * MathUtil.Euler(e.X, e.Y, e.Z);
+            t.LocalRotation = _fromWeight > 0f ? Quaternion.Slerp(q, _from[i], _fromWeight) : q;
         }
         if (_joints[(int)RigJoint.Body] is { } body)
-            body.LocalPosition = _bodyRest + _pose.BodyShift * _toBodyLocal;
+        {
+            var p = _bodyRest + _pose.BodyShift * _toBodyLocal;
+            body.LocalPosition = _fromWeight > 0f ? Vector3.Lerp(p, _bodyFrom, _fromWeight) : p;
+        }
     }
 
     private static float Frac(float x) => x - MathF.Floor(x);
