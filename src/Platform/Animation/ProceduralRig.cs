@@ -57,6 +57,7 @@ public sealed class ProceduralRig : Component
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private bool _awake;
+    private bool _lookAgain;
 
     /// <summary>The joint the rig found, or null when the model has none of that name.</summary>
     public Transform? GetJoint(RigJoint joint) => _joints[(int)joint];
@@ -71,19 +72,7 @@ public sealed class ProceduralRig : Component
     protected internal override void Awake()
     {
         // a copy of a live rig brings its rest pose along; its joints are found again in its own tree
-        bool keepRest = _awake;
-        _pose = new RigPose();
-        _layer = new RigPose();
-        _from = new Quaternion[RigJoints.Count];
-        _joints = new Transform?[RigJoints.Count];
-        if (!keepRest) _rest = new Quaternion[RigJoints.Count];
-        else _rest = (Quaternion[])_rest.Clone();
-        FindJoints();
-        for (int i = 0; i < _joints.Length; i++)
-            if (!keepRest) _rest[i] = _joints[i]?.LocalRotation ?? Quaternion.Identity;
-        var body = _joints[(int)RigJoint.Body];
-        if (body != null && !keepRest) _bodyRest = body.LocalPosition;
-        Measure();
+        Bind(keepRest: _awake);
         if (Variation < 0f)
         {
             var p = Transform.Position;
@@ -93,6 +82,29 @@ public sealed class ProceduralRig : Component
         DefineClips(_clips);
         if (GetComponent<Animator>() is null) GameObject.AddComponent<Animator>();
         _awake = true;
+        _lookAgain = _joints[(int)RigJoint.Body] is null;
+    }
+
+    /// <summary>
+    /// Finds the joints again and takes their local rotations now as the rest pose: for a model
+    /// whose parts were added after the rig. (A rig that found no body at creation looks once
+    /// more on its first frame by itself.)
+    /// </summary>
+    public void Rebind() => Bind(keepRest: false);
+
+    private void Bind(bool keepRest)
+    {
+        _pose = new RigPose();
+        _layer = new RigPose();
+        _from = new Quaternion[RigJoints.Count];
+        _joints = new Transform?[RigJoints.Count];
+        _rest = keepRest ? (Quaternion[])_rest.Clone() : new Quaternion[RigJoints.Count];
+        FindJoints();
+        if (!keepRest)
+            for (int i = 0; i < _joints.Length; i++) _rest[i] = _joints[i]?.LocalRotation ?? Quaternion.Identity;
+        var body = _joints[(int)RigJoint.Body];
+        if (body != null && !keepRest) _bodyRest = body.LocalPosition;
+        Measure();
     }
 
     protected internal override void OnEnable()
@@ -211,6 +223,11 @@ public sealed class ProceduralRig : Component
         // a frozen clock (or a held controller) holds the pose
         if (!(frame > 0f) || !(dt > 0f)) return;
 
+        if (_lookAgain)
+        {
+            _lookAgain = false;
+            Rebind();
+        }
         MeasureSpeed(frame);
         if (_kinds.Length != clips.ClipCount)
         {

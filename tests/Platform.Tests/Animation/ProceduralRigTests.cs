@@ -252,6 +252,25 @@ public class ProceduralRigTests
     }
 
     [Fact]
+    public void A_rig_added_before_the_model_s_parts_finds_them_on_its_first_frame()
+    {
+        var e = TestRun.Start();
+        var root = new GameObject("late");
+        root.AddComponent<ProceduralRig>();
+        var built = FourLegged("parts", rig: false);
+        built.Transform.GetChild(0).SetParent(root.Transform, false);
+        root.GetComponent<ClipAnimation>()!.Play("walk");
+        float most = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            e.Frame(TestRun.Step);
+            most = MathF.Max(most, MathF.Abs(Pitch(root, RigJoint.LegFL)));
+        }
+        Assert.NotNull(root.GetComponent<ProceduralRig>()!.GetJoint(RigJoint.KneeFL));
+        Assert.True(most > 10f, $"the leg swung only {most}°");
+    }
+
+    [Fact]
     public void Missing_joints_are_skipped_and_a_bare_root_poses_nothing()
     {
         var e = TestRun.Start();
