@@ -31,6 +31,8 @@ public sealed class ProceduralRig : Component
     public float InPlaceShare = 0.5f;
     /// <summary>0–1, so that a herd does not breathe and look about in step; negative takes it from where the rig stands.</summary>
     public float Variation = -1f;
+    /// <summary>Seconds over which the pose the joints had before the rig's first frame gives way to the clips.</summary>
+    public float BlendIn = 0.2f;
 
     private enum Kind { None, Idle, Walk, Run, Attack, Death, Fly, Takeoff }
 
@@ -44,12 +46,18 @@ public sealed class ProceduralRig : Component
     private RigPose _pose = new();
     private RigPose _layer = new();
 
+    private Quaternion[] _from = new Quaternion[RigJoints.Count];
+    private Vector3 _bodyFrom;
+    private float _fromWeight;
+    private bool _takeFrom;
+
     private float _time;
     private float _phase;
     private float _groundSpeed;
     private Vector3 _lastPosition;
     private bool _hasLastPosition;
     private bool _awake;
+    private bool _lookAgain;
 
     /// <summary>The joint the rig found, or null when the model has none of that name.</summary>
     public Transform? GetJoint(RigJoint joint) => _joints[(int)joint];
@@ -64,18 +72,7 @@ public sealed class ProceduralRig : Component
     protected internal override void Awake()
     {
         // a copy of a live rig brings its rest pose along; its joints are found again in its own tree
-        bool keepRest = _awake;
-        _pose = new RigPose();
-        _layer = new RigPose();
-        _joints = new Transform?[RigJoints.Count];
-        if (!keepRest) _rest = new Quaternion[RigJoints.Count];
-        else _rest = (Quaternion[])_rest.Clone();
-        FindJoints();
-        for (int i = 0; i < _joints.Length; i++)
-            if (!keepRest) _rest[i] = _joints[i]?.LocalRotation ?? Quaternion.Identity;
-        var body = _joints[(int)RigJoint.Body];
-        if (body != null && !keepRest) _bodyRest = body.LocalPosition;
-        Measure();
+        Bind(keepRest: _awake);
         if (Variation < 0f)
         {
             var p = Transform.Position;
@@ -85,11 +82,35 @@ public sealed class ProceduralRig : Component
         DefineClips(_clips);
         if (GetComponent<Animator>() is null) GameObject.AddComponent<Animator>();
         _awake = true;
+        _lookAgain = _joints[(int)RigJoint.Body] is null;
+    }
+
+    /// <summary>
+    /// Finds the joints again and takes their local rotations now as the rest pose: for a model
+    /// whose parts were added after the rig. (A rig that found no body at creation looks once
+    /// more on its first frame by itself.)
+    /// </summary>
+    public void Rebind() => Bind(keepRest: false);
+
+    private void Bind(bool keepRest)
+    {
+        _pose = new RigPose();
+        _layer = new RigPose();
+        _from = new Quaternion[RigJoints.Count];
+        _joints = new Transform?[RigJoints.Count];
+        _rest = keepRest ? (Quaternion[])_rest.Clone() : new Quaternion[RigJoints.Count];
+        FindJoints();
+        if (!keepRest)
+            for (int i = 0; i < _joints.Length; i++) _rest[i] = _joints[i]?.LocalRotation ?? Quaternion.Identity;
+        var body = _joints[(int)RigJoint.Body];
+        if (body != null && !keepRest) _bodyRest = body.LocalPosition;
+        Measure();
     }
 
     protected internal override void OnEnable()
     {
         _hasLastPosition = false;
+        _takeFrom = true;
         AnimationSystem.Of(Engine.Current)?.Add(this);
     }
 
@@ -202,6 +223,11 @@ public sealed class ProceduralRig : Component
         // a frozen clock (or a held controller) holds the pose
         if (!(frame > 0f) || !(dt > 0f)) return;
 
+        if (_lookAgain)
+        {
+            _lookAgain = false;
+            Rebind();
+        }
         MeasureSpeed(frame);
         if (_kinds.Length != clips.ClipCount)
         {
@@ -253,7 +279,21 @@ public sealed class ProceduralRig : Component
         }
         // weights short of one leave that share at rest
         if (total > 1f) _pose.Scale(1f / total);
+        if (_takeFrom) TakeFrom();
         Apply();
+        _fromWeight = MathF.Max(0f, _fromWeight - dt / BlendIn);
+    }
+
+    /// <summary>
+    /// Whatever pose the joints were given before the rig's first frame (a body left by a live
+    /// animal) hands over to the clips within <see cref="BlendIn"/> instead of snapping.
+    /// </summary>
+    private void TakeFrom()
+    {
+        _takeFrom = false;
+        _fromWeight = 1f;
+        for (int i = 0; i < _joints.Length; i++) _from[i] = _joints[i]?.LocalRotation ?? Quaternion.Identity;
+        _bodyFrom = _joints[(int)RigJoint.Body]?.LocalPosition ?? default;
     }
 
     private float Reach(float pace)
@@ -293,10 +333,14 @@ public sealed class ProceduralRig : Component
             var t = _joints[i];
             if (t is null) continue;
             var e = angles[i];
-            t.LocalRotation = e == Vector3.Zero ? _rest[i] : _rest[i] * MathUtil.Euler(e.X, e.Y, e.Z);
+            var q = e == Vector3.Zero ? _rest[i] : _rest[i] * MathUtil.Euler(e.X, e.Y, e.Z);
+            t.LocalRotation = _fromWeight > 0f ? Quaternion.Slerp(q, _from[i], _fromWeight) : q;
         }
         if (_joints[(int)RigJoint.Body] is { } body)
-            body.LocalPosition = _bodyRest + _pose.BodyShift * _toBodyLocal;
+        {
+            var p = _bodyRest + _pose.BodyShift * _toBodyLocal;
+            body.LocalPosition = _fromWeight > 0f ? Vector3.Lerp(p, _bodyFrom, _fromWeight) : p;
+        }
     }
 
     private static float Frac(float x) => x - MathF.Floor(x);

@@ -5,8 +5,9 @@ internal readonly record struct RigShape(bool FourLegged, bool TwoLegged, bool W
 
 /// <summary>
 /// The clips of a procedural rig as poses. Angles are degrees away from rest: a positive pitch
-/// swings a hanging limb's end backward (and a head down), so a leg reaching forward has a
-/// negative pitch; a positive roll lifts a right wing and lowers a left one.
+/// swings a hanging limb's end backward, tips an upright neck forward, opens a jaw and lifts a
+/// tail, so a leg reaching forward has a negative pitch; a positive roll lifts a right wing and
+/// lowers a left one.
 /// </summary>
 internal static class RigPoses
 {
@@ -85,7 +86,7 @@ internal static class RigPoses
             p.Pitch(RigJoint.Body, 6f * MathF.Sin(Tau * phase + 0.3f));
             p.BodyShift.Y += 0.03f * s.BodyHeight * MathF.Sin(Tau * phase + 0.8f);
             p.Pitch(RigJoint.Neck, 10f + 8f * MathF.Sin(Tau * phase + 1.3f));
-            p.Pitch(RigJoint.Tail, -12f);
+            p.Pitch(RigJoint.Tail, 12f);
         }
         if (s.TwoLegged)
         {
@@ -146,7 +147,7 @@ internal static class RigPoses
         if (!s.FourLegged && !s.TwoLegged) p.Pitch(RigJoint.Neck, -16f * windUp + 24f * strike);
         p.Pitch(RigJoint.Head, 8f * strike);
         p.Pitch(RigJoint.Jaw, 10f * windUp + 30f * strike);
-        p.Pitch(RigJoint.Tail, -14f * windUp + 4f * strike);
+        p.Pitch(RigJoint.Tail, 14f * windUp - 4f * strike);
         if (s.Winged)
         {
             FoldWings(p, 1f - windUp);
@@ -182,7 +183,7 @@ internal static class RigPoses
         p.Pitch(RigJoint.Neck, 22f * limp);
         p.Pitch(RigJoint.Head, 12f * limp);
         p.Pitch(RigJoint.Jaw, 14f * limp);
-        p.Pitch(RigJoint.Tail, 12f * limp);
+        p.Pitch(RigJoint.Tail, -12f * limp);
         if (s.Winged)
         {
             FoldWings(p, 1f - 0.5f * limp);

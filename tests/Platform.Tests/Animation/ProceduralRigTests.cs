@@ -138,6 +138,44 @@ public class ProceduralRigTests
         Assert.True(fastRig.GaitPhase - start > 1.5f * slowRig.GaitPhase, $"{fastRig.GaitPhase} against {slowRig.GaitPhase}");
     }
 
+    [Theory]
+    [InlineData("walk", 0.8f)]
+    [InlineData("run", 7f)]
+    public void A_planted_foot_hardly_slides_while_the_body_moves_on(string clip, float speed)
+    {
+        var e = TestRun.Start();
+        var deer = FourLegged();
+        e.Frame(TestRun.Step);
+        ClipsOf(deer).Play(clip);
+        const float step = 1f / 120f;
+        var knee = Joint(deer, RigJoint.KneeFL);
+        Vector3 Foot() => knee.TransformPoint(new Vector3(0, -0.4f, 0));
+        for (int i = 0; i < 240; i++)
+        {
+            deer.Transform.Position += new Vector3(0, 0, speed * step);
+            e.Frame(step);
+        }
+        // over two seconds, the foot's slide while it is at its lowest, against the body's travel
+        float lowest = float.MaxValue;
+        var feet = new List<Vector3>();
+        for (int i = 0; i < 240; i++)
+        {
+            deer.Transform.Position += new Vector3(0, 0, speed * step);
+            e.Frame(step);
+            feet.Add(Foot());
+            lowest = MathF.Min(lowest, feet[^1].Y);
+        }
+        float slide = 0f, travel = 0f;
+        for (int i = 1; i < feet.Count; i++)
+        {
+            if (feet[i].Y > lowest + 0.03f || feet[i - 1].Y > lowest + 0.03f) continue;
+            slide += MathF.Abs(feet[i].Z - feet[i - 1].Z);
+            travel += speed * step;
+        }
+        Assert.True(travel > 0.2f, $"the foot was down for only {travel} of travel");
+        Assert.True(slide < 0.3f * travel, $"the foot slid {slide} while the body went {travel}");
+    }
+
     [Fact]
     public void The_death_fall_rolls_the_body_onto_its_side_sinks_it_and_holds_there()
     {
@@ -185,7 +223,7 @@ public class ProceduralRigTests
     {
         var e = TestRun.Start();
         var bird = Bird();
-        e.Frame(TestRun.Step);
+        e.Frames(5);
         var wing = Joint(bird, RigJoint.WingR);
         var folded = Vector3.Transform(Vector3.UnitX, wing.LocalRotation);
         Assert.True(folded.Z < -0.8f, $"the idle wing points {folded}");
@@ -197,6 +235,39 @@ public class ProceduralRigTests
             heights.Add(Vector3.Transform(Vector3.UnitX, wing.LocalRotation).Y);
         }
         Assert.True(heights.Max() > 0.5f && heights.Min() < -0.3f, $"wing tip between {heights.Min()} and {heights.Max()}");
+    }
+
+    [Fact]
+    public void A_pose_given_before_the_first_frame_hands_over_to_the_clip_without_a_snap()
+    {
+        var e = TestRun.Start();
+        var deer = FourLegged();
+        // as a body left behind by a live animal gets that animal's pose
+        Joint(deer, RigJoint.LegFL).LocalRotation = MathUtil.Euler(-40f, 0, 0);
+        ClipsOf(deer).Play("death");
+        e.Frame(TestRun.Step);
+        Assert.True(Pitch(deer, RigJoint.LegFL) < -25f, $"{Pitch(deer, RigJoint.LegFL)}");
+        e.Frames(40);
+        Assert.Equal(-14f, Pitch(deer, RigJoint.LegFL), 1);
+    }
+
+    [Fact]
+    public void A_rig_added_before_the_model_s_parts_finds_them_on_its_first_frame()
+    {
+        var e = TestRun.Start();
+        var root = new GameObject("late");
+        root.AddComponent<ProceduralRig>();
+        var built = FourLegged("parts", rig: false);
+        built.Transform.GetChild(0).SetParent(root.Transform, false);
+        root.GetComponent<ClipAnimation>()!.Play("walk");
+        float most = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            e.Frame(TestRun.Step);
+            most = MathF.Max(most, MathF.Abs(Pitch(root, RigJoint.LegFL)));
+        }
+        Assert.NotNull(root.GetComponent<ProceduralRig>()!.GetJoint(RigJoint.KneeFL));
+        Assert.True(most > 10f, $"the leg swung only {most}°");
     }
 
     [Fact]
@@ -236,7 +307,7 @@ public class ProceduralRigTests
         Assert.Equal("death", ClipsOf(deer).CurrentClip);
         e.Frame(TestRun.Step);
         copyClips.Stop();
-        e.Frame(TestRun.Step);
+        e.Frames(5);
         // nothing playing: the copy stands at the rest pose of the original model
         var copied = Snapshot(copy);
         Assert.All(copied.Rotations, r => Assert.Equal(Quaternion.Identity, r));
