@@ -46,7 +46,7 @@ internal sealed class BroadPhase
     private int _queued;
     private int _stamp;
 
-    // everything placed lies inside this box; it only grows, which keeps it cheap and still true
+    // every collider in the columns lies inside this box; it only grows, which keeps it cheap and still true
     private Vector3 _min = new(float.MaxValue), _max = new(float.MinValue);
 
     public BroadPhase() => Array.Fill(_heads, -1);
@@ -168,10 +168,14 @@ internal sealed class BroadPhase
         max += new Vector3(Pad);
         p.Min = min;
         p.Max = max;
-        _min = Vector3.Min(_min, min);
-        _max = Vector3.Max(_max, max);
         int x0 = Cell(min.X), z0 = Cell(min.Z), x1 = Cell(max.X), z1 = Cell(max.Z);
         bool large = (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells;
+        if (!large)
+        {
+            // a level-wide shape is tested apart and must not stretch the walk of every ray
+            _min = Vector3.Min(_min, min);
+            _max = Vector3.Max(_max, max);
+        }
         if (p.Placed && p.Large == large && (large || (p.X0 == x0 && p.Z0 == z0 && p.X1 == x1 && p.Z1 == z1))) return;
         Unplace(id);
         p.Placed = true;

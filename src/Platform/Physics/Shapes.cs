@@ -177,9 +177,14 @@ public sealed class TerrainCollider : Collider
     public float SampleHeight(float x, float z)
     {
         if (Resolution < 2) return Transform.Position.Y;
-        var o = Transform.Position;
-        float fx = Math.Clamp((x - o.X) / CellX, 0, Resolution - 1);
-        float fz = Math.Clamp((z - o.Z) / CellZ, 0, Resolution - 1);
+        return Height(x, z, Transform.Position, CellX, CellZ);
+    }
+
+    // the placement and cell sizes are read once per ray, not once per sample
+    private float Height(float x, float z, Vector3 o, float cellX, float cellZ)
+    {
+        float fx = Math.Clamp((x - o.X) / cellX, 0, Resolution - 1);
+        float fz = Math.Clamp((z - o.Z) / cellZ, 0, Resolution - 1);
         // the last row and column interpolate within the last cell, so the far edge is exact too
         int ix = Math.Min((int)fx, Resolution - 2), iz = Math.Min((int)fz, Resolution - 2);
         float tx = fx - ix, tz = fz - iz;
@@ -235,8 +240,8 @@ public sealed class TerrainCollider : Collider
         if (Resolution < 2) return false;
         float step = MathF.Min(CellX, CellZ) * 0.5f;
         float prevT = 0;
-        bool prevAbove = Above(origin);
         var (bmin, bmax) = Bounds;
+        var f = new Sampler(this, bmax.Y);
         var boxMin = bmin - Vector3.One;
         var boxMax = bmax + Vector3.One;
         float enter = 0;
@@ -244,22 +249,21 @@ public sealed class TerrainCollider : Collider
             return false;
         float t0 = MathF.Max(0, enter - 1);
         prevT = t0;
-        prevAbove = Above(origin + direction * t0);
-        if (!prevAbove) return false;
+        if (!f.Above(origin + direction * t0)) return false;
         // one step past the end, so that a crossing just short of it is found whatever the limit:
         // the broad phase asks with a shorter limit than a lone ray would
         float last = maxDistance + step;
         for (float t = t0 + step; t <= last; t += step)
         {
             var p = origin + direction * t;
-            if (!Contains(p.X, p.Z) && t > t0 + step && !Inside(p, bmin - Vector3.One, bmax + Vector3.One)) break;
-            if (!Above(p))
+            if (!f.Contains(p) && t > t0 + step && !Inside(p, bmin - Vector3.One, bmax + Vector3.One)) break;
+            if (!f.Above(p))
             {
                 float lo = prevT, hi = t;
                 for (int i = 0; i < 16; i++)
                 {
                     float mid = (lo + hi) * 0.5f;
-                    if (Above(origin + direction * mid)) lo = mid; else hi = mid;
+                    if (f.Above(origin + direction * mid)) lo = mid; else hi = mid;
                 }
                 if (hi > maxDistance) return false;
                 distance = hi;
@@ -275,7 +279,18 @@ public sealed class TerrainCollider : Collider
     private static bool Inside(Vector3 p, Vector3 min, Vector3 max)
         => p.X >= min.X && p.Y >= min.Y && p.Z >= min.Z && p.X <= max.X && p.Y <= max.Y && p.Z <= max.Z;
 
-    private bool Above(Vector3 p) => !Contains(p.X, p.Z) || p.Y > SampleHeight(p.X, p.Z);
+    /// <summary>The terrain as one ray sees it: the same sums as <see cref="SampleHeight"/>, set up once.</summary>
+    private readonly struct Sampler(TerrainCollider terrain, float top)
+    {
+        private readonly Vector3 _o = terrain.Transform.Position;
+        private readonly float _cellX = terrain.CellX, _cellZ = terrain.CellZ;
+        // above every height (with room for rounding in the blend) no sample is needed
+        private readonly float _clear = top + 1e-3f + 1e-5f * MathF.Abs(top);
+
+        public bool Contains(Vector3 p) => p.X >= _o.X && p.Z >= _o.Z && p.X <= _o.X + terrain.SizeX && p.Z <= _o.Z + terrain.SizeZ;
+
+        public bool Above(Vector3 p) => !Contains(p) || p.Y > _clear || p.Y > terrain.Height(p.X, p.Z, _o, _cellX, _cellZ);
+    }
 
     public override Vector3 ClosestPoint(Vector3 point)
         => new(point.X, MathF.Max(point.Y, SampleHeight(point.X, point.Z)), point.Z);
