@@ -46,7 +46,6 @@ public sealed partial class AI
     public bool damaged;
     public RaycastHit attackHit;
 
-    private WaitForSeconds? _shootDelay;
 
     private bool Hostile => factionNum != 1 || playerAttacked;
     private bool TargetIsPlayer => target != null && target == playerTransform;
@@ -191,7 +190,7 @@ public sealed partial class AI
                 }
                 else
                 {
-                    if (!turning) _turnLoop = StartCoroutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, attacking: true));
+                    if (!turning) BeginTurn(lastVisibleTargetPosition, 20f, 2f, attacking: true);
                     speedAmt = 0;
                     SetSpeed(0);
                     if (agent != null) agent.Speed = 0;
@@ -203,7 +202,15 @@ public sealed partial class AI
                 float angle = AngleBetween(Transform.Forward, flat);
                 if (d < shootRange && angle < shootAngle)
                 {
-                    if (attackFinished) yield return StartCoroutine(Shoot());
+                    if (attackFinished)
+                    {
+                        // the attack action, run in place: an attack every two seconds starts no routine
+                        float landsAt = BeginAttack();
+                        while (Now < landsAt) yield return null;
+                        float doneAt = LandAttack();
+                        while (Now < doneAt) yield return null;
+                        EndAttack();
+                    }
                     else
                     {
                         speedAmt = 0;
@@ -247,6 +254,16 @@ public sealed partial class AI
 
     public IEnumerator Shoot()
     {
+        float landsAt = BeginAttack();
+        while (Now < landsAt) yield return null;
+        float doneAt = LandAttack();
+        while (Now < doneAt) yield return null;
+        EndAttack();
+    }
+
+    /// <summary>The attack starts: the animal stops, plays it and the player loses 30; returns when it lands.</summary>
+    private float BeginAttack()
+    {
         Log.Write("doing attack");
         speedAmt = 0;
         attackFinished = false;
@@ -255,15 +272,23 @@ public sealed partial class AI
         SetAnimState(Attacking);
         AnimatorComponent?.SetTrigger(AttackTrigger);
         HurtPlayer();
-        _shootDelay ??= new WaitForSeconds(delayShootTime);
-        yield return _shootDelay;
+        return Now + delayShootTime;
+    }
+
+    /// <summary>The attack lands: the hit flashes, the attack goes off; returns when the animal has recovered.</summary>
+    private float LandAttack()
+    {
         // off and on, so a second attack flashes again
         if (Gameplay_Manager.instance?.hit_effect is { } flash) Gameplay_Manager.Replay(flash);
         Log.Write("attack");
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Now + 2f;
-        yield return new WaitForSeconds(delayShootTime + Engine.Current.Random.Range(shotDuration, shotDuration + 0.75f));
+        return Now + delayShootTime + Engine.Current.Random.Range(shotDuration, shotDuration + 0.75f);
+    }
+
+    private void EndAttack()
+    {
         attackFinished = true;
         SetAnimState(Idle);
     }
@@ -298,32 +323,66 @@ public sealed partial class AI
 
     // ---- turning -------------------------------------------------------------------------------------
 
+    // the turn in progress (run each frame from Update, so turning starts no routine)
+    private Vector3 _turnPoint;
+    private float _turnSpeed, _turnUntil;
+    private bool _turnAttacking;
+
+    /// <summary>The turning routine: turns toward a point for at most <paramref name="turnTimer"/> seconds.</summary>
     public IEnumerator RotateTowards(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
     {
-        float started = Now;
+        BeginTurn(position, rotationSpeed, turnTimer, attacking);
+        while (turning) yield return null;
+    }
+
+    private void BeginTurn(Vector3 position, float rotationSpeed, float turnTimer, bool attacking)
+    {
+        _turnPoint = position;
+        _turnSpeed = rotationSpeed;
+        _turnUntil = Now + turnTimer;
+        _turnAttacking = attacking;
         SetSpeed(0);
         AgentStop();
-        while (Now - started < turnTimer && !cancelRotate)
+        turning = true;
+    }
+
+    protected override void Update()
+    {
+        if (turning) TurnStep();
+    }
+
+    private void TurnStep()
+    {
+        if (Now >= _turnUntil || cancelRotate)
         {
-            turning = true;
-            Vector3 point;
-            if (pursueTarget)
-            {
-                point = lastVisibleTargetPosition;
-                position = PlayerPosition;
-            }
-            else
-            {
-                point = target != null && attacking && (TargetIsPlayer || AiOn(TargetAIComponent)) ? TargetEye : position;
-                lastVisibleTargetPosition = point;
-            }
-            var dir = point - Position;
-            if (dir.X == 0 || dir.Z == 0) break;
-            var want = MathUtil.LookRotation(new Vector3(dir.X, 0, dir.Z), Vector3.UnitY);
-            var turned = Quaternion.Slerp(Transform.Rotation, want, Math.Clamp(rotationSpeed * Time.DeltaTime, 0f, 1f));
-            Transform.Rotation = YawOnly(turned);
-            yield return null;
+            EndTurn();
+            return;
         }
+        Vector3 point;
+        if (pursueTarget)
+        {
+            point = lastVisibleTargetPosition;
+            _turnPoint = PlayerPosition;
+        }
+        else
+        {
+            point = target != null && _turnAttacking && (TargetIsPlayer || AiOn(TargetAIComponent)) ? TargetEye : _turnPoint;
+            lastVisibleTargetPosition = point;
+        }
+        var dir = point - Position;
+        // no turn toward a zero vector: standing on the point ends the turn
+        if (dir.X == 0 || dir.Z == 0)
+        {
+            EndTurn();
+            return;
+        }
+        var want = MathUtil.LookRotation(new Vector3(dir.X, 0, dir.Z), Vector3.UnitY);
+        var turned = Quaternion.Slerp(Transform.Rotation, want, Math.Clamp(_turnSpeed * Time.DeltaTime, 0f, 1f));
+        Transform.Rotation = YawOnly(turned);
+    }
+
+    private void EndTurn()
+    {
         cancelRotate = false;
         turning = false;
     }
@@ -342,7 +401,7 @@ public sealed partial class AI
         commandedTime = Now;
         cancelRotate = false;
         orderedMove = false;
-        if (attackFinished && !turning) _turnLoop = StartCoroutine(RotateTowards(PlayerPosition, 10f, 2f, attacking: false));
+        if (attackFinished && !turning) BeginTurn(PlayerPosition, 10f, 2f, attacking: false);
         var rng = Engine.Current.Random;
         if (followPlayer)
         {

@@ -86,7 +86,7 @@ public sealed partial class AI : Component
     public bool collisionState;
 
     // one loop of each kind, however often a loop is asked for
-    private Routine? _spawnLoop, _patrolLoop, _standLoop, _attackLoop, _idleLoop, _footLoop, _yawLoop, _turnLoop;
+    private Routine? _spawnLoop, _patrolLoop, _standLoop, _attackLoop, _idleLoop, _footLoop, _yawLoop;
     private bool _spawnDone;
     private WaitForSeconds? _delayWait;
     // a wait holds only its length: one object serves every animal, so the loops allocate nothing
@@ -131,7 +131,8 @@ public sealed partial class AI : Component
         _delayWait = delay_ > 0 ? new WaitForSeconds(delay_) : null;
         SetAnimState(Idle);
         // switching the object off ended every routine
-        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _idleLoop = _footLoop = _yawLoop = _turnLoop = null;
+        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _idleLoop = _footLoop = _yawLoop = null;
+        turning = false;
         if (spawned) return;
         StopAllCoroutines();
         _spawnDone = false;
@@ -171,7 +172,12 @@ public sealed partial class AI : Component
 
     private void StartPatrol()
     {
-        if (!Runs(_patrolLoop)) _patrolLoop = StartCoroutine(Patrol());
+        if (Runs(_patrolLoop)) return;
+        // a patrol that would only hand over to a loop already running is not started: the
+        // proximity check asks for one every physics step while the hunter is near
+        if (huntPlayer && (_spawnDone || Runs(_spawnLoop))) return;
+        if ((curWayPoint is null || waypointGroup is null) && Runs(_standLoop)) return;
+        _patrolLoop = StartCoroutine(Patrol());
     }
 
     private void StartStandWatch()
@@ -558,6 +564,7 @@ public sealed partial class AI : Component
 
     protected override void OnDisable()
     {
-        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _idleLoop = _footLoop = _yawLoop = _turnLoop = null;
+        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _idleLoop = _footLoop = _yawLoop = null;
+        turning = false;
     }
 }

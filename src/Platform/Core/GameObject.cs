@@ -68,17 +68,38 @@ public sealed class GameObject
         bool live = Scene != null && !IsTemplate && !(Scene.IsBuilding);
         if (live && wasActive != now)
         {
-            if (now) foreach (var c in _components.ToArray()) c.ActivateIfReady();
+            if (now) EachComponent(static c => c.ActivateIfReady());
             else
             {
                 Engine.Current.OnObjectDeactivated(this);
-                foreach (var c in _components.ToArray()) c.DeactivateIfEnabled();
+                EachComponent(static c => c.DeactivateIfEnabled());
             }
         }
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i).GameObject;
             child.HierarchyActivityChanged(child.ActiveInHierarchy);
+        }
+    }
+
+    /// <summary>
+    /// Calls a hook on every component as the list stood: a hook may add or remove components.
+    /// The copy is a rented array, so an object switched on and off every frame allocates nothing.
+    /// </summary>
+    private void EachComponent(Action<Component> hook)
+    {
+        int n = _components.Count;
+        if (n == 0) return;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < n; i++) hook(copy[i]);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
     }
 
