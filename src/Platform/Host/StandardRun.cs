@@ -1,6 +1,7 @@
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Navigation;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Storage;
@@ -19,6 +20,7 @@ public static class StandardRun
         e.AddSystem(new InputSystem(input));
         e.AddSystem(new UiSystem());
         e.AddSystem(new PhysicsWorld());
+        e.AddSystem(new NavigationSystem());
         e.AddSystem(new RenderWorld());
         e.AddSystem(new AudioSystem(audio));
         var notices = e.AddSystem(new Notices(console));
