@@ -112,7 +112,7 @@ public sealed class NavAgent : Component
         Velocity = Vector3.Zero;
     }
 
-    internal void Step(float dt, Vector3 separation)
+    internal void Step(float dt, Vector3 separation, Vector3 overlap)
     {
         var pos = Transform.Position;
         var surface = Nav!.SurfaceAt(pos);
@@ -144,7 +144,7 @@ public sealed class NavAgent : Component
             }
         }
         Velocity = IsStopped ? Vector3.Zero : MoveTowards(Velocity, desired, Acceleration * dt);
-        var move = (Velocity + separation * SeparationSpeed) * dt;
+        var move = (Velocity + separation * SeparationSpeed) * dt + overlap;
         if (move.LengthSquared() > 0f)
         {
             var next = pos + move;

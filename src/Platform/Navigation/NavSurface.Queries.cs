@@ -47,6 +47,7 @@ public sealed partial class NavSurface
     /// <summary>The nearest point on the surface to a point, no farther than a distance over the ground plane.</summary>
     public bool NearestPoint(Vector3 p, float maxDistance, out Vector3 nearest)
     {
+        if (IsWalkableAt(p.X, p.Z)) { nearest = OnGround(p); return true; }
         int c = NearestCell(p.X, p.Z, maxDistance);
         if (c < 0) { nearest = p; return false; }
         nearest = ClampIntoCell(c, p.X, p.Z);

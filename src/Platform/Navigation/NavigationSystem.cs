@@ -17,6 +17,7 @@ public sealed class NavigationSystem : EngineSystem
     private readonly int[] _bucketHead = new int[BucketCount];
     private int[] _next = new int[64];
     private Vector3[] _positions = new Vector3[64];
+    private Vector3[] _velocities = new Vector3[64];
     private float[] _radii = new float[64];
 
     public IReadOnlyList<NavSurface> Surfaces => _surfaces;
@@ -34,6 +35,7 @@ public sealed class NavigationSystem : EngineSystem
             int n = _positions.Length * 2;
             Array.Resize(ref _positions, n);
             Array.Resize(ref _radii, n);
+            Array.Resize(ref _velocities, n);
             Array.Resize(ref _next, n);
         }
     }
@@ -88,6 +90,7 @@ public sealed class NavigationSystem : EngineSystem
             var a = _agents[i];
             _positions[i] = a.Transform.Position;
             _radii[i] = a.Radius;
+            _velocities[i] = a.Velocity;
             int b = Bucket(_positions[i]);
             _next[i] = _bucketHead[b];
             _bucketHead[b] = i;
@@ -96,16 +99,23 @@ public sealed class NavigationSystem : EngineSystem
         for (int i = 0; i < n; i++)
         {
             var a = _agents[i];
-            a.Step(dt, Separation(i));
+            var (push, overlap) = Separation(i);
+            a.Step(dt, push, overlap);
         }
     }
 
-    /// <summary>A push away from agents closer than their bodies plus a little room, strongest when they overlap most.</summary>
-    private Vector3 Separation(int self)
+    /// <summary>
+    /// How an agent keeps clear of the others near it: a push away from those closer than their
+    /// bodies plus a little room, a swerve to the right of those it is about to meet, and the
+    /// part of any overlap of bodies that is its to undo.
+    /// </summary>
+    private (Vector3 Push, Vector3 Overlap) Separation(int self)
     {
         var p = _positions[self];
+        var v = _velocities[self];
         float r = _radii[self];
         var push = Vector3.Zero;
+        var overlap = Vector3.Zero;
         int bx = (int)MathF.Floor(p.X / BucketSize), bz = (int)MathF.Floor(p.Z / BucketSize);
         for (int dz = -1; dz <= 1; dz++)
             for (int dx = -1; dx <= 1; dx++)
@@ -116,6 +126,7 @@ public sealed class NavigationSystem : EngineSystem
                     float ox = p.X - q.X, oz = p.Z - q.Z;
                     float room = r + _radii[j] + NavAgent.PersonalSpace;
                     float d2 = ox * ox + oz * oz;
+                    Swerve(ref push, ox, oz, v, _velocities[j], room);
                     if (d2 >= room * room) continue;
                     float d = MathF.Sqrt(d2);
                     if (d < 1e-4f)
@@ -125,8 +136,28 @@ public sealed class NavigationSystem : EngineSystem
                     }
                     float strength = (room - MathF.Min(d, room)) / room;
                     push += new Vector3(ox / d, 0, oz / d) * strength;
+                    float bodies = r + _radii[j];
+                    if (d < bodies) overlap += new Vector3(ox / d, 0, oz / d) * ((bodies - d) * 0.5f);
                 }
-        return push;
+        return (push, overlap);
+    }
+
+    private const float LookAhead = 1.5f;
+
+    /// <summary>When two agents keep their velocities and would pass closer than the room between them, each bears right.</summary>
+    private static void Swerve(ref Vector3 push, float ox, float oz, Vector3 mine, Vector3 theirs, float room)
+    {
+        float vx = mine.X - theirs.X, vz = mine.Z - theirs.Z;
+        float vv = vx * vx + vz * vz;
+        if (vv < 1e-4f || mine.X * mine.X + mine.Z * mine.Z < 1e-4f) return;
+        // time of closest approach, with the offset pointing from them to this agent
+        float t = -(ox * vx + oz * vz) / vv;
+        if (t <= 0 || t > LookAhead) return;
+        float mx = ox + vx * t, mz = oz + vz * t;
+        if (mx * mx + mz * mz >= room * room) return;
+        float speed = MathF.Sqrt(mine.X * mine.X + mine.Z * mine.Z);
+        // right of the way it walks (a yaw of -90° about up)
+        push += new Vector3(mine.Z / speed, 0, -mine.X / speed) * (1f - t / LookAhead);
     }
 
     private static int Bucket(Vector3 p) => Hash((int)MathF.Floor(p.X / BucketSize), (int)MathF.Floor(p.Z / BucketSize));
