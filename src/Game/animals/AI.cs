@@ -560,7 +560,7 @@ public sealed partial class AI : Component
     private void SetAnimState(int state) => AnimatorComponent?.SetInteger(AnimState, state);
 
     private static Vector3? NearestOnSurface(Vector3 point, float maxDistance)
-        => NavSurfaces.Nearest(point, maxDistance);
+        => Engine.Current.Get<NavigationSystem>() is { } nav && nav.NearestPoint(point, maxDistance, out var nearest) ? nearest : null;
 
     protected override void OnDisable()
     {

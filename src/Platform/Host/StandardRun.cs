@@ -2,6 +2,7 @@ using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Navigation;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Storage;
@@ -21,6 +22,7 @@ public static class StandardRun
         e.AddSystem(new UiSystem());
         e.AddSystem(new PhysicsWorld());
         e.AddSystem(new AnimationSystem());
+        e.AddSystem(new NavigationSystem());
         e.AddSystem(new RenderWorld());
         e.AddSystem(new AudioSystem(audio));
         var notices = e.AddSystem(new Notices(console));

@@ -1,5 +1,6 @@
 using Longshot.Content.Art.Terrain;
 using Longshot.Platform.Core;
+using Longshot.Platform.Navigation;
 using Longshot.Platform.Physics;
 
 namespace Longshot.Content.Art.Environments;
@@ -9,7 +10,8 @@ namespace Longshot.Content.Art.Environments;
 /// colliders. A scene that holds grounds it may never show (the hunt keeps both, and shows one)
 /// builds each on the first frame it is active, in the late calls: by then the frame's starts
 /// have settled which ground is shown, and it is still before the frame is drawn. The heights,
-/// the collider, the light and the spawn spots are there from the start without it.
+/// the collider, the light and the spawn spots are there from the start without it; the walkable
+/// surface comes with it (a <see cref="NavGround"/> on the ground's root).
 /// </summary>
 public sealed class GroundDetail : Component
 {
@@ -30,6 +32,9 @@ public sealed class GroundDetail : Component
         TerrainBuilder.AddChunks(Terrain);
         var field = Terrain.Field;
         GroundProps.Build(GameObject, field, GroundProps.LayoutFor(field, Style, Seed, Open), Obstacles);
+        // where animals walk, once the trunks and stones that block them stand
+        var nav = GameObject.GetComponent<NavGround>() ?? GameObject.AddComponent<NavGround>();
+        nav.Surface = GroundNavigation.Bake(Transform, Terrain.Collider, field, Obstacles);
         Enabled = false;
     }
 
