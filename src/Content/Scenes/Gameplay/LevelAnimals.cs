@@ -63,6 +63,7 @@ internal static class LevelAnimals
             a.Speed = trait.WalkSpeed;
             a.Acceleration = 60f;
         });
+        animal.AddComponent<StartOnWalkableGround>();
         animal.AddComponent<Animator>();
         animal.AddComponent<ProceduralRig>(r => { r.WalkSpeed = trait.WalkSpeed; r.RunSpeed = trait.RunSpeed; });
         animal.AddComponent<NpcDamage>();
