@@ -86,7 +86,7 @@ public sealed partial class AI : Component
     public bool collisionState;
 
     // one loop of each kind, however often a loop is asked for
-    private Routine? _spawnLoop, _patrolLoop, _standLoop, _attackLoop, _idleLoop, _footLoop, _yawLoop;
+    private Routine? _spawnLoop, _patrolLoop, _standLoop, _attackLoop, _footLoop, _yawLoop;
     private bool _spawnDone;
     private WaitForSeconds? _delayWait;
     // a wait holds only its length: one object serves every animal, so the loops allocate nothing
@@ -131,7 +131,7 @@ public sealed partial class AI : Component
         _delayWait = delay_ > 0 ? new WaitForSeconds(delay_) : null;
         SetAnimState(Idle);
         // switching the object off ended every routine
-        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _idleLoop = _footLoop = _yawLoop = null;
+        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _footLoop = _yawLoop = null;
         turning = false;
         if (spawned) return;
         StopAllCoroutines();
@@ -189,11 +189,6 @@ public sealed partial class AI : Component
     {
         if (!Runs(_attackLoop)) _attackLoop = StartCoroutine(AttackTarget());
         return _attackLoop!;
-    }
-
-    private void StartIdle()
-    {
-        if (!Runs(_idleLoop)) _idleLoop = StartCoroutine(idle_and_wait());
     }
 
     // ---- the spawn routine -----------------------------------------------------------------------
@@ -279,7 +274,9 @@ public sealed partial class AI : Component
             }
             else if (d < pickNextDestDist)
             {
-                StartIdle();
+                // the idle step, run in place: an arrival at every waypoint starts no routine
+                if (IdleSeesTarget()) yield return StartAttack();
+                else IdleStop();
                 if (_delayWait != null) yield return _delayWait;
                 if (points.Count == 1)
                 {
@@ -387,22 +384,35 @@ public sealed partial class AI : Component
 
     public IEnumerator idle_and_wait()
     {
-        CanSeeTarget();
-        if ((target != null && targetVisible) || heardPlayer || heardTarget)
+        if (IdleSeesTarget())
         {
             yield return StartAttack();
             yield break;
         }
+        if (IdleStop())
+        {
+            if (_delayWait != null) yield return _delayWait;
+            StartPatrol();
+        }
+    }
+
+    /// <summary>The idle step's look around; here a heard target counts even for an animal that flees.</summary>
+    private bool IdleSeesTarget()
+    {
+        CanSeeTarget();
+        return (target != null && targetVisible) || heardPlayer || heardTarget;
+    }
+
+    /// <summary>Stops and stands; true when no attack is under way, so the animal idles.</summary>
+    private bool IdleStop()
+    {
         speedAmt = 0;
         if (AgentUsable) AgentStop();
         animInit = false;
         SetSpeed(0);
-        if (attackFinished && attackTime < Now)
-        {
-            SetAnimState(Idle);
-            if (_delayWait != null) yield return _delayWait;
-            StartPatrol();
-        }
+        if (!(attackFinished && attackTime < Now)) return false;
+        SetAnimState(Idle);
+        return true;
     }
 
     public IEnumerator StandWatch()
@@ -564,7 +574,7 @@ public sealed partial class AI : Component
 
     protected override void OnDisable()
     {
-        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _idleLoop = _footLoop = _yawLoop = null;
+        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _footLoop = _yawLoop = null;
         turning = false;
     }
 }
