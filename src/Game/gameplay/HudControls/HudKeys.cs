@@ -23,6 +23,8 @@ public sealed class HudKeys : Component
     /// <summary>Debug keys: count one kill; the player's death.</summary>
     public Key DebugKill = Key.F9;
     public Key DebugLose = Key.F10;
+    /// <summary>Debug key: the animal under the crosshair dies, as a shot would leave it, and counts as a kill.</summary>
+    public Key DebugKillAimed = Key.F8;
 
     protected override void Update()
     {
@@ -35,5 +37,12 @@ public sealed class HudKeys : Component
         }
         if (Input.GetKeyDown(DebugKill)) LevelManager.Instance?.TestObjectiveCompleteBtnClick();
         if (Input.GetKeyDown(DebugLose)) Gameplay_Manager.instance?.level_fail();
+        if (Input.GetKeyDown(DebugKillAimed) && AutoFire.instance?.aimed_animal is { ActiveInHierarchy: true } animal)
+        {
+            // switched off at once and gone a second later, as a dead animal is
+            animal.SetActive(false);
+            Objects.Destroy(animal, 1f);
+            LevelManager.Instance?.TestObjectiveCompleteBtnClick();
+        }
     }
 }
