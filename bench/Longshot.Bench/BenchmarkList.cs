@@ -12,5 +12,7 @@ public static class BenchmarkList
         new ComponentFrames(),
         new SystemFrames(),
         new SaveFrames(),
+        new NavAgentFrames(),
+        new NavQueries(),
     ];
 }

@@ -14,6 +14,7 @@ public sealed partial class NavSurface
     private readonly float[] _heights; // at cell corners, (Width + 1) × (Depth + 1)
     private readonly int[] _walkableCells;
     private readonly NavSearch _search;
+    private readonly Func<float, float, float> _ground;
 
     /// <summary>The corner of the grid with the least X and Z.</summary>
     public Vector2 Origin { get; }
@@ -23,8 +24,9 @@ public sealed partial class NavSurface
     public float AgentRadius { get; }
     public int WalkableCellCount => _walkableCells.Length;
 
-    private NavSurface(Vector2 origin, float cell, int width, int depth, float agentRadius, bool[] walkable, float[] heights)
+    private NavSurface(Vector2 origin, float cell, int width, int depth, float agentRadius, bool[] walkable, float[] heights, Func<float, float, float> ground)
     {
+        _ground = ground;
         Origin = origin;
         CellSize = cell;
         Width = width;
@@ -110,7 +112,7 @@ public sealed partial class NavSurface
                 for (int x = x0; x <= x1; x++)
                     if (o.Overlaps(origin.X + (x + 0.5f) * cell, origin.Y + (z + 0.5f) * cell, cell * 0.5f, r)) walkable[z * w + x] = false;
         }
-        return new NavSurface(origin, cell, w, d, r, walkable, heights);
+        return new NavSurface(origin, cell, w, d, r, walkable, heights, height);
     }
 
     // ---- cells ----------------------------------------------------------------------------
@@ -139,8 +141,11 @@ public sealed partial class NavSurface
     public bool Covers(float x, float z)
         => x >= Origin.X && z >= Origin.Y && x < Origin.X + Width * CellSize && z < Origin.Y + Depth * CellSize;
 
-    /// <summary>The ground height the surface was baked from, between its samples.</summary>
-    public float SampleHeight(float x, float z)
+    /// <summary>The ground's height at a point, from the height sampler the surface was baked from.</summary>
+    public float SampleHeight(float x, float z) => _ground(x, z);
+
+    /// <summary>The height between the surface's own samples at the cell corners.</summary>
+    public float GridHeight(float x, float z)
     {
         float fx = Math.Clamp((x - Origin.X) / CellSize, 0, Width), fz = Math.Clamp((z - Origin.Y) / CellSize, 0, Depth);
         int ix = Math.Min((int)fx, Width - 1), iz = Math.Min((int)fz, Depth - 1);
