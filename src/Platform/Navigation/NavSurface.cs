@@ -11,7 +11,6 @@ public sealed partial class NavSurface
 {
     private readonly bool[] _walkable;
     private readonly int[] _region;
-    private readonly float[] _heights; // at cell corners, (Width + 1) × (Depth + 1)
     private readonly int[] _walkableCells;
     private readonly NavSearch _search;
     private readonly Func<float, float, float> _ground;
@@ -24,7 +23,7 @@ public sealed partial class NavSurface
     public float AgentRadius { get; }
     public int WalkableCellCount => _walkableCells.Length;
 
-    private NavSurface(Vector2 origin, float cell, int width, int depth, float agentRadius, bool[] walkable, float[] heights, Func<float, float, float> ground)
+    private NavSurface(Vector2 origin, float cell, int width, int depth, float agentRadius, bool[] walkable, Func<float, float, float> ground)
     {
         _ground = ground;
         Origin = origin;
@@ -33,7 +32,6 @@ public sealed partial class NavSurface
         Depth = depth;
         AgentRadius = agentRadius;
         _walkable = walkable;
-        _heights = heights;
         _region = new int[walkable.Length];
         int count = 0;
         foreach (bool w in walkable) if (w) count++;
@@ -112,7 +110,7 @@ public sealed partial class NavSurface
                 for (int x = x0; x <= x1; x++)
                     if (o.Overlaps(origin.X + (x + 0.5f) * cell, origin.Y + (z + 0.5f) * cell, cell * 0.5f, r)) walkable[z * w + x] = false;
         }
-        return new NavSurface(origin, cell, w, d, r, walkable, heights, height);
+        return new NavSurface(origin, cell, w, d, r, walkable, height);
     }
 
     // ---- cells ----------------------------------------------------------------------------
@@ -143,18 +141,6 @@ public sealed partial class NavSurface
 
     /// <summary>The ground's height at a point, from the height sampler the surface was baked from.</summary>
     public float SampleHeight(float x, float z) => _ground(x, z);
-
-    /// <summary>The height between the surface's own samples at the cell corners.</summary>
-    public float GridHeight(float x, float z)
-    {
-        float fx = Math.Clamp((x - Origin.X) / CellSize, 0, Width), fz = Math.Clamp((z - Origin.Y) / CellSize, 0, Depth);
-        int ix = Math.Min((int)fx, Width - 1), iz = Math.Min((int)fz, Depth - 1);
-        float tx = fx - ix, tz = fz - iz;
-        int row = Width + 1;
-        float h00 = _heights[iz * row + ix], h10 = _heights[iz * row + ix + 1];
-        float h01 = _heights[(iz + 1) * row + ix], h11 = _heights[(iz + 1) * row + ix + 1];
-        return (h00 + (h10 - h00) * tx) * (1 - tz) + (h01 + (h11 - h01) * tx) * tz;
-    }
 
     private void LabelRegions()
     {
