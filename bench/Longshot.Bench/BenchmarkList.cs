@@ -14,5 +14,7 @@ public static class BenchmarkList
         new PhysicsFrames(),
         new RigFrames(),
         new SaveFrames(),
+        new NavAgentFrames(),
+        new NavQueries(),
     ];
 }

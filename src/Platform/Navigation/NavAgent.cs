@@ -12,7 +12,7 @@ public sealed class NavAgent : Component
 {
     /// <summary>Room kept between two agents' bodies.</summary>
     public const float PersonalSpace = 0.3f;
-    /// <summary>How far from the surface a destination may lie and still be walked to (to its nearest point).</summary>
+    /// <summary>How far over the ground from the surface a destination may lie and still be walked to (to its nearest point); its height is not asked.</summary>
     public const float DestinationReach = 8f;
     private const float CornerReach = 0.3f;
     private const float Arrived = 0.05f;
@@ -77,7 +77,7 @@ public sealed class NavAgent : Component
         if (!IsActiveAndEnabled) return false;
         var pos = Transform.Position;
         var surface = Nav?.SurfaceAt(pos);
-        if (surface == null || !surface.NearestPoint(target, DestinationReach, out var goal)) return false;
+        if (surface == null || !surface.NearestGroundPoint(target.X, target.Z, DestinationReach, out var goal)) return false;
         _destination = goal;
         if (!surface.FindPath(pos, goal, _path)) return false;
         _corner = 1;

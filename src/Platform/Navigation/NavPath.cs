@@ -5,7 +5,7 @@ namespace Longshot.Platform.Navigation;
 /// <summary>The corners of a found path, start first; kept and refilled so repeated queries do not allocate.</summary>
 public sealed class NavPath
 {
-    private Vector3[] _corners = new Vector3[16];
+    private Vector3[] _corners = new Vector3[32];
 
     public int Count { get; private set; }
     public Vector3 this[int index] => index < Count ? _corners[index] : throw new ArgumentOutOfRangeException(nameof(index));

@@ -44,13 +44,21 @@ public sealed partial class NavSurface
     /// <summary>Whether the straight way between two ground points crosses only walkable cells.</summary>
     public bool Raycast(Vector3 from, Vector3 to) => Visible(from.X, from.Z, to.X, to.Z);
 
-    /// <summary>The nearest point on the surface to a point, no farther than a distance over the ground plane.</summary>
+    /// <summary>The nearest point on the surface to a point, no farther than a distance (in space: height counts).</summary>
     public bool NearestPoint(Vector3 p, float maxDistance, out Vector3 nearest)
     {
-        if (IsWalkableAt(p.X, p.Z)) { nearest = OnGround(p); return true; }
-        int c = NearestCell(p.X, p.Z, maxDistance);
+        int c = NearestCell(p.X, p.Z, maxDistance, p.Y);
         if (c < 0) { nearest = p; return false; }
         nearest = ClampIntoCell(c, p.X, p.Z);
+        return true;
+    }
+
+    /// <summary>The nearest point on the surface to a ground position (x, z), whatever the height, no farther than a distance over the ground.</summary>
+    public bool NearestGroundPoint(float x, float z, float maxDistance, out Vector3 nearest)
+    {
+        int c = NearestCell(x, z, maxDistance);
+        if (c < 0) { nearest = new Vector3(x, 0, z); return false; }
+        nearest = ClampIntoCell(c, x, z);
         return true;
     }
 
@@ -73,7 +81,7 @@ public sealed partial class NavSurface
             if (IsWalkableAt(x, z)) { point = new Vector3(x, SampleHeight(x, z), z); return true; }
         }
         // a mostly blocked disc: settle for the nearest walkable point inside it
-        return NearestPoint(centre, radius, out point);
+        return NearestGroundPoint(centre.X, centre.Z, radius, out point);
     }
 
     // ---- helpers --------------------------------------------------------------------------
@@ -95,34 +103,45 @@ public sealed partial class NavSurface
 
     private Vector3 ClampIntoCell(int c, float px, float pz)
     {
+        if (CellAt(px, pz) == c) return new Vector3(px, SampleHeight(px, pz), pz);
         float x0 = Origin.X + c % Width * CellSize, z0 = Origin.Y + c / Width * CellSize;
         float x = Math.Clamp(px, x0 + Inset, x0 + CellSize - Inset), z = Math.Clamp(pz, z0 + Inset, z0 + CellSize - Inset);
         return new Vector3(x, SampleHeight(x, z), z);
     }
 
-    /// <summary>The walkable cell nearest a point within a distance, searched ring by ring outward; -1 when none.</summary>
-    private int NearestCell(float px, float pz, float maxDistance)
+    /// <summary>
+    /// The walkable cell nearest a point within a distance, searched ring by ring outward; -1 when
+    /// none. With a height the distance is taken in space, to the ground of the cell.
+    /// </summary>
+    private int NearestCell(float px, float pz, float maxDistance, float py = float.NaN)
     {
         int cx = CellX(px), cz = CellZ(pz);
-        if (IsWalkable(cx, cz)) return cz * Width + cx;
+        bool inSpace = !float.IsNaN(py);
+        if (IsWalkable(cx, cz) && (!inSpace || MathF.Abs(py - SampleHeight(px, pz)) <= maxDistance)) return cz * Width + cx;
         int rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
         // a point far off the grid starts its rings from the grid's edge
         int fromEdge = Math.Max(Math.Max(-cx, cx - (Width - 1)), Math.Max(-cz, cz - (Depth - 1)));
         int best = -1;
         float bestSq = maxDistance * maxDistance;
-        for (int k = Math.Max(1, fromEdge); k <= rings; k++)
+        for (int k = Math.Max(inSpace ? 0 : 1, fromEdge); k <= rings; k++)
         {
             float ringGap = (k - 1) * CellSize;
             if (best >= 0 && ringGap * ringGap > bestSq) break;
             for (int z = cz - k; z <= cz + k; z++)
             {
                 bool edgeRow = z == cz - k || z == cz + k;
-                for (int x = cx - k; x <= cx + k; x += edgeRow ? 1 : 2 * k)
+                for (int x = cx - k; x <= cx + k; x += edgeRow ? 1 : Math.Max(1, 2 * k))
                 {
                     if (!IsWalkable(x, z)) continue;
                     float x0 = Origin.X + x * CellSize, z0 = Origin.Y + z * CellSize;
-                    float dx = px - Math.Clamp(px, x0, x0 + CellSize), dz = pz - Math.Clamp(pz, z0, z0 + CellSize);
+                    float qx = Math.Clamp(px, x0, x0 + CellSize), qz = Math.Clamp(pz, z0, z0 + CellSize);
+                    float dx = px - qx, dz = pz - qz;
                     float d = dx * dx + dz * dz;
+                    if (inSpace)
+                    {
+                        float dy = py - SampleHeight(qx, qz);
+                        d += dy * dy;
+                    }
                     if (d <= bestSq) { bestSq = d; best = z * Width + x; }
                 }
             }

@@ -11,9 +11,9 @@ public sealed partial class NavSurface
 {
     private readonly bool[] _walkable;
     private readonly int[] _region;
-    private readonly float[] _heights; // at cell corners, (Width + 1) × (Depth + 1)
     private readonly int[] _walkableCells;
     private readonly NavSearch _search;
+    private readonly Func<float, float, float> _ground;
 
     /// <summary>The corner of the grid with the least X and Z.</summary>
     public Vector2 Origin { get; }
@@ -23,15 +23,15 @@ public sealed partial class NavSurface
     public float AgentRadius { get; }
     public int WalkableCellCount => _walkableCells.Length;
 
-    private NavSurface(Vector2 origin, float cell, int width, int depth, float agentRadius, bool[] walkable, float[] heights)
+    private NavSurface(Vector2 origin, float cell, int width, int depth, float agentRadius, bool[] walkable, Func<float, float, float> ground)
     {
+        _ground = ground;
         Origin = origin;
         CellSize = cell;
         Width = width;
         Depth = depth;
         AgentRadius = agentRadius;
         _walkable = walkable;
-        _heights = heights;
         _region = new int[walkable.Length];
         int count = 0;
         foreach (bool w in walkable) if (w) count++;
@@ -110,7 +110,7 @@ public sealed partial class NavSurface
                 for (int x = x0; x <= x1; x++)
                     if (o.Overlaps(origin.X + (x + 0.5f) * cell, origin.Y + (z + 0.5f) * cell, cell * 0.5f, r)) walkable[z * w + x] = false;
         }
-        return new NavSurface(origin, cell, w, d, r, walkable, heights);
+        return new NavSurface(origin, cell, w, d, r, walkable, height);
     }
 
     // ---- cells ----------------------------------------------------------------------------
@@ -139,17 +139,8 @@ public sealed partial class NavSurface
     public bool Covers(float x, float z)
         => x >= Origin.X && z >= Origin.Y && x < Origin.X + Width * CellSize && z < Origin.Y + Depth * CellSize;
 
-    /// <summary>The ground height the surface was baked from, between its samples.</summary>
-    public float SampleHeight(float x, float z)
-    {
-        float fx = Math.Clamp((x - Origin.X) / CellSize, 0, Width), fz = Math.Clamp((z - Origin.Y) / CellSize, 0, Depth);
-        int ix = Math.Min((int)fx, Width - 1), iz = Math.Min((int)fz, Depth - 1);
-        float tx = fx - ix, tz = fz - iz;
-        int row = Width + 1;
-        float h00 = _heights[iz * row + ix], h10 = _heights[iz * row + ix + 1];
-        float h01 = _heights[(iz + 1) * row + ix], h11 = _heights[(iz + 1) * row + ix + 1];
-        return (h00 + (h10 - h00) * tx) * (1 - tz) + (h01 + (h11 - h01) * tx) * tz;
-    }
+    /// <summary>The ground's height at a point, from the height sampler the surface was baked from.</summary>
+    public float SampleHeight(float x, float z) => _ground(x, z);
 
     private void LabelRegions()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Content.Art.Environments;
 using Longshot.Content.Art.Terrain;
+using Longshot.Platform.Core;
 using Longshot.Platform.Navigation;
 using Longshot.Platform.Physics;
 
@@ -45,5 +46,39 @@ public class GroundNavigationTests
         Assert.Null(env.Root.GetComponent<NavGround>());
         run.Frame();
         Assert.NotNull(env.Root.GetComponent<NavGround>()?.Surface);
+    }
+
+    [Fact]
+    public void Agents_sent_across_a_ground_get_there_without_walking_into_trunks_stones_or_the_pond()
+    {
+        using var run = new ArtRun();
+        var env = EnvironmentBuilder.Build(run.Parent.Transform, TerrainStyle.Jungle, 1);
+        var nav = run.Engine.Require<NavigationSystem>();
+        var pond = env.Field.Pond!.Value;
+        var agents = new List<(NavAgent Agent, Vector3 Goal)>();
+        var rng = new Rng(5);
+        var surface = env.Root.GetComponent<NavGround>()!.Surface!;
+        for (int i = 0; i < 40; i++)
+        {
+            surface.RandomPoint(rng, env.PlayerStart, env.PlayableRadius, out var at);
+            surface.RandomPoint(rng, env.PlayerStart, env.PlayableRadius, out var goal);
+            var go = new GameObject("agent " + i);
+            go.Transform.Position = at;
+            var a = go.AddComponent<NavAgent>(a => a.Speed = 6);
+            Assert.True(a.SetDestination(goal));
+            agents.Add((a, goal));
+        }
+        for (int f = 0; f < 3000 && agents.Any(a => a.Agent.HasPath); f++)
+        {
+            run.Frame();
+            foreach (var (a, _) in agents)
+            {
+                var p = a.Transform.Position;
+                Assert.True(Vector2.Distance(new(p.X, p.Z), pond.Centre) > pond.Radius, $"{a.Name} in the pond at {p}");
+                Assert.DoesNotContain(env.Obstacles, o => o is CapsuleCollider c && Vector2.Distance(new(p.X, p.Z), new(c.Transform.Position.X, c.Transform.Position.Z)) < c.Radius);
+                Assert.Equal(env.HeightAt(p.X, p.Z), p.Y, 2);
+            }
+        }
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Agent.Transform.Position, a.Goal) < 1f, $"{a.Agent.Name} stopped at {a.Agent.Transform.Position}, short of {a.Goal}"));
     }
 }

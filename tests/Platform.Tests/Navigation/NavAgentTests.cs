@@ -81,6 +81,25 @@ public class NavAgentTests
     }
 
     [Theory]
+    [InlineData(90f)]
+    [InlineData(240f)]
+    public void An_agent_turns_no_faster_than_its_angular_speed(float degreesPerSecond)
+    {
+        var e = Ground();
+        var a = Agent(new Vector3(5, 1, 20), a => a.AngularSpeed = degreesPerSecond);
+        // facing +Z, sent along +X: a quarter turn
+        a.SetDestination(new Vector3(35, 1, 20));
+        for (int i = 0; i < 10; i++)
+        {
+            e.Frame(0.02f);
+            float turned = MathF.Acos(Math.Clamp(Vector3.Dot(a.Transform.Forward, Vector3.UnitZ), -1f, 1f)) * MathUtil.Rad2Deg;
+            Assert.True(turned <= degreesPerSecond * 0.02f * (i + 1) + 0.5f, $"turned {turned}° after {i + 1} steps");
+        }
+        e.Frames(40);
+        Assert.True(Vector3.Dot(a.Transform.Forward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Theory]
     [InlineData(5f, 20f, 35f, 20.3f, 35f, 20f, 5f, 19.7f)] // head on, a little off line
     [InlineData(5f, 20f, 35f, 20f, 20f, 5f, 20f, 35f)]      // crossing at right angles, meeting in the middle
     [InlineData(5f, 5f, 35f, 35f, 35f, 5f, 5f, 35f)]        // crossing diagonals

@@ -83,6 +83,19 @@ public class NavSurfaceTests
         Assert.False(surface.NearestPoint(new Vector3(20, 1, 20), 1f, out _));
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, true)]
+    [InlineData(3f, 2f, false)]   // high over the ground: too far in space though right above it
+    [InlineData(3f, 3.5f, true)]
+    [InlineData(-2.5f, 3f, true)]
+    public void The_nearest_point_counts_height_as_distance(float above, float maxDistance, bool found)
+    {
+        var surface = NavGrounds.Flat();
+        var p = new Vector3(12.3f, 1f + above, 17.8f);
+        Assert.Equal(found, surface.NearestPoint(p, maxDistance, out var near));
+        if (found) Assert.Equal(new Vector3(12.3f, 1f, 17.8f), near);
+    }
+
     [Fact]
     public void An_island_cut_off_by_water_has_no_path_though_it_is_walkable()
     {

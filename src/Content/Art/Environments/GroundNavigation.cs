@@ -12,8 +12,7 @@ public static class GroundNavigation
     /// <summary>Half the side of the baked square about the ground's centre: the playable area and the margin its colliders reach.</summary>
     public const float HalfSize = 128f;
 
-    [RunInvariant("immutable bake settings")]
-    public static readonly NavBakeSettings Settings = new() { CellSize = 1f, MaxSlopeDegrees = 35f, AgentRadius = 0.5f };
+    public static NavBakeSettings Settings => new() { CellSize = 1f, MaxSlopeDegrees = 35f, AgentRadius = 0.5f };
 
     /// <param name="root">The ground's root object, unrotated and unscaled (as the terrain needs it).</param>
     public static NavSurface Bake(Transform root, TerrainCollider terrain, HeightField field, IReadOnlyList<Collider> obstacles)
