@@ -65,6 +65,13 @@ public static class AnimalsScene
             x += half;
             start ??= x;
             animal.Transform.SetPositionAndRotation(new Vector3(x, 0, 0), rotation);
+            // the rig poses them in place: idle, walk, run and attack in turn
+            var animator = kind == AnimalBuilder.Pigeon
+                ? animal.AddComponent<Platform.Animation.Animator>(a => a.StateClips = [Platform.Animation.ProceduralRig.Idle, Platform.Animation.ProceduralRig.Fly])
+                : animal.AddComponent<Platform.Animation.Animator>();
+            animal.AddComponent<Platform.Animation.ProceduralRig>();
+            int offset = i;
+            animal.AddComponent<ShowroomPoses>(p => { p.Animator = animator; p.Offset = offset; p.Bird = kind == AnimalBuilder.Pigeon; });
             animals.Add(animal);
             x += half + Gap;
             var label = UiFactory.Text(canvas.Transform, $"label_{kind}", Title(kind), r => r.At(0.5f, 0.5f, 0, 0, 240, 34), size: 24f, bold: true);
