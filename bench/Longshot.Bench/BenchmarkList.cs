@@ -17,4 +17,15 @@ public static class BenchmarkList
         new NavAgentFrames(),
         new NavQueries(),
     ];
+
+    /// <summary>
+    /// Benchmarks of budgets not met yet: they run with the others from the command line but are
+    /// left out of the allocation test until they meet them.
+    /// </summary>
+    public static IReadOnlyList<IBenchmark> Targets { get; } =
+    [
+        new AnimalFrames(),
+    ];
+
+    public static IEnumerable<IBenchmark> Everything => All.Concat(Targets);
 }

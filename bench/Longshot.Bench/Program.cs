@@ -3,7 +3,7 @@
 using System.Globalization;
 using Longshot.Bench;
 
-var all = BenchmarkList.All;
+var all = BenchmarkList.Everything.ToList();
 
 var settings = new BenchSettings();
 var names = new List<string>();
@@ -42,7 +42,8 @@ foreach (var n in names)
     }
     chosen.Add(b);
 }
-if (chosen.Count == 0) chosen.AddRange(all);
+// by default the benchmarks whose budgets hold; a target runs when named
+if (chosen.Count == 0) chosen.AddRange(BenchmarkList.All);
 
 bool ok = true;
 foreach (var b in chosen)

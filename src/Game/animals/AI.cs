@@ -89,6 +89,9 @@ public sealed partial class AI : Component
     private Routine? _spawnLoop, _patrolLoop, _standLoop, _attackLoop, _footLoop, _yawLoop;
     private bool _spawnDone;
     private WaitForSeconds? _delayWait;
+    private Vector3 _travelTarget = new(float.NaN);
+    /// <summary>How far a travel point may move before the path to it is searched again.</summary>
+    public const float RepathDistance = 1f;
     // a wait holds only its length: one object serves every animal, so the loops allocate nothing
     [RunInvariant("an immutable wait")]
     private static readonly WaitForSeconds s_cycle = new(0.3f);
@@ -467,7 +470,13 @@ public sealed partial class AI : Component
     public void TravelToPoint(Vector3 position)
     {
         if (!attackFinished || !AgentUsable) return;
-        agent!.SetDestination(position);
+        // the loops send the animal to the same point every 0.3 s: a path is searched again only
+        // for a new point (or a target that has moved a little), not for every command
+        if (!agent!.HasPath || Vector3.DistanceSquared(position, _travelTarget) > RepathDistance * RepathDistance)
+        {
+            agent.SetDestination(position);
+            _travelTarget = position;
+        }
         agent.IsStopped = false;
         agent.Speed = speedAmt;
         SetSpeed(speedAmt);

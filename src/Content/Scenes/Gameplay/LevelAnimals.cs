@@ -16,7 +16,7 @@ namespace Longshot.Content.Scenes.Gameplay;
 /// Turns a level's markers into living animals: each kind's model with its navigation agent,
 /// animation and behaviour, set up for its role (walking a route, standing watch, hostile).
 /// </summary>
-internal static class LevelAnimals
+public static class LevelAnimals
 {
     /// <summary>Radius of a walking animal's loop around its marker.</summary>
     public const float RouteRadius = 14f;
