@@ -33,6 +33,8 @@ public static class AnimalTraits
             var t = new AnimalTrait(kind, Positive(k, "walk_speed"), Positive(k, "run_speed"), Positive(k, "notice"),
                 Positive(k, "listen"), Positive(k, "reach"), k.Bool("predator"), k.Bool("flees"));
             if (t.RunSpeed < t.WalkSpeed) throw k.Error("run_speed", $"must not be below walk_speed ({t.WalkSpeed})");
+            // a hunter heard beyond the range the chase keeps him in is dropped at once, and heard again
+            if (t.Listen > t.Notice) throw k.Error("listen", $"must not be above notice ({t.Notice})");
             k.RejectOthers();
             traits[kind] = t;
         }

@@ -23,18 +23,37 @@ public sealed class night_vission_shader_change : Component
 
     protected override void Start() => s_instance.Value = this;
 
+    /// <summary>What the aim rays found this frame: every animal casts the same two rays, so they are cast once.</summary>
+    private sealed class AimLook
+    {
+        public int Frame = -1;
+        public night_vission_shader_change? Marked;
+        public night_vission_shader_change? Outlined;
+    }
+
+    private static readonly ClassState<AimLook> s_look = new(() => new AimLook());
+
     protected override void Update()
     {
         bar?.SetActive(false);
         RestoreMaterial();
+        var look = Look();
+        if (look.Marked is { bar: { } marker }) marker.SetActive(true);
+        if (look.Outlined is { object_to_change: { } mesh } animal) mesh.Material = animal.outline_;
+    }
+
+    private static AimLook Look()
+    {
+        var look = s_look.Value;
+        if (look.Frame == Time.FrameCount) return look;
+        look.Frame = Time.FrameCount;
+        look.Marked = look.Outlined = null;
         var aim = AutoFire.instance?.Shootpoint;
         var physics = Engine.Current.Get<PhysicsWorld>();
-        if (aim is null || physics is null) return;
-        if (physics.Raycast(aim.Position, aim.Forward, out var hit, AimRange, HitLayerMask)
-            && Aimed(hit) is { bar: { } marker })
-            marker.SetActive(true);
-        if (physics.Raycast(aim.Position, aim.Forward, out hit, AimRange) && Aimed(hit) is { } animal && animal.object_to_change != null)
-            animal.object_to_change.Material = animal.outline_;
+        if (aim is null || physics is null) return look;
+        if (physics.Raycast(aim.Position, aim.Forward, out var hit, AimRange, HitLayerMask)) look.Marked = Aimed(hit);
+        if (physics.Raycast(aim.Position, aim.Forward, out hit, AimRange)) look.Outlined = Aimed(hit);
+        return look;
     }
 
     /// <summary>The aim-highlight component of the animal that owns the hit collider, if the hit is an animal.</summary>

@@ -21,6 +21,7 @@ public class AnimalTraitsTests
     [InlineData("\"run_speed\": 9.0", "\"run_speed\": 0.5", "animal stag", "run_speed")]
     [InlineData("\"predator\": false", "\"predator\": \"no\"", "animal stag", "predator")]
     [InlineData("\"notice\": 32", "\"notise\": 32", "animal stag", "notice")]
+    [InlineData("\"listen\": 30", "\"listen\": 40", "animal stag", "listen")]
     public void A_broken_trait_names_the_animal_and_the_field(string good, string bad, string entry, string field)
     {
         using var copy = new TempFolder();
