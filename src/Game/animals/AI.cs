@@ -133,8 +133,7 @@ public sealed partial class AI : Component
         attackRangeAmt = attackRange;
         _delayWait = delay_ > 0 ? new WaitForSeconds(delay_) : null;
         SetAnimState(Idle);
-        // switching the object off ended every routine
-        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _footLoop = _yawLoop = null;
+        // a loop's slot needs no clearing: switching the object off ended its routine, which then reads as done
         turning = false;
         if (spawned) return;
         StopAllCoroutines();
@@ -581,9 +580,5 @@ public sealed partial class AI : Component
     private static Vector3? NearestOnSurface(Vector3 point, float maxDistance)
         => Engine.Current.Get<NavigationSystem>() is { } nav && nav.NearestPoint(point, maxDistance, out var nearest) ? nearest : null;
 
-    protected override void OnDisable()
-    {
-        _spawnLoop = _patrolLoop = _standLoop = _attackLoop = _footLoop = _yawLoop = null;
-        turning = false;
-    }
+    protected override void OnDisable() => turning = false;
 }

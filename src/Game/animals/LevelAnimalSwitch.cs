@@ -9,8 +9,16 @@ namespace Longshot.Game.animals;
 public sealed class LevelAnimalSwitch : Component
 {
     public List<GameObject> animals = [];
+    /// <summary>Makes the animals the first time the level is switched on (set by the scene).</summary>
+    public Action<LevelAnimalSwitch>? populate;
 
-    protected override void OnEnable() => Switch(true);
+    protected override void OnEnable()
+    {
+        var make = populate;
+        populate = null;
+        make?.Invoke(this);
+        Switch(true);
+    }
 
     protected override void OnDisable() => Switch(false);
 

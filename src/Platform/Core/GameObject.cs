@@ -107,8 +107,7 @@ public sealed class GameObject
     internal void ActivateTree()
     {
         ActiveInHierarchy = ComputeActive();
-        if (ActiveInHierarchy)
-            foreach (var c in _components.ToArray()) c.ActivateIfReady();
+        if (ActiveInHierarchy) EachComponent(static c => c.ActivateIfReady());
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.ActivateTree();
     }
 

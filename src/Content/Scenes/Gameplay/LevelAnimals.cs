@@ -31,14 +31,11 @@ public static class LevelAnimals
     public static Vector2 Place(LevelTrack track, SpawnPoint spawn, EnvironmentInfo ground, float x, float z)
     {
         if (track.RidesJeep) return new Vector2(x, z);
-        var offset = new Vector2(x - spawn.X, z - spawn.Z);
-        float yaw = spawn.Yaw * MathUtil.Deg2Rad;
-        // into the spawn's own frame (its forward becomes +Z)
-        float c = MathF.Cos(yaw), s = MathF.Sin(yaw);
-        var local = new Vector2(offset.X * c - offset.Y * s, offset.X * s + offset.Y * c);
+        // into the spawn's own frame (its forward becomes +Z), by the same yaw the engine turns it with
+        var local = Vector3.Transform(new Vector3(x - spawn.X, 0, z - spawn.Z), Quaternion.Inverse(MathUtil.Euler(0, spawn.Yaw, 0)));
         var start = ground.PlayerStart;
         float limit = Data.LevelTables.TerrainHalfSize - 12f;
-        return Vector2.Clamp(new Vector2(start.X, start.Z) + local, new Vector2(-limit), new Vector2(limit));
+        return Vector2.Clamp(new Vector2(start.X + local.X, start.Z + local.Z), new Vector2(-limit), new Vector2(limit));
     }
 
     /// <summary>The start the hunter hunts this track's levels from.</summary>
@@ -95,14 +92,14 @@ public static class LevelAnimals
     }
 
     /// <summary>
-    /// A few pigeons on the ground ahead of the hunter, off with the level's content until it
-    /// starts: they rise when he comes near.
+    /// A few pigeons on the ground ahead of the hunter (who starts facing +Z), off with the level's
+    /// content until it starts: they rise when he comes near.
     /// </summary>
-    public static void Flock(Transform level, Vector3 hunterStart, float hunterYaw, GameObject player, Func<float, float, float> heightAt, int seed)
+    public static void Flock(Transform level, Vector3 hunterStart, GameObject player, Func<float, float, float> heightAt, int seed)
     {
         var levelSwitch = level.GameObject.GetComponent<LevelAnimalSwitch>() ?? level.GameObject.AddComponent<LevelAnimalSwitch>();
-        var ahead = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(0, hunterYaw, 0));
-        var side = new Vector3(ahead.Z, 0, -ahead.X);
+        var ahead = Vector3.UnitZ;
+        var side = Vector3.UnitX;
         var centre = hunterStart + ahead * (26f + seed % 9);
         for (int i = 0; i < 4; i++)
         {
@@ -111,7 +108,7 @@ public static class LevelAnimals
             var bird = AnimalBuilder.Build(null, AnimalBuilder.Pigeon, seed * 7 + i);
             bird.SetActive(false);
             bird.Name = $"pigeon_{i + 1}";
-            bird.Transform.SetPositionAndRotation(p, MathUtil.Euler(0, hunterYaw + 180f + i * 40f, 0));
+            bird.Transform.SetPositionAndRotation(p, MathUtil.Euler(0, 180f + i * 40f, 0));
             // in the air the walking states flap: a bird has no gait
             var animator = bird.AddComponent<Animator>(a => a.StateClips = [ProceduralRig.Idle, ProceduralRig.Fly, ProceduralRig.Fly, ProceduralRig.Attack]);
             bird.AddComponent<ProceduralRig>();

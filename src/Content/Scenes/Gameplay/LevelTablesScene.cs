@@ -30,8 +30,6 @@ internal static class LevelTablesScene
     /// <summary>Lays out every track's levels and fills the per-track text lists.</summary>
     public static LevelTablesParts Build(LevelTablesData data, GameplayWorldParts world, for_objective_new objectives, for_instruction instructions, GameObject player)
     {
-        // only the level about to be played gets its animals: the scene is loaded anew for each level
-        var (playing, playingLevel) = LevelAboutToBePlayed(data);
         var tracks = new List<Level_Data>[LevelTrack.Count];
         foreach (var track in LevelTrack.All)
         {
@@ -48,8 +46,8 @@ internal static class LevelTablesScene
                 var at = OnGround(ground, r.Spawn.X, r.Spawn.Z) + (track.RidesJeep ? new Vector3(0, SeatedLift, 0) : Vector3.Zero);
                 spawn.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, r.Spawn.Yaw, 0));
                 var hunterStart = LevelAnimals.HunterStart(track, r.Spawn, ground);
-                bool live = track == playing && r.Level == playingLevel;
                 int seed = track.Index * 1000 + r.Level * 10;
+                var places = new List<(AnimalMarker Marker, Vector3 At, float Yaw)>(r.Markers.Count);
                 foreach (var m in r.Markers)
                 {
                     var xz = LevelAnimals.Place(track, r.Spawn, ground, m.X, m.Z);
@@ -58,11 +56,19 @@ internal static class LevelTablesScene
                     var marker = new GameObject(m.Name + "_marker", level.Transform);
                     marker.Transform.SetPositionAndRotation(where, MathUtil.Euler(0, yaw, 0));
                     marker.AddComponent<animal_marker>(a => { a.species = m.Species; a.kind = m.Kind; a.role = m.Role; });
-                    if (live) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, seed++);
+                    places.Add((m, where, yaw));
                 }
-                // the deer grounds have birds that rise as the hunter walks in
-                if (live && track.Mode == HuntMode.Deer)
-                    LevelAnimals.Flock(level.Transform, OnGround(ground, hunterStart.X, hunterStart.Z), track.RidesJeep ? r.Spawn.Yaw : 0f, player, ground.HeightAt, seed);
+                // a level's animals are made when the level flow switches its content on: only the
+                // played level ever is, and the scene is loaded anew for each level
+                bool birds = track.Mode == HuntMode.Deer;
+                var flockAt = OnGround(ground, hunterStart.X, hunterStart.Z);
+                level.AddComponent<LevelAnimalSwitch>(sw => sw.populate = _ =>
+                {
+                    int n = seed;
+                    foreach (var (m, where, yaw) in places) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, n++);
+                    // the deer grounds have birds that rise as the hunter walks in
+                    if (birds) LevelAnimals.Flock(level.Transform, flockAt, player, ground.HeightAt, n);
+                });
                 list.Add(new Level_Data
                 {
                     LevelObject = level,
@@ -87,16 +93,6 @@ internal static class LevelTablesScene
             FreeModeBullets = data.bullets_remaining,
             ReloadPrice = data.ReloadPrice,
         };
-    }
-
-    /// <summary>The track and level the level flow will start, as it will pick them.</summary>
-    private static (LevelTrack? Track, int Level) LevelAboutToBePlayed(LevelTablesData data)
-    {
-        var track = Game.menus.ModeSelection.Ensure().Track;
-        if (track is not { } t) return (null, 0);
-        var gm = GameManager.Instance;
-        int level = gm.SessionStatus == 1 ? gm.CurrentLevel : 1;
-        return (t, Math.Clamp(level, 1, data.Track(t).Levels.Count));
     }
 
     private static Vector3 OnGround(Art.Environments.EnvironmentInfo ground, float x, float z) => new(x, ground.HeightAt(x, z), z);
