@@ -16,16 +16,6 @@ public static class BenchmarkList
         new SaveFrames(),
         new NavAgentFrames(),
         new NavQueries(),
-    ];
-
-    /// <summary>
-    /// Benchmarks of budgets not met yet: they run with the others from the command line but are
-    /// left out of the allocation test until they meet them.
-    /// </summary>
-    public static IReadOnlyList<IBenchmark> Targets { get; } =
-    [
         new AnimalFrames(),
     ];
-
-    public static IEnumerable<IBenchmark> Everything => All.Concat(Targets);
 }

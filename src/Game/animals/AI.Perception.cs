@@ -34,7 +34,7 @@ public sealed partial class AI
     public bool cancelRotate;
     public float targetDistance;
     public Vector3 targetDirection;
-    public List<RaycastHit> hits = [];
+    public List<RaycastHit> hits = new(16);
     public bool sightBlocked;
     public bool playerIsBehind;
     public float targetEyeHeight;
@@ -144,17 +144,27 @@ public sealed partial class AI
 
     // ---- the attack loop ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// The attack loop. It lives as long as the animal and sleeps between chases instead of ending,
+    /// so that a crowd taking up and dropping chases starts no routine and allocates nothing.
+    /// </summary>
     public IEnumerator AttackTarget()
     {
         while (true)
         {
+            if (!_attacking)
+            {
+                yield return _attackWanted ??= new WaitUntil(() => _attacking);
+                continue;
+            }
             if (Engine.Current.Scenes.SecondsSinceLoad < 1f) yield return s_settle;
             if (target is null || (TargetAIComponent != null && !TargetAIComponent.IsActiveAndEnabled && should_run && !huntPlayer))
             {
                 damaged = heardPlayer = heardTarget = false;
                 timeout = 0;
                 TargetAIComponent = null;
-                yield break;
+                _attacking = false;
+                continue;
             }
             float d = Vector3.Distance(Position, target.Position);
             if (huntPlayer)
@@ -176,7 +186,8 @@ public sealed partial class AI
                 {
                     target = null;
                     speedAmt = walkSpeed;
-                    yield break;
+                    _attacking = false;
+                    continue;
                 }
             }
             lastVisibleTargetPosition = pursueTarget ? PlayerPosition : TargetEye;
@@ -235,7 +246,8 @@ public sealed partial class AI
                     SetSpeed(0);
                     if (AgentUsable) AgentStop();
                     target = null;
-                    yield break;
+                    _attacking = false;
+                    continue;
                 }
             }
             if (animInit) yield return null;

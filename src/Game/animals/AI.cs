@@ -87,6 +87,9 @@ public sealed partial class AI : Component
 
     // one loop of each kind, however often a loop is asked for
     private Routine? _spawnLoop, _patrolLoop, _standLoop, _attackLoop, _footLoop, _yawLoop;
+    private bool _attacking;
+    private WaitUntil? _attackWanted;
+    private WaitWhile? _attackDone;
     private bool _spawnDone;
     private WaitForSeconds? _delayWait;
     private Vector3 _travelTarget = new(float.NaN);
@@ -187,10 +190,20 @@ public sealed partial class AI : Component
         if (!Runs(_standLoop)) _standLoop = StartCoroutine(StandWatch());
     }
 
-    private Routine StartAttack()
+    /// <summary>Takes up a chase; what it returns is waited on until the chase is dropped.</summary>
+    private object StartAttack()
     {
-        if (!Runs(_attackLoop)) _attackLoop = StartCoroutine(AttackTarget());
-        return _attackLoop!;
+        if (!Runs(_attackLoop))
+        {
+            _attacking = true;
+            _attackLoop = StartCoroutine(AttackTarget());
+        }
+        else if (!_attacking)
+        {
+            _attacking = true;
+            WakeCoroutine(_attackLoop!);
+        }
+        return _attackDone ??= new WaitWhile(() => _attacking && Runs(_attackLoop));
     }
 
     // ---- the spawn routine -----------------------------------------------------------------------
@@ -217,6 +230,9 @@ public sealed partial class AI : Component
         _spawnDone = true;
         if (!Runs(_footLoop)) _footLoop = StartCoroutine(PlayFootSteps());
         if (objectWithAnims != Transform && !Runs(_yawLoop)) _yawLoop = StartCoroutine(UpdateModelYaw());
+        // the attack loop sleeps from the start, so the first chase in the middle of play allocates nothing
+        if (!Runs(_attackLoop)) _attackLoop = StartCoroutine(AttackTarget());
+        _attackDone ??= new WaitWhile(() => _attacking && Runs(_attackLoop));
         if (huntPlayer)
         {
             factionNum = 2;
@@ -534,7 +550,12 @@ public sealed partial class AI : Component
 
     public IEnumerator PlayFootSteps()
     {
-        var waits = new Dictionary<float, WaitForSeconds>();
+        // both paces' waits up front: the first run in the middle of play allocates nothing
+        var waits = new Dictionary<float, WaitForSeconds>
+        {
+            [walkStepTime] = new WaitForSeconds(walkStepTime),
+            [runStepTime] = new WaitForSeconds(runStepTime),
+        };
         while (true)
         {
             if (footSteps.Count > 0 && stepInterval > 0 && footstepsFx != null)

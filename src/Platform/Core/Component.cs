@@ -113,6 +113,9 @@ public abstract class Component
         if (routine != null) Engine.Current.Routines.Stop(routine);
     }
 
+    /// <summary>Resumes a waiting routine of this component at once, as starting it would.</summary>
+    public void WakeCoroutine(Routine routine) => Engine.Current.Routines.Wake(routine);
+
     public void StopAllCoroutines() => Engine.Current.Routines.StopAll(this);
 
     /// <summary>Calls the parameterless method of that name after <paramref name="delay"/> seconds of game time.</summary>

@@ -86,7 +86,10 @@ public sealed class GameObject
     /// Calls a hook on every component as the list stood: a hook may add or remove components.
     /// The copy is a rented array, so an object switched on and off every frame allocates nothing.
     /// </summary>
-    private void EachComponent(Action<Component> hook)
+    private void EachComponent(Action<Component> hook) => EachComponent(hook, static (c, h) => h(c));
+
+    /// <summary>The same with a value handed to every call, for hooks that take one (a contact).</summary>
+    internal void EachComponent<TState>(TState state, Action<Component, TState> hook)
     {
         int n = _components.Count;
         if (n == 0) return;
@@ -94,7 +97,7 @@ public sealed class GameObject
         _components.CopyTo(copy);
         try
         {
-            for (int i = 0; i < n; i++) hook(copy[i]);
+            for (int i = 0; i < n; i++) hook(copy[i], state);
         }
         finally
         {

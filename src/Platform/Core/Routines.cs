@@ -10,6 +10,7 @@ public sealed class Routine
     internal double ResumeAt;
     /// <summary>The frame of the last yield: nothing resumes before the next one.</summary>
     internal int YieldedFrame;
+    internal bool Stepping;
 
     internal Routine(Component owner) => Owner = owner;
 
@@ -43,6 +44,17 @@ public sealed class RoutineRunner
     }
 
     internal void Stop(Routine r) => r.IsDone = true;
+
+    /// <summary>
+    /// Steps a waiting routine now, whatever it waits for, as a fresh start would step it: a loop
+    /// kept alive between uses (so that using it again allocates nothing) wakes without a frame's delay.
+    /// </summary>
+    internal void Wake(Routine r)
+    {
+        if (r.IsDone || r.Stepping || !r.Owner.IsActiveAndEnabledOrDisabledOnly()) return;
+        r.Waiting = null;
+        Step(r);
+    }
 
     internal void StopAll(Component owner)
     {
@@ -90,6 +102,19 @@ public sealed class RoutineRunner
     }
 
     private void Step(Routine r)
+    {
+        r.Stepping = true;
+        try
+        {
+            StepStack(r);
+        }
+        finally
+        {
+            r.Stepping = false;
+        }
+    }
+
+    private void StepStack(Routine r)
     {
         while (r.Stack.Count > 0)
         {

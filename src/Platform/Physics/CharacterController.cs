@@ -24,9 +24,10 @@ public sealed class CharacterController : Collider
     public float SkinWidth = 0.02f;
 
     // shapes touched by the last move and the one before, to call contact entry once per touch
-    private HashSet<Collider> _touching = [];
-    private HashSet<Collider> _touched = [];
-    private readonly List<Collider> _near = [];
+    // room for a crowd pressing on the body from the start, so that growing does not fall in play
+    private HashSet<Collider> _touching = new(64);
+    private HashSet<Collider> _touched = new(64);
+    private readonly List<Collider> _near = new(512);
 
     public bool IsGrounded { get; private set; }
     public Vector3 Velocity { get; private set; }
@@ -124,10 +125,8 @@ public sealed class CharacterController : Collider
         var normal = Vector3.Normalize(new Vector3(Transform.Position.X - point.X, 0, Transform.Position.Z - point.Z) + new Vector3(0, 1e-4f, 0));
         var mine = new Collision { Collider = other, Point = point, Normal = normal };
         var theirs = new Collision { Collider = this, Point = point, Normal = -normal };
-        foreach (var c in GameObject.Components.ToArray())
-            if (!c.IsDestroyed) c.OnCollisionEnter(mine);
-        foreach (var c in other.GameObject.Components.ToArray())
-            if (!c.IsDestroyed) c.OnCollisionEnter(theirs);
+        GameObject.EachComponent(mine, static (c, hit) => { if (!c.IsDestroyed) c.OnCollisionEnter(hit); });
+        other.GameObject.EachComponent(theirs, static (c, hit) => { if (!c.IsDestroyed) c.OnCollisionEnter(hit); });
     }
 
     private void Push(Collider c, ref Vector3 pos, Vector3 motion)

@@ -43,8 +43,8 @@ public abstract class Collider : Component
     private static Engine Engine => Engine.Current;
 }
 
-/// <summary>A contact between two bodies.</summary>
-public sealed class Collision
+/// <summary>A contact between two bodies; a value, so a crowd bumping the hunter allocates nothing.</summary>
+public readonly struct Collision
 {
     public required Collider Collider { get; init; }
     public GameObject GameObject => Collider.GameObject;

@@ -25,7 +25,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly HashSet<(CharacterController, Collider)> _inside = [];
     private readonly List<(CharacterController, Collider)> _scratch = [];
     private readonly List<(CharacterController, Collider)> _leaving = [];
-    private readonly List<Collider> _near = [];
+    private readonly List<Collider> _near = new(512);
     private long _nextOrder;
 
     /// <summary>The enabled colliders, in the order they were enabled.</summary>

@@ -271,4 +271,38 @@ public class TimeAndRoutineTests
         yield return null;
         throw new InvalidOperationException("routine broke");
     }
+
+    private static IEnumerator Sleeper(List<string> log, Func<Component> self, Func<Routine> me)
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(100f);
+            log.Add("woke");
+            // waking itself from inside its own step is no second step
+            self().WakeCoroutine(me());
+            log.Add("stepped on");
+        }
+    }
+
+    [Fact]
+    public void Waking_a_sleeping_routine_steps_it_at_once_and_only_once()
+    {
+        var e = TestRun.Start();
+        var host = NewHost();
+        var log = new List<string>();
+        Routine? r = null;
+        r = host.StartCoroutine(Sleeper(log, () => host, () => r!));
+        e.Frames(3);
+        Assert.Empty(log);
+
+        host.WakeCoroutine(r);
+        Assert.Equal(["woke", "stepped on"], log);
+        e.Frames(3);
+        Assert.Equal(2, log.Count);
+
+        // an ended routine is not brought back
+        host.StopCoroutine(r);
+        host.WakeCoroutine(r);
+        Assert.Equal(2, log.Count);
+    }
 }
