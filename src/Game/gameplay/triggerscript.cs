@@ -1,3 +1,4 @@
+using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
@@ -40,11 +41,24 @@ public sealed class triggerscript : Component
             Hitparticle1?.SetActive(true);
             GameObject.SetActive(false);
         }
+        if (Has(name, "bridgeAnimator")) SwitchOnAnimator(bridgeAnimator);
+        if (Has(name, "GoDownPlank")) SwitchOnAnimator(downPlank);
+        if (Has(name, "GoUpPlank"))
+        {
+            SwitchOnAnimator(downPlank);
+            SwitchOnAnimator(upPlank);
+        }
         if (Has(name, "OffsetTrue")) GameObject.SetActive(false);
         if (Has(name, "OffsetFalse")) GameObject.SetActive(false);
         if (Has(name, "WaterColorQuad")) Log.Write("Hahahaha");
         if (Has(name, "fireopener"))
             foreach (var o in fireOpeners) o?.SetActive(true);
+    }
+
+    /// <summary>The bridge and the planks move by their animation controllers, which wait switched off until the player comes.</summary>
+    private static void SwitchOnAnimator(GameObject? holder)
+    {
+        if (holder?.GetComponentInParent<Animator>() is { } animator) animator.Enabled = true;
     }
 
     private static bool Has(string name, string word) => name.Contains(word, StringComparison.Ordinal);

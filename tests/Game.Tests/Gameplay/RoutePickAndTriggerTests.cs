@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.gameplay;
+using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
@@ -137,5 +138,34 @@ public class TriggerZoneTests
         Assert.False(z.CoinSound.IsPlaying || z.CheckpointSound.IsPlaying);
         Assert.True(z.Script.GameObject.ActiveSelf);
         Assert.False(engine.Log.Contains("Hahahaha"));
+    }
+
+    [Theory]
+    [InlineData("GoDownPlank", false, true, false)]
+    [InlineData("GoUpPlank", false, true, true)]
+    [InlineData("bridgeAnimator", true, false, false)]
+    [InlineData("bridgeAnimator GoUpPlank", true, true, true)]
+    public void A_zone_switches_on_the_controllers_of_the_bridge_and_the_planks_it_names(string name, bool bridge, bool down, bool up)
+    {
+        using var engine = TestRun.Start();
+        var z = MakeZone(name);
+        // the bridge's controller sits on its parent, as on a model whose root carries it
+        Animator Held(string n, bool onParent)
+        {
+            var part = new GameObject(n);
+            var holder = onParent ? new GameObject(n + "_root") : part;
+            if (onParent) part.Transform.SetParent(holder.Transform);
+            var a = holder.AddComponent<Animator>();
+            a.Enabled = false;
+            return a;
+        }
+        var bridgeAnim = Held("bridge", onParent: true);
+        var downAnim = Held("down", onParent: false);
+        var upAnim = Held("up", onParent: false);
+        z.Script.bridgeAnimator = bridgeAnim.Transform.GetChild(0).GameObject;
+        z.Script.downPlank = downAnim.GameObject;
+        z.Script.upPlank = upAnim.GameObject;
+        WalkIn(engine, "Player");
+        Assert.Equal((bridge, down, up), (bridgeAnim.Enabled, downAnim.Enabled, upAnim.Enabled));
     }
 }
