@@ -41,6 +41,7 @@ public sealed class triggerscript : Component
             Hitparticle1?.SetActive(true);
             GameObject.SetActive(false);
         }
+        if (Has(name, "bridge_stick-triiger")) Invoke(nameof(bridgeRigidBody1), 0.2f);
         if (Has(name, "bridgeAnimator")) SwitchOnAnimator(bridgeAnimator);
         if (Has(name, "GoDownPlank")) SwitchOnAnimator(downPlank);
         if (Has(name, "GoUpPlank"))
@@ -53,6 +54,14 @@ public sealed class triggerscript : Component
         if (Has(name, "WaterColorQuad")) Log.Write("Hahahaha");
         if (Has(name, "fireopener"))
             foreach (var o in fireOpeners) o?.SetActive(true);
+    }
+
+    /// <summary>The bridge drops: its rigid body, held still until now, falls under gravity.</summary>
+    public void bridgeRigidBody1()
+    {
+        if (GetComponentInParent<Rigidbody>() is not { } body) return;
+        body.UseGravity = true;
+        body.IsKinematic = false;
     }
 
     /// <summary>The bridge and the planks move by their animation controllers, which wait switched off until the player comes.</summary>

@@ -168,4 +168,23 @@ public class TriggerZoneTests
         WalkIn(engine, "Player");
         Assert.Equal((bridge, down, up), (bridgeAnim.Enabled, downAnim.Enabled, upAnim.Enabled));
     }
+
+    [Fact]
+    public void The_bridge_zone_drops_the_bridge_it_belongs_to_a_fifth_of_a_second_after_the_player_enters()
+    {
+        using var engine = TestRun.Start();
+        var z = MakeZone("bridge_stick-triiger");
+        var bridge = new GameObject("bridge");
+        bridge.Transform.Position = new Vector3(0, 5, 10);
+        var body = bridge.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        z.Script.Transform.SetParent(bridge.Transform, worldPositionStays: true);
+        WalkIn(engine, "Player");
+        Assert.True(body.IsKinematic);
+        engine.Frames((int)(0.25f / TestRun.Step));
+        Assert.False(body.IsKinematic);
+        Assert.True(body.UseGravity);
+        float dropAt = bridge.Transform.Position.Y;
+        engine.Frames(10);
+        Assert.True(bridge.Transform.Position.Y < dropAt);
+    }
 }
