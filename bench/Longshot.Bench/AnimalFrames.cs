@@ -46,6 +46,9 @@ public sealed class AnimalFrames : FrameBenchmark
             var animal = LevelAnimals.Spawn(holder, marker, at, marker.Yaw, start, hunter, i);
             animal.SetActive(true);
         }
+        // the level's gold lies a few steps from the hunter: a crowd that shoves him onto it would
+        // measure a pick-up, not a steady frame
+        foreach (var gold in Objects.FindObjectsOfType<Coins_pickup>()) Objects.DestroyImmediate(gold.GameObject);
         // a hunter who cannot be bitten to death keeps the crowd hunting for the whole run
         if (hunter.GetComponent<DamageManager>() is { } record) record.hp = int.MaxValue;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Desktop.Rendering;
 using Longshot.Platform.Core;
+using Longshot.Platform.Kits.MiniMap;
 using Longshot.Platform.UI;
 using Raylib_cs;
 using EColor = Longshot.Platform.Rendering.Color;
@@ -41,6 +42,8 @@ public sealed unsafe class UiPainter
             if (slider is { IsActiveAndEnabled: true }) DrawSlider(slider, rect);
             var stick = go.GetComponent<UiJoystick>();
             if (stick is { IsActiveAndEnabled: true }) DrawStick(stick, rect);
+            var map = go.GetComponent<MiniMapView>();
+            if (map is { IsActiveAndEnabled: true }) MiniMapPainter.Draw(map, rect, r.Scale);
             var text = go.GetComponent<UiText>();
             if (text is { IsActiveAndEnabled: true }) DrawText(text, rect, r.Scale);
         }

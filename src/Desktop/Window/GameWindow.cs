@@ -25,6 +25,7 @@ public sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly UiPainter _ui;
     private readonly NoticePainter _notice;
+    private readonly GuiPainter _gui;
     private readonly FontSet _fonts;
     private readonly Action _draw;
     private RaylibInput? _input;
@@ -34,6 +35,7 @@ public sealed class GameWindow : IDisposable
     private PhysicsWorld? _physics;
     private UiSystem? _uiSystem;
     private Notices? _notices;
+    private GuiLayer? _guiLayer;
     private bool _cursorLocked;
     // a script's shot and --screenshot may fall on the same frame: both are written
     private readonly List<(string Path, Action<string?>? Done)> _pendingShots = [];
@@ -46,6 +48,7 @@ public sealed class GameWindow : IDisposable
         _fonts = fonts;
         _ui = new UiPainter(fonts, renderer);
         _notice = new NoticePainter(fonts);
+        _gui = new GuiPainter(fonts);
         Audio = audio;
         _draw = DrawFrame;
     }
@@ -95,6 +98,7 @@ public sealed class GameWindow : IDisposable
         _physics = engine.Get<PhysicsWorld>();
         _uiSystem = engine.Get<UiSystem>();
         _notices = engine.Get<Notices>();
+        _guiLayer = engine.Get<GuiLayer>();
         UpdateScreen();
         engine.Log.Write(_fonts.RegularPath is { } f ? $"desktop: font {f}" : "desktop: raylib's own font (no DejaVu Sans found)");
         if (!Audio.HasDevice) engine.Log.Write("desktop: no sound device, running silent");
@@ -140,6 +144,8 @@ public sealed class GameWindow : IDisposable
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             _renderer.Draw(_world, _physics, w, h, _engine?.Clock.RealTime ?? 0f);
+            // the GUI pass's labels lie under the canvases, so panels and loading screens cover them
+            _gui.Draw(_guiLayer);
             _ui.Draw(_uiSystem);
             _notice.Draw(_notices, w, h);
             for (int i = 0; i < _pendingShots.Count; i++)

@@ -59,6 +59,10 @@ public sealed class ads_or_panels : Component
     {
         foreach (var p in panels) p.SetActive(false);
         if (sceneload_) StartCoroutine(LoadLater());
-        else GameObject.SetActive(false);
+        else
+        {
+            GameObject.SetActive(false);
+            gameplay.for_coins.instance?.for_banner_();
+        }
     }
 }

@@ -34,6 +34,7 @@ public sealed class loading_ : Component
     {
         yield return new WaitForSecondsRealtime(2f);
         (screen ?? GameObject).SetActive(false);
+        gameplay.for_coins.instance?.for_banner_();
     }
 
     protected override void Update()

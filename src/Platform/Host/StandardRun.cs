@@ -20,6 +20,7 @@ public static class StandardRun
         e.AddSystem(new ScreenInfo());
         e.AddSystem(new InputSystem(input));
         e.AddSystem(new UiSystem());
+        e.AddSystem(new GuiLayer());
         e.AddSystem(new PhysicsWorld());
         e.AddSystem(new AnimationSystem());
         e.AddSystem(new NavigationSystem());

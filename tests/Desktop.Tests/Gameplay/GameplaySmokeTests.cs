@@ -60,7 +60,8 @@ public class GameplaySmokeTests
         Assert.True(play.DistinctColours(0, 150, 1280, 450) > 60, "trees and hills in shaded facets");
 
         var scope = shots["scope"];
-        var corner = scope.Mean(0, 100, 200, 300);
+        // below the objective card, which stays up over the scope
+        var corner = scope.Mean(0, 200, 200, 400);
         Assert.True(corner.R < 12 && corner.G < 12 && corner.B < 12, $"the scope's mask covers the sides: {corner}");
         var lens = scope.Mean(540, 260, 740, 460);
         Assert.True(lens.G > 60, $"the view shows through the lens: {lens}");

@@ -43,6 +43,13 @@ public class LivenessTests
                 steps.Add($"loading {loading.Name}");
                 if (!hunt.Arrives(target)) Fail(mode, env, freeArea, seed, steps, $"the loading screen '{loading.Name}' never arrived");
             }
+            if (for_coins.instance?.loading_fake is { ActiveInHierarchy: true } overlay)
+            {
+                // the result panel's short loading overlay goes by itself, in real time
+                steps.Add("result overlay");
+                hunt.Seconds(2.1f);
+                if (overlay.ActiveInHierarchy) Fail(mode, env, freeArea, seed, steps, "the result panel's loading overlay never went");
+            }
             if (hunt.Engine.Scenes.ActiveScene.BuildIndex != SceneNames.GameplayIndex)
             {
                 // left for a menu: a way on; the player picks the same hunt again

@@ -85,7 +85,8 @@ internal sealed class GameplayHud
 
         var cross = Image(h, "cross_img", At(0.5f, 0.5f, 0, 0, 46, 46), Color.White, ImageShape.Crosshair, raycast: false);
 
-        var objectiveCard = Image(h, "objective", At(0, 0, 18, 16, 430, 64), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);
+        // below the score labels of the top-left corner
+        var objectiveCard = Image(h, "objective", At(0, 0, 18, 106, 430, 64), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);
         var badge = Image(objectiveCard.Transform, "badge", At(0, 0.5f, 10, 0, 48, 48), Accent, ImageShape.Circle, raycast: false);
         var bar = Text(badge.Transform, "objective_bar", " 0", r => r.Fill(), 24f, TextAlign.Center, Color.Black, bold: true);
         var objText = Text(objectiveCard.Transform, "objective_text", "", r => r.Fill(), 22f, TextAlign.Left, Color.White, bold: true);
@@ -142,8 +143,8 @@ internal sealed class GameplayHud
         Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 380, 400, 28), 20f, TextAlign.Center, TextSoft);
         var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 420, 400, 26), 0, 1, 0);
 
-        var (complete, completeCard) = Modal(root, "LevelComplete", 640, 380, "Level Complete", Good);
-        Text(completeCard, "result_text", "Clean hunt. The trophy is yours.", At(0.5f, 0, 0, 110, 560, 80), 26f, TextAlign.Top, Color.White);
+        var (complete, completeCard) = Modal(root, "LevelComplete", 640, 560, "Level Complete", Good);
+        ResultPanel.Build(completeCard, complete.Transform);
         var next = Button(completeCard, "next_btn", "NEXT", At(0.5f, 1, 0, -110, 320, 66), Good);
         var completeRetry = Button(completeCard, "retry_btn", "RETRY", At(0.5f, 1, -90, -30, 160, 58), Accent, textSize: 22f);
         var completeHome = Button(completeCard, "home_btn", "HOME", At(0.5f, 1, 90, -30, 160, 58), Neutral, textSize: 22f);

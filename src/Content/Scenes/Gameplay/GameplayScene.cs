@@ -122,6 +122,7 @@ public static class GameplayScene
             c.ModalPanels = hud.Modals;
         });
         hud.BindKeys(desk);
+        GameplayRewards.Build(hud, rig, world, tables);
 
         ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, sel.Environment)), env);
         JeepDrive.Build(world, rig.Root, env);

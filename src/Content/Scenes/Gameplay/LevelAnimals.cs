@@ -88,6 +88,7 @@ public static class LevelAnimals
             if (m.Role == "watch") ai.standWatch = true;
             else if (m.Role == "walk" || hostile) ai.waypointGroup = Route(level, m.Name, at, seed);
         });
+        MapMarkers.Animal(animal, hostile);
         return animal;
     }
 

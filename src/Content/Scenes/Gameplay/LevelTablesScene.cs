@@ -68,6 +68,7 @@ internal static class LevelTablesScene
                     foreach (var (m, where, yaw) in places) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, n++);
                     // the deer grounds have birds that rise as the hunter walks in
                     if (birds) LevelAnimals.Flock(level.Transform, flockAt, player, ground.HeightAt, n);
+                    LevelGold.Place(level.Transform, hunterStart, track.RidesJeep ? r.Spawn.Yaw : 0f, ground.HeightAt, seed, track.RidesJeep ? SeatedLift : 0f);
                 });
                 list.Add(new Level_Data
                 {
