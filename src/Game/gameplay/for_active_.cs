@@ -8,7 +8,9 @@ namespace Longshot.Game.gameplay;
 public sealed class for_active_ : Component
 #pragma warning restore CS8981
 {
-    public static for_active_? instance;
+    private static readonly ClassState<for_active_?> s_instance = new();
+
+    public static for_active_? instance => s_instance.Value;
 
     /// <summary>Impact effect, switched on by the hit zone that the bullet strikes.</summary>
     public GameObject? hit_particles;

@@ -9,7 +9,9 @@ namespace Longshot.Game.gameplay;
 public sealed class movingObj : Component
 #pragma warning restore CS8981
 {
-    public static movingObj? instance;
+    private static readonly ClassState<movingObj?> s_instance = new();
+
+    public static movingObj? instance => s_instance.Value;
 
     /// <summary>The animal the shot is aimed at.</summary>
     public GameObject? animal;
