@@ -62,13 +62,15 @@ internal static class LevelTablesScene
                 // played level ever is, and the scene is loaded anew for each level
                 bool birds = track.Mode == HuntMode.Deer;
                 var flockAt = OnGround(ground, hunterStart.X, hunterStart.Z);
-                level.AddComponent<LevelAnimalSwitch>(sw => sw.populate = _ =>
+                var made = level.AddComponent<LevelAnimalSwitch>(sw => sw.populate = _ =>
                 {
                     int n = seed;
                     foreach (var (m, where, yaw) in places) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, n++);
                     // the deer grounds have birds that rise as the hunter walks in
                     if (birds) LevelAnimals.Flock(level.Transform, flockAt, player, ground.HeightAt, n);
                 });
+                // the same list, filled when the switch makes the animals: the night-vision switch walks it
+                level.AddComponent<level_parent_manager>(p => p.this_level_animals = made.animals);
                 list.Add(new Level_Data
                 {
                     LevelObject = level,
