@@ -106,6 +106,25 @@ public class FreeModeSpawnTests
     }
 
     [Fact]
+    public void Copies_of_the_templates_live_as_the_level_animals_do_walkers_walk_their_routes()
+    {
+        using var hunt = Free(1);
+        var spawner = animal_spawner.instance!;
+        var data = FreeAreas.LoadDefault()[1];
+        hunt.Begin();
+        hunt.Seconds(20, 0.1f);
+        int walking = 0;
+        foreach (var a in Living())
+        {
+            int k = spawner.animals.FindIndex(t => t.Name + "(Clone)" == a.GameObject.Name);
+            if (data.Animals[k].Role != "walk") continue;
+            walking++;
+            Assert.True(Flat(a.Transform.Position, spawner.positions[k].Transform.Position) > 2f, $"{a.GameObject.Name} never left its point");
+        }
+        Assert.True(walking >= 2);
+    }
+
+    [Fact]
     public void The_six_areas_differ_in_light_kinds_and_layout()
     {
         var looks = new HashSet<string>();
