@@ -160,6 +160,28 @@ public class FreeModeSpawnTests
             Assert.True(ground.IsWalkableAt(s.X, s.Z), $"area {area}: the start ({s.X}, {s.Z})");
     }
 
+    private sealed class SwitchCount : Component
+    {
+        public int Offs;
+        protected override void OnDisable() => Offs++;
+    }
+
+    [Fact]
+    public void A_kill_leaves_the_shown_ground_on()
+    {
+        using var hunt = Free(3);
+        var ground = hunt.Hud.envirment_!.Transform.GetChild(1).GameObject;
+        var count = ground.AddComponent<SwitchCount>();
+        var surface = Assert.Single(Engine.Current.Require<NavigationSystem>().Surfaces);
+        hunt.Begin();
+        animal_spawner.instance!.spawn_animal();
+        animal_spawner.instance!.spawn_animal();
+        hunt.Frame();
+        Assert.Equal(0, count.Offs);
+        Assert.True(ground.ActiveSelf);
+        Assert.Same(surface, Assert.Single(Engine.Current.Require<NavigationSystem>().Surfaces));
+    }
+
     [Fact]
     public void A_numbered_hunt_switches_the_spawner_on_and_it_places_nothing()
     {
