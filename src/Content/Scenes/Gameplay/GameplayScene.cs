@@ -124,7 +124,7 @@ public static class GameplayScene
         });
         hud.BindKeys(desk);
 
-        ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, sel.Environment)), env);
+        ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, (HuntEnvironment)env)), env);
         JeepDrive.Build(world, rig.Root, env);
         _ = scene;
     }
