@@ -40,9 +40,8 @@ public static class GameBoot
         var first = options.FirstScene;
         bool hunt = first == Game.menus.SceneNames.Gameplay || (int.TryParse(first, out int index) && index == Game.menus.SceneNames.GameplayIndex);
         if (!hunt) return art;
-        var shown = new List<int>(2) { Math.Clamp(options.Environment ?? 0, 0, 1) };
-        // free mode goes on to show its area's ground
-        if (options.Mode == 3) shown.Add(Math.Clamp(options.FreeArea ?? 0, 0, 5) % 2);
+        // free mode is played on its area's ground
+        var shown = new List<int>(1) { options.Mode == 3 ? Math.Clamp(options.FreeArea ?? 0, 0, 5) % 2 : Math.Clamp(options.Environment ?? 0, 0, 1) };
         Scenes.Gameplay.GameplayWorld.Prepare(art, shown);
         // a run starts with the first skin chosen
         Art.Rifle.RifleBuilder.Prepare(art, skin: 0);

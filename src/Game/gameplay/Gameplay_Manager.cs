@@ -82,8 +82,9 @@ public sealed class Gameplay_Manager : Component
     private void enable_env(int number)
     {
         var t = envirment_!.Transform;
-        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
-        if (number >= 0 && number < t.ChildCount) t.GetChild(number).GameObject.SetActive(true);
+        // the shown one stays on: free mode asks again at every kill, and a ground switched off and
+        // on again would set its surface, light and weather up anew
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(i == number);
     }
 
     /// <summary>Shows only environment <paramref name="number"/> (0 jungle, 1 snow).</summary>

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Longshot.Platform.Navigation;
 
-/// <summary>The corners of a found path, start first; kept and refilled so repeated queries do not allocate.</summary>
+/// <summary>
+/// The corners of a found path, start first; kept and refilled so repeated queries do not
+/// allocate. A copied agent gets a path of its own (copies share what is not a record).
+/// </summary>
+[Serializable]
 public sealed class NavPath
 {
     private Vector3[] _corners = new Vector3[32];

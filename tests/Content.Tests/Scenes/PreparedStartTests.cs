@@ -36,13 +36,8 @@ public class PreparedStartTests
     {
         using var engine = StandardRun.Start(new EngineOptions { Seed = 3 });
         GameBoot.Start(engine, options, prepared);
+        // free mode's spawner shows its area's ground in the first frame
         engine.Frame(0.02f);
-        // free mode goes on to its area's ground, as its spawner does
-        if (options.Mode == 3)
-        {
-            Game.gameplay.Gameplay_Manager.instance!.enable_env_free_mode(options.FreeArea!.Value % 2);
-            engine.Frame(0.02f);
-        }
         var used = new List<object>();
         foreach (var r in GameObject.Find("envirment_")!.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) used.Add(r.Mesh!);
         foreach (var r in GameObject.Find("envirment_")!.GetComponentsInChildren<InstancedRenderer>(includeInactive: true))
@@ -63,6 +58,7 @@ public class PreparedStartTests
     [InlineData(0, 0, 0)]
     [InlineData(1, 1, 0)]
     [InlineData(3, 0, 1)]
+    [InlineData(3, 1, 4)]
     public async Task A_hunt_made_ahead_on_another_thread_is_the_hunt_that_makes_its_own_and_uses_what_was_made(int mode, int env, int area)
     {
         var options = new BootOptions { FirstScene = "Gameplay", Mode = mode, Environment = env, FreeArea = area, Level = 1 };

@@ -156,6 +156,25 @@ public class NavAgentTests
         Assert.False(a.SetDestination(new Vector3(35, 1, 20)));
     }
 
+    [Fact]
+    public void Copies_of_one_agent_walk_paths_of_their_own()
+    {
+        var e = Ground("wall");
+        var template = GameObject.CreateTemplate("deer");
+        template.AddComponent<NavAgent>();
+        var a = Objects.Instantiate(template, new Vector3(5, 1, 5), Quaternion.Identity).GetComponent<NavAgent>()!;
+        var b = Objects.Instantiate(template, new Vector3(35, 1, 5), Quaternion.Identity).GetComponent<NavAgent>()!;
+        Assert.NotSame(a.Path, b.Path);
+        // both round the wall's end, from either side: one path refilled for the other would send both the same way
+        Assert.True(a.SetDestination(new Vector3(35, 1, 10)));
+        Assert.True(b.SetDestination(new Vector3(5, 1, 10)));
+        Assert.Equal(new Vector3(5, 1, 5), a.Path[0]);
+        Assert.Equal(new Vector3(35, 1, 5), b.Path[0]);
+        e.FramesUntil(() => !a.HasPath && !b.HasPath, limit: 600);
+        Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(35, 1, 10)) < 0.5f);
+        Assert.True(Vector3.Distance(b.Transform.Position, new Vector3(5, 1, 10)) < 0.5f);
+    }
+
     [Theory]
     [InlineData(20f, 20f, true)]
     [InlineData(-10f, 20f, false)] // off the ground's square

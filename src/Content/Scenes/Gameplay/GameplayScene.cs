@@ -27,7 +27,7 @@ public static class GameplayScene
     public static void Build(Scene scene)
     {
         var sel = ModeSelection.Ensure();
-        int env = (int)sel.Environment;
+        int env = FreeHuntScene.GroundOf(sel);
         var data = LevelTables.LoadDefault();
 
         var world = GameplayWorld.Build(env);
@@ -36,6 +36,7 @@ public static class GameplayScene
             if (ground.Snowfall != null) ground.Snowfall.Follow = rig.View;
         var sounds = GameplaySounds.Build(env, rig.View);
         var rain = BuildRain(rig, world);
+        FreeHuntScene.Build(world, rig.Root, rig.View);
 
         // the widgets first: the components below are made with them
         var hud = GameplayHud.Build(data.ReloadPrice);
@@ -124,7 +125,7 @@ public static class GameplayScene
         hud.BindKeys(desk);
         GameplayRewards.Build(hud, rig, world, tables);
 
-        ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, sel.Environment)), env);
+        ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, (HuntEnvironment)env)), env);
         JeepDrive.Build(world, rig.Root, env);
         _ = scene;
     }

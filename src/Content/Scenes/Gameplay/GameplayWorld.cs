@@ -36,8 +36,8 @@ internal static class GameplayWorld
         // child 0 jungle, child 1 snow: the HUD shows the one the selection names (free mode the
         // one of its area), and only a shown one builds its meshes, plants and stones
         var envs = new GameObject("envirment_");
-        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed, JeepStarts(0), detailWhenShown: true);
-        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed, JeepStarts(1), detailWhenShown: true);
+        var jungle = EnvironmentBuilder.BuildJungle(envs.Transform, JungleSeed, KeptClear(0), detailWhenShown: true);
+        var snow = EnvironmentBuilder.BuildSnow(envs.Transform, SnowSeed, KeptClear(1), detailWhenShown: true);
         var ground = env == 1 ? snow : jungle;
 
         var free = new GameObject("free_mode_position");
@@ -68,12 +68,12 @@ internal static class GameplayWorld
     public static void Prepare(PreparedArt into, IReadOnlyList<int> shown)
     {
         Data.LevelTables.LoadDefault();
-        EnvironmentBuilder.Prepare(into, TerrainStyle.Jungle, JungleSeed, shown.Contains(0), JeepStarts(0));
-        EnvironmentBuilder.Prepare(into, TerrainStyle.Snow, SnowSeed, shown.Contains(1), JeepStarts(1));
+        EnvironmentBuilder.Prepare(into, TerrainStyle.Jungle, JungleSeed, shown.Contains(0), KeptClear(0));
+        EnvironmentBuilder.Prepare(into, TerrainStyle.Snow, SnowSeed, shown.Contains(1), KeptClear(1));
     }
 
-    /// <summary>The safari track's start points and the jeep's loop in one environment, kept free of trees and stones.</summary>
-    private static List<ClearArea> JeepStarts(int env)
+    /// <summary>The safari track's start points, the jeep's loop and the free-hunt areas' places in one environment, kept free of trees and stones.</summary>
+    private static List<ClearArea> KeptClear(int env)
     {
         var areas = JeepRoute.Open(env);
         foreach (var level in Data.LevelTables.LoadDefault().Track(2, env).Levels)
@@ -81,6 +81,7 @@ internal static class GameplayWorld
             var area = ClearArea.Around(level.Spawn.X, level.Spawn.Z, JeepClearing);
             if (!areas.Contains(area)) areas.Add(area);
         }
+        areas.AddRange(FreeHuntScene.Clearings(env));
         return areas;
     }
 }

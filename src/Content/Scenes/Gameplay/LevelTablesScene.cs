@@ -62,7 +62,7 @@ internal static class LevelTablesScene
                 // played level ever is, and the scene is loaded anew for each level
                 bool birds = track.Mode == HuntMode.Deer;
                 var flockAt = OnGround(ground, hunterStart.X, hunterStart.Z);
-                level.AddComponent<LevelAnimalSwitch>(sw => sw.populate = _ =>
+                var made = level.AddComponent<LevelAnimalSwitch>(sw => sw.populate = _ =>
                 {
                     int n = seed;
                     foreach (var (m, where, yaw) in places) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, n++);
@@ -70,6 +70,8 @@ internal static class LevelTablesScene
                     if (birds) LevelAnimals.Flock(level.Transform, flockAt, player, ground.HeightAt, n);
                     LevelGold.Place(level.Transform, hunterStart, track.RidesJeep ? r.Spawn.Yaw : 0f, ground.HeightAt, seed, track.RidesJeep ? SeatedLift : 0f);
                 });
+                // the same list, filled when the switch makes the animals: the night-vision switch walks it
+                level.AddComponent<level_parent_manager>(p => p.this_level_animals = made.animals);
                 list.Add(new Level_Data
                 {
                     LevelObject = level,
