@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
+using Longshot.Platform.Input;
 
 namespace Longshot.Bench;
 
@@ -20,16 +21,26 @@ public abstract class FrameBenchmark : IBenchmark
     /// <summary>The run's options: in memory only, unless a benchmark needs a data folder.</summary>
     protected virtual EngineOptions Options => new() { Seed = 1 };
 
+    /// <summary>Where the run's input comes from: none, unless a benchmark plays the game.</summary>
+    protected virtual IInputBackend? Input => null;
+
+    /// <summary>Before every frame, warm-up and measured alike (a bot's turn at the controls).</summary>
+    protected virtual void BeforeFrame() { }
+
     /// <summary>After the run has ended (a benchmark removes what it made on disk).</summary>
     protected virtual void Finish() { }
 
     public bool Run(BenchSettings settings, TextWriter output)
     {
-        var engine = StandardRun.Start(Options);
+        var engine = StandardRun.Start(Options, Input);
         try
         {
             Setup(engine);
-            for (int i = 0; i < settings.WarmupFrames; i++) engine.Frame(settings.Step);
+            for (int i = 0; i < settings.WarmupFrames; i++)
+            {
+                BeforeFrame();
+                engine.Frame(settings.Step);
+            }
             var result = Measure(engine, settings);
             Print(result, settings, output);
             return result.BytesPerFrame == 0;
@@ -41,7 +52,7 @@ public abstract class FrameBenchmark : IBenchmark
         }
     }
 
-    private static FrameResult Measure(Engine engine, BenchSettings settings)
+    private FrameResult Measure(Engine engine, BenchSettings settings)
     {
         var ticks = new long[settings.Frames];
         GC.Collect();
@@ -52,6 +63,7 @@ public abstract class FrameBenchmark : IBenchmark
         for (int i = 0; i < ticks.Length; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            BeforeFrame();
             engine.Frame(settings.Step);
             ticks[i] = Stopwatch.GetTimestamp() - start;
         }

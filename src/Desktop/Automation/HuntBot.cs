@@ -392,7 +392,8 @@ public sealed class HuntBot
         if (GameNow < _nextReport) return;
         _nextReport += _settings.ReportEverySeconds;
         _minute++;
-        BotReport.Minute(_line, _minute, CountObjects(), GC.GetTotalMemory(false), Kills).WriteTo(_output);
+        // a full collection first: the soak follows what stays alive, not the garbage of the last minute
+        BotReport.Minute(_line, _minute, CountObjects(), GC.GetTotalMemory(forceFullCollection: true), Kills).WriteTo(_output);
     }
 
     private int CountObjects()

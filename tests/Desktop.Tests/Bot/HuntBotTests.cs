@@ -32,6 +32,22 @@ public class HuntBotTests
     }
 
     [Fact]
+    public void The_bots_own_turns_allocate_nothing_once_the_hunt_is_under_way()
+    {
+        var hunt = new BotHunt(new BotSettings());
+        using var engine = hunt.Engine;
+        Assert.True(hunt.Until(() => hunt.Bot.Target != null, 200));
+        // the rifle's shot is the kit's to keep lean: with the rifle off the bot finds, aims, zooms and waits
+        Objects.FindObjectOfType<PlayerRig>()!.Gun!.Active = false;
+        static bool Never() => false;
+        hunt.Until(Never, 120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hunt.Until(Never, 300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(hunt.Bot.Target);
+    }
+
+    [Fact]
     public void With_no_living_animal_the_bot_gives_up_after_its_time_with_a_clear_line_and_no_win()
     {
         var hunt = new BotHunt(new BotSettings { GiveUpSeconds = 3 });
