@@ -199,6 +199,8 @@ public sealed class HuntBot
             _target = null;
             return;
         }
+        // the nearest behind a hill, another in the open: a hunter takes the shot he has
+        if (!Shootable(target, from) && NearestShootable(from) is { } open) target = open;
         if (!ReferenceEquals(target, _target) || _zone is null || !_zone.IsActiveAndEnabled)
         {
             _target = target;
@@ -240,6 +242,38 @@ public sealed class HuntBot
         if (!physics.Raycast(_shootpoint.Position, _shootpoint.Forward, out var hit, gun.Range)
             || !ReferenceEquals(hit.Transform.Root.GameObject, target)) return;
         Fire(target, hit.Collider.GameObject.Tag, metres, gun);
+    }
+
+    /// <summary>True when the animal's aim zone is within range and nothing stands between.</summary>
+    private bool Shootable(GameObject animal, Vector3 from)
+    {
+        if (_choice.AimZone(animal) is not { } zone) return false;
+        var centre = TargetChoice.Centre(zone);
+        return Vector3.Distance(from, centre) <= _settings.Range && InSight(from, centre, animal);
+    }
+
+    /// <summary>The nearest living animal that can be shot from here; none when none can.</summary>
+    private GameObject? NearestShootable(Vector3 from)
+    {
+        GameObject? best = null;
+        float bestSq = float.MaxValue;
+        var loaded = _engine.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            var roots = loaded[s].RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var go = roots[i];
+                if (!TargetChoice.IsLiving(go)) continue;
+                float d = Vector3.DistanceSquared(go.Transform.Position, from);
+                if (d < bestSq && d <= _settings.Range * _settings.Range * 1.1f && Shootable(go, from))
+                {
+                    bestSq = d;
+                    best = go;
+                }
+            }
+        }
+        return best;
     }
 
     private bool InSight(Vector3 from, Vector3 to, GameObject target)
