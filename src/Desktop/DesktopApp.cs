@@ -113,7 +113,8 @@ public static class DesktopApp
             if (window?.CloseRequested == true) break;
             runner?.Step();
             bot?.Step();
-            if (engine.QuitRequested || runner?.Failure != null || bot?.Finished == true) break;
+            // a bot done before the screenshot frame lets the run go on to it: the picture is of the result
+            if (engine.QuitRequested || runner?.Failure != null || (bot?.Finished == true && (o.Screenshot is null || frames >= o.ScreenshotFrame))) break;
             float dt = window?.BeginFrame() ?? o.FixedStep;
             bool shotFrame = o.Screenshot != null && frames + 1 == o.ScreenshotFrame;
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);

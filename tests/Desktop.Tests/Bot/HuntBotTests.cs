@@ -79,6 +79,24 @@ public class HuntBotTests
         Assert.Matches(@"^bot: result won: 1 kills, 1 shots, \d+\.\d s, coins \d+ -> \d+, progress level 1 -> 2$", hunt.Lines[^1]);
         Assert.Equal(2, LevelTrack.DeerJungle.Progress);
     }
+
+    [Fact]
+    public void In_free_mode_the_bot_stops_won_at_its_kill_goal()
+    {
+        var hunt = new BotHunt(new BotSettings { Cheat = true, KillGoal = 1 }, mode: 3, freeArea: 0);
+        using var engine = hunt.Engine;
+        // the hunt under way, then one stag in the open in front of the hunter
+        hunt.Until(() => LevelManager._instance is { Game_Elements.Instruction_Panel.ActiveInHierarchy: false } && Time.Scale > 0, 100);
+        var player = LevelManager._instance!.PlayerMain!.Transform;
+        var stag = Content.Art.Animals.AnimalBuilder.Build(null, "stag", 3);
+        stag.Transform.Position = player.Position + player.Forward * 30f;
+        Assert.True(hunt.Until(() => hunt.Bot.Finished), string.Join('\n', hunt.Lines));
+        Assert.Equal(BotVerdict.Won, hunt.Bot.Verdict);
+        // once the area has its own animals one of them may be nearer than the stag
+        Assert.Matches(@"^bot: shot 1: \S+ \(\w+\) at \d+\.\d m, zone \w+, kill$", hunt.Lines[0]);
+        Assert.StartsWith("bot: result won: 1 kills, 1 shots", hunt.Lines[^1]);
+        Assert.EndsWith("progress none (free mode)", hunt.Lines[^1]);
+    }
 }
 
 /// <summary>The whole executable with the bot at the controls, headless, as the lead verifies a track.</summary>
