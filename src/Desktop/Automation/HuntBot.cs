@@ -60,6 +60,7 @@ public sealed class HuntBot
     private double _nextZoom;
     private double _zoomedAt = double.NegativeInfinity;
     private double _resultShownAt = double.NaN;
+    private double _decidedAt = double.NaN;
     private double _nextReport;
     private int _minute;
     private bool _freeMode;
@@ -147,6 +148,12 @@ public sealed class HuntBot
         if (Shown(level.pause_panel))
         {
             Click("resume_btn", now);
+            return;
+        }
+        // time frozen with no panel up (a bullet camera that never lands) must not hold the run for ever
+        if (Time.Scale <= 0 && now - _lastChance > _settings.GiveUpSeconds)
+        {
+            Stuck("the game stayed frozen with no panel up for ");
             return;
         }
         if (_hasPending && !Resolve(level)) return;
@@ -393,8 +400,13 @@ public sealed class HuntBot
     {
         Walk(false);
         if (_hasPending) Resolve(level);
+        if (double.IsNaN(_decidedAt)) _decidedAt = now;
         var g = level.Game_Elements;
-        if (!Shown(g.LevelComplete) && !Shown(g.LevelFailed)) return;
+        if (!Shown(g.LevelComplete) && !Shown(g.LevelFailed))
+        {
+            if (now - _decidedAt > _settings.GiveUpSeconds) Stuck("the hunt was decided but no result panel showed for ");
+            return;
+        }
         if (double.IsNaN(_resultShownAt)) _resultShownAt = now;
         if (now - _resultShownAt < ResultSettleSeconds) return;
         Finish(level.Outcome == HuntOutcome.Won ? BotVerdict.Won : BotVerdict.Lost);
@@ -403,6 +415,12 @@ public sealed class HuntBot
     private void GiveUp()
     {
         BotReport.GiveUp(_line, _settings.GiveUpSeconds).WriteTo(_output);
+        Finish(BotVerdict.GaveUp);
+    }
+
+    private void Stuck(string what)
+    {
+        _line.Clear().Add("bot: ").Add(what).Add(_settings.GiveUpSeconds).Add(" s").WriteTo(_output);
         Finish(BotVerdict.GaveUp);
     }
 

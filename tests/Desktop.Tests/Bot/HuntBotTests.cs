@@ -67,6 +67,19 @@ public class HuntBotTests
     }
 
     [Fact]
+    public void A_game_frozen_with_no_panel_up_ends_the_bot_instead_of_holding_the_run()
+    {
+        var hunt = new BotHunt(new BotSettings { GiveUpSeconds = 2 });
+        using var engine = hunt.Engine;
+        Assert.True(hunt.Until(() => hunt.Bot.Target != null, 200));
+        // as a bullet camera that never lands would leave it
+        Time.Scale = 0;
+        Assert.True(hunt.Until(() => hunt.Bot.Finished, 200), string.Join('\n', hunt.Lines));
+        Assert.Equal(BotVerdict.GaveUp, hunt.Bot.Verdict);
+        Assert.Contains("bot: the game stayed frozen with no panel up for 2.0 s", hunt.Lines);
+    }
+
+    [Fact]
     public void A_won_level_ends_the_bot_with_the_result_panel_up_and_the_progress_it_raised()
     {
         // the test key stands in for a shot that kills, so the bot's end is seen before the shot lands
