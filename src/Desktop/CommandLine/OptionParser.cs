@@ -43,7 +43,8 @@ public static class OptionParser
           --bot-kills N              Free mode: the bot stops, won, after N kills.
 
         Each option may be given once. Exit codes: 0 done, 1 failed while running
-        (a script step that could not be carried out, a screenshot not written),
+        (a script step that could not be carried out, a screenshot not written,
+        a hunt the bot did not win),
         2 bad command line or script.
         """;
 
