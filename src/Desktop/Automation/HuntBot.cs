@@ -128,6 +128,15 @@ public sealed class HuntBot
             End(level, now);
             return;
         }
+        // whatever holds the bot up (no animal in sight, a panel its click does not close, a bullet
+        // camera that never lands) must not hold the run for ever
+        if (now - _lastChance > _settings.GiveUpSeconds)
+        {
+            if (AnyPanel(level)) Stuck("a panel of the hunt stayed up for ");
+            else if (Time.Scale <= 0) Stuck("the game stayed frozen with no panel up for ");
+            else GiveUp();
+            return;
+        }
         var g = level.Game_Elements;
         if (Shown(g.Instruction_Panel))
         {
@@ -150,17 +159,10 @@ public sealed class HuntBot
             Click("resume_btn", now);
             return;
         }
-        // time frozen with no panel up (a bullet camera that never lands) must not hold the run for ever
-        if (Time.Scale <= 0 && now - _lastChance > _settings.GiveUpSeconds)
-        {
-            Stuck("the game stayed frozen with no panel up for ");
-            return;
-        }
         if (_hasPending && !Resolve(level)) return;
         if (Finished || Time.Scale <= 0) return;
         if (!FindRifle()) return;
         Hunt(now);
-        if (now - _lastChance > _settings.GiveUpSeconds) GiveUp();
     }
 
     /// <summary>The run ends from outside (its seconds or frames are up): the closing line, unless the bot already wrote it.</summary>
