@@ -27,6 +27,8 @@ public sealed class HuntBot
     public const double ScopeSettleSeconds = 0.25;
     /// <summary>Real seconds after the result panel shows before the closing line: its reward is booked as it shows.</summary>
     public const double ResultSettleSeconds = 0.5;
+    /// <summary>Real seconds a decided hunt is given at least to show its result panel.</summary>
+    public const double ResultWaitSeconds = 60;
 
     private readonly BotSettings _settings;
     private readonly ScriptedInput _input;
@@ -132,8 +134,8 @@ public sealed class HuntBot
         // camera that never lands) must not hold the run for ever
         if (now - _lastChance > _settings.GiveUpSeconds)
         {
-            if (AnyPanel(level)) Stuck("a panel of the hunt stayed up for ");
-            else if (Time.Scale <= 0) Stuck("the game stayed frozen with no panel up for ");
+            if (AnyPanel(level)) Stuck("a panel of the hunt stayed up for ", _settings.GiveUpSeconds);
+            else if (Time.Scale <= 0) Stuck("the game stayed frozen with no panel up for ", _settings.GiveUpSeconds);
             else GiveUp();
             return;
         }
@@ -406,7 +408,9 @@ public sealed class HuntBot
         var g = level.Game_Elements;
         if (!Shown(g.LevelComplete) && !Shown(g.LevelFailed))
         {
-            if (now - _decidedAt > _settings.GiveUpSeconds) Stuck("the hunt was decided but no result panel showed for ");
+            // a won hunt waits its level's delay and two seconds before its panel: never give up sooner
+            double wait = Math.Max(_settings.GiveUpSeconds, ResultWaitSeconds);
+            if (now - _decidedAt > wait) Stuck("the hunt was decided but no result panel showed for ", wait);
             return;
         }
         if (double.IsNaN(_resultShownAt)) _resultShownAt = now;
@@ -420,9 +424,9 @@ public sealed class HuntBot
         Finish(BotVerdict.GaveUp);
     }
 
-    private void Stuck(string what)
+    private void Stuck(string what, double seconds)
     {
-        _line.Clear().Add("bot: ").Add(what).Add(_settings.GiveUpSeconds).Add(" s").WriteTo(_output);
+        _line.Clear().Add("bot: ").Add(what).Add(seconds).Add(" s").WriteTo(_output);
         Finish(BotVerdict.GaveUp);
     }
 

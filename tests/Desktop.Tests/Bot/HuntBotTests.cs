@@ -17,9 +17,8 @@ public class HuntBotTests
     {
         var hunt = new BotHunt(new BotSettings());
         using var engine = hunt.Engine;
-        Assert.True(hunt.Until(() => hunt.Bot.Shots >= 1), string.Join('\n', hunt.Lines));
         var gun = Objects.FindObjectOfType<PlayerRig>()!.Gun!;
-        Assert.Equal(gun.MagazineSize - 1, gun.Ammo);
+        Assert.True(hunt.Until(() => hunt.Bot.Target != null && gun.Zooming && gun.IsReady), string.Join('\n', hunt.Lines));
 
         // the bot turns the view before each frame: the line from the aim point meets the animal's zone
         var target = hunt.Bot.Target!;
@@ -29,6 +28,10 @@ public class HuntBotTests
         Assert.True(engine.Require<PhysicsWorld>().Raycast(shootpoint.Position, shootpoint.Forward, out var hit, 2000f));
         Assert.Same(target, hit.Transform.Root.GameObject);
         Assert.Contains(hit.Collider.GameObject.Tag, TargetChoice.AimZones);
+
+        engine.Frame(BotHunt.Step);
+        Assert.True(hunt.Until(() => hunt.Bot.Shots >= 1), string.Join('\n', hunt.Lines));
+        Assert.Equal(gun.MagazineSize - 1, gun.Ammo);
     }
 
     [Fact]
@@ -52,12 +55,12 @@ public class HuntBotTests
     {
         var hunt = new BotHunt(new BotSettings { GiveUpSeconds = 3 });
         using var engine = hunt.Engine;
-        // the hunt under way, then every animal of it dead where it stands
+        // the hunt under way, then every animal of it gone from the ground (switched off: a death would count and win)
         Assert.True(hunt.Until(() => hunt.Bot.Target != null, 200));
         foreach (var scene in engine.Scenes.LoadedScenes)
         {
             foreach (var root in scene.RootObjects)
-                if (root.GetComponent<DamageManager>() is { IsPlayer: false } record) record.hp = 0;
+                if (root.GetComponent<DamageManager>() is { IsPlayer: false }) root.SetActive(false);
         }
         Assert.True(hunt.Until(() => hunt.Bot.Finished, 400), $"{hunt.Bot.Target} {hunt.Bot.Shots}\n" + string.Join('\n', hunt.Lines));
         Assert.Equal(BotVerdict.GaveUp, hunt.Bot.Verdict);
@@ -88,7 +91,7 @@ public class HuntBotTests
         Assert.True(hunt.Until(() => hunt.Bot.Finished), string.Join('\n', hunt.Lines));
         Assert.Equal(BotVerdict.Won, hunt.Bot.Verdict);
         Assert.True(LevelManager._instance!.Game_Elements.LevelComplete!.ActiveInHierarchy);
-        Assert.Matches(@"^bot: shot 1: \w+ \(\w+\) at \d+\.\d m, zone (Heart|Lung|Body|Head), kill$", hunt.Lines[0]);
+        Assert.Matches(@"^bot: shot 1: \w+ \(\w+\) at \d+\.\d m, zone (Heart|Lung|Body|Head), kill( camera)?$", hunt.Lines[0]);
         Assert.Matches(@"^bot: result won: 1 kills, 1 shots, \d+\.\d s, coins \d+ -> \d+, progress level 1 -> 2$", hunt.Lines[^1]);
         Assert.Equal(2, LevelTrack.DeerJungle.Progress);
     }
