@@ -8,7 +8,8 @@ namespace Longshot.Bench;
 /// <summary>
 /// Level 1 of the deer jungle track played headless by the bot through the player's controls:
 /// it dismisses the instructions, aims at the nearest animal, zooms and fires as the rifle allows,
-/// and watches each shot, so the frames carry the whole hunt (and, once shots kill, its end).
+/// and watches each shot, so the frames carry the whole hunt: once shots kill, the measured frames
+/// end when the result panel shows, kill-camera flight included.
 /// </summary>
 public sealed class BotLevelFrames : FrameBenchmark
 {
@@ -27,6 +28,11 @@ public sealed class BotLevelFrames : FrameBenchmark
         // its lines go nowhere: the figures are the frames'
         _bot = new HuntBot(new BotSettings(), _input, engine, TextWriter.Null);
     }
+
+    // the instructions and the first steps of the hunt; the measured frames run from there to the result
+    protected override int WarmupFrames(BenchSettings settings) => Math.Min(settings.WarmupFrames, 60);
+
+    protected override bool Done => _bot?.Finished == true;
 
     protected override void BeforeFrame() => _bot?.Step();
 
