@@ -19,4 +19,10 @@ public static class BenchmarkList
         new NavQueries(),
         new AnimalFrames(),
     ];
+
+    /// <summary>Benchmarks run only when named: their figures are wanted, but a budget of the full run does not hold for them yet.</summary>
+    public static IReadOnlyList<IBenchmark> Apart { get; } =
+    [
+        new BotLevelFrames(),
+    ];
 }

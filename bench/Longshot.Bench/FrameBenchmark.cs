@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
+using Longshot.Platform.Input;
 
 namespace Longshot.Bench;
 
@@ -20,17 +21,34 @@ public abstract class FrameBenchmark : IBenchmark
     /// <summary>The run's options: in memory only, unless a benchmark needs a data folder.</summary>
     protected virtual EngineOptions Options => new() { Seed = 1 };
 
+    /// <summary>Where the run's input comes from: none, unless a benchmark plays the game.</summary>
+    protected virtual IInputBackend? Input => null;
+
+    /// <summary>Before every frame, warm-up and measured alike (a bot's turn at the controls).</summary>
+    protected virtual void BeforeFrame() { }
+
+    /// <summary>Frames run before the measured ones: the settings' warm-up unless a benchmark needs fewer.</summary>
+    protected virtual int WarmupFrames(BenchSettings settings) => settings.WarmupFrames;
+
+    /// <summary>True when what is measured is over before the frames are (a level played to its end).</summary>
+    protected virtual bool Done => false;
+
     /// <summary>After the run has ended (a benchmark removes what it made on disk).</summary>
     protected virtual void Finish() { }
 
     public bool Run(BenchSettings settings, TextWriter output)
     {
-        var engine = StandardRun.Start(Options);
+        var engine = StandardRun.Start(Options, Input);
         try
         {
             Setup(engine);
-            for (int i = 0; i < settings.WarmupFrames; i++) engine.Frame(settings.Step);
-            var result = Measure(engine, settings);
+            int warmup = WarmupFrames(settings);
+            for (int i = 0; i < warmup; i++)
+            {
+                BeforeFrame();
+                engine.Frame(settings.Step);
+            }
+            var result = Measure(engine, settings) with { Warmup = warmup };
             Print(result, settings, output);
             return result.BytesPerFrame == 0;
         }
@@ -41,7 +59,7 @@ public abstract class FrameBenchmark : IBenchmark
         }
     }
 
-    private static FrameResult Measure(Engine engine, BenchSettings settings)
+    private FrameResult Measure(Engine engine, BenchSettings settings)
     {
         var ticks = new long[settings.Frames];
         GC.Collect();
@@ -49,21 +67,26 @@ public abstract class FrameBenchmark : IBenchmark
         GC.Collect();
         int gen0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < ticks.Length; i++)
+        int n = 0;
+        while (n < ticks.Length && !Done)
         {
             long start = Stopwatch.GetTimestamp();
+            BeforeFrame();
             engine.Frame(settings.Step);
-            ticks[i] = Stopwatch.GetTimestamp() - start;
+            ticks[n++] = Stopwatch.GetTimestamp() - start;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(ticks);
+        n = Math.Max(n, 1);
+        Array.Sort(ticks, 0, n);
         double ms = 1000.0 / Stopwatch.Frequency;
         return new FrameResult(
-            MedianMs: ticks[ticks.Length / 2] * ms,
-            P99Ms: ticks[Math.Min(ticks.Length - 1, (int)Math.Ceiling(ticks.Length * 0.99) - 1)] * ms,
-            MaxMs: ticks[^1] * ms,
+            Frames: n,
+            Warmup: 0,
+            MedianMs: ticks[n / 2] * ms,
+            P99Ms: ticks[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)] * ms,
+            MaxMs: ticks[n - 1] * ms,
             Allocated: allocated,
-            BytesPerFrame: (double)allocated / ticks.Length,
+            BytesPerFrame: (double)allocated / n,
             Gen0: GC.CollectionCount(0) - gen0,
             Objects: engine.Scenes.AllObjects(includeInactive: true).Count());
     }
@@ -72,11 +95,11 @@ public abstract class FrameBenchmark : IBenchmark
     {
         var c = CultureInfo.InvariantCulture;
         o.WriteLine(string.Create(c, $"{Name}: {Description}"));
-        o.WriteLine(string.Create(c, $"  {s.Frames} frames of {s.Step * 1000:0.##} ms after {s.WarmupFrames} to warm up, {r.Objects} objects"));
+        o.WriteLine(string.Create(c, $"  {r.Frames} frames of {s.Step * 1000:0.##} ms after {r.Warmup} to warm up, {r.Objects} objects"));
         o.WriteLine(string.Create(c, $"  frame time   median {r.MedianMs:0.0000} ms   p99 {r.P99Ms:0.0000} ms   max {r.MaxMs:0.0000} ms"));
         string verdict = r.Allocated == 0 ? "" : "   ALLOCATES: a steady frame must allocate nothing";
         o.WriteLine(string.Create(c, $"  allocated    {r.BytesPerFrame:0.##} bytes per frame ({r.Allocated} over all), {r.Gen0} gen-0 collections{verdict}"));
     }
 
-    private readonly record struct FrameResult(double MedianMs, double P99Ms, double MaxMs, long Allocated, double BytesPerFrame, int Gen0, int Objects);
+    private readonly record struct FrameResult(int Frames, int Warmup, double MedianMs, double P99Ms, double MaxMs, long Allocated, double BytesPerFrame, int Gen0, int Objects);
 }

@@ -41,7 +41,7 @@ public static class DesktopApp
         }
         try
         {
-            return RunGame(options, script, stderr);
+            return RunGame(options, script, stdout, stderr);
         }
         catch (WindowException e)
         {
@@ -50,7 +50,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunGame(DesktopOptions o, InputScript? script, TextWriter stderr)
+    private static int RunGame(DesktopOptions o, InputScript? script, TextWriter stdout, TextWriter stderr)
     {
         // one game on a data folder at a time: each writes back its whole record and would revert the other's
         using var folderLock = DataFolderLock.Take(o.DataFolder);
@@ -73,7 +73,7 @@ public static class DesktopApp
         CodeWarmup.Start(typeof(Game.gameplay.LevelManager).Assembly, typeof(GameBoot).Assembly, typeof(Engine).Assembly, typeof(DesktopApp).Assembly);
         // the window first: the audio backend and the input backend belong to it
         using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
-        var scripted = script != null ? new ScriptedInput() : null;
+        var scripted = script != null || o.Bot != null ? new ScriptedInput() : null;
         IInputBackend? input = window != null ? window.CreateInput(scripted) : scripted;
         using var engine = StandardRun.Start(new EngineOptions
         {
@@ -96,6 +96,7 @@ public static class DesktopApp
         }
 
         var runner = script is null ? null : new ScriptRunner(script, scripted!, engine, window is null ? null : window.RequestScreenshot);
+        var bot = o.Bot is null ? null : new HuntBot(o.Bot, scripted!, engine, stdout);
         var wall = Stopwatch.StartNew();
         // frame rate after the first frames, which pay for uploads and scene building
         const int WarmUpFrames = 60;
@@ -111,7 +112,9 @@ public static class DesktopApp
         {
             if (window?.CloseRequested == true) break;
             runner?.Step();
-            if (engine.QuitRequested || runner?.Failure != null) break;
+            bot?.Step();
+            // a bot done before the screenshot frame lets the run go on to it: the picture is of the result
+            if (engine.QuitRequested || runner?.Failure != null || (bot?.Finished == true && (o.Screenshot is null || frames >= o.ScreenshotFrame))) break;
             float dt = window?.BeginFrame() ?? o.FixedStep;
             bool shotFrame = o.Screenshot != null && frames + 1 == o.ScreenshotFrame;
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
@@ -137,6 +140,12 @@ public static class DesktopApp
             }
             if (o.Frames is int n && frames >= n) break;
             if (o.Seconds is double s && engine.Clock.RealTimeExact >= s - 1e-9) break;
+        }
+        if (bot != null)
+        {
+            bot.Stop();
+            // a hunt the bot did not win is no success
+            if (!bot.Won && exit == ExitOk) exit = ExitFailed;
         }
         if (runner?.Failure is { } failure)
         {

@@ -25,4 +25,6 @@ public sealed record DesktopOptions
     public float FixedStep { get; init; } = 1f / 60f;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>The bot plays the hunt; none leaves it to the player (or a script).</summary>
+    public Automation.BotSettings? Bot { get; init; }
 }

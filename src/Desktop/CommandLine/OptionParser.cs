@@ -35,11 +35,21 @@ public static class OptionParser
           --script FILE              Run an input script (see README.md for its commands).
           --fixed-step SECONDS       Clock advance of each headless frame, 0.0001 to 1 (default: 0.016667).
           --width N, --height N      Window size in pixels (default: 1280 x 720; the window is resizable).
+          --bot                      A bot plays the hunt (default scene: the gameplay scene) and prints
+                                     a line per shot and the result; exit 1 when the level was not won.
+          --bot-range M              Metres within which the bot shoots (default: 120).
+          --bot-give-up S            Seconds with no target in range and sight before the bot gives up
+                                     (default: 150).
+          --bot-kills N              Free mode: the bot stops, won, after N kills.
 
         Each option may be given once. Exit codes: 0 done, 1 failed while running
-        (a script step that could not be carried out, a screenshot not written),
+        (a script step that could not be carried out, a screenshot not written,
+        a hunt the bot did not win),
         2 bad command line or script.
         """;
+
+    /// <summary>The scene the bot starts in when none is given: the hunt.</summary>
+    public const string BotScene = "5";
 
     /// <summary>The shortest headless frame: a smaller step would round to no time at all as a float.</summary>
     public const double MinFixedStep = 0.0001;
@@ -50,6 +60,9 @@ public static class OptionParser
         env ??= System.Environment.GetEnvironmentVariable;
         var o = new DesktopOptions { DataFolder = "" };
         bool screenshotFrameSet = false;
+        Automation.BotSettings? bot = null;
+        var botParts = new Automation.BotSettings();
+        bool botPartSet = false;
         string? data = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
@@ -99,6 +112,12 @@ public static class OptionParser
                 case "--fixed-step": o = o with { FixedStep = (float)Number(name, Value(), minExclusive: 0, max: 1, min: MinFixedStep) }; break;
                 case "--width": o = o with { Width = Int(name, Value(), min: 64, max: 16384) }; break;
                 case "--height": o = o with { Height = Int(name, Value(), min: 64, max: 16384) }; break;
+                case "--bot": NoValue(); bot = botParts; break;
+                case "--bot-range": botParts = botParts with { Range = (float)Number(name, Value(), minExclusive: 0, max: 10000) }; botPartSet = true; break;
+                case "--bot-give-up": botParts = botParts with { GiveUpSeconds = Number(name, Value(), minExclusive: 0, max: double.MaxValue) }; botPartSet = true; break;
+                case "--bot-kills": botParts = botParts with { KillGoal = Int(name, Value(), min: 1) }; botPartSet = true; break;
+                // development only, so left out of the help: each shot also presses the test key that kills the aimed animal
+                case "--bot-cheat": NoValue(); botParts = botParts with { Cheat = true }; botPartSet = true; break;
                 default:
                     throw new UsageException(arg.StartsWith('-') ? $"unknown option '{Shown(name)}'" : $"unexpected argument '{Shown(arg)}'");
             }
@@ -109,6 +128,13 @@ public static class OptionParser
         if (screenshotFrameSet && o.Screenshot is null) throw new UsageException("--screenshot-frame needs --screenshot FILE.png");
         if (o.Screenshot != null && o.Frames < o.ScreenshotFrame)
             throw new UsageException($"--screenshot is taken at frame {o.ScreenshotFrame}, after the last of --frames {o.Frames}");
+        if (bot is null && botPartSet) throw new UsageException("the --bot-... options need --bot");
+        if (bot != null)
+        {
+            // two drivers of one hunt would fight over the controls
+            if (o.ScriptPath != null) throw new UsageException("--bot and --script both play the game; give one");
+            o = o with { Bot = botParts, Scene = o.Scene ?? BotScene };
+        }
         return o with { DataFolder = Path.GetFullPath(data ?? DefaultDataFolder(env)) };
     }
 

@@ -1,0 +1,509 @@
+using System.Numerics;
+using Longshot.Content.Art.Animals;
+using Longshot.Game.gameplay;
+using Longshot.Game.menus;
+using Longshot.Game.progress;
+using Longshot.Platform.Core;
+using Longshot.Platform.Input;
+using Longshot.Platform.Kits.Rifle;
+using Longshot.Platform.Physics;
+using Longshot.Platform.Storage;
+using Longshot.Platform.UI;
+
+namespace Longshot.Desktop.Automation;
+
+/// <summary>
+/// Plays the hunt as a player would, through the player's own controls: dismisses the
+/// instructions, picks the nearest living animal, walks toward it (or waits on the jeep) until it
+/// is in range and in sight, turns the view onto its chest, zooms, fires with the left button when
+/// the rifle is ready, and reads what the shot did from the game's state afterwards. One line per
+/// shot and one at the end go to <c>output</c>. <see cref="Step"/> is called before every frame.
+/// </summary>
+public sealed class HuntBot
+{
+    /// <summary>Game seconds the bot watches a shot for its effect (a dead animal is switched off the frame after).</summary>
+    public const double ShotWatchSeconds = 0.5;
+    /// <summary>Real seconds the scope is given to come up before the shot, as a player's eye settles.</summary>
+    public const double ScopeSettleSeconds = 0.25;
+    /// <summary>Real seconds after the result panel shows before the closing line: its reward is booked as it shows.</summary>
+    public const double ResultSettleSeconds = 0.5;
+    /// <summary>Real seconds a decided hunt is given at least to show its result panel.</summary>
+    public const double ResultWaitSeconds = 60;
+
+    private readonly BotSettings _settings;
+    private readonly ScriptedInput _input;
+    private readonly Engine _engine;
+    private readonly TextWriter _output;
+    private readonly TargetChoice _choice = new();
+    private readonly BotLine _line = new();
+    private readonly Stack<Transform> _walk = new(4096);
+
+    // what a shot was aimed at, until its effect is read
+    private struct PendingShot
+    {
+        public GameObject Target;
+        public DamageManager Record;
+        public string Name;
+        public string Kind;
+        public float Metres;
+        public string? Zone;
+        public int HpBefore;
+        public int ObjectivesBefore;
+        public int AmmoBefore;
+        public double FiredAtGameTime;
+        public bool Confirmed;
+        public bool KillCamera;
+    }
+
+    private bool _started;
+    private double _startGame;
+    private double _lastChance;
+    private double _nextClick;
+    private double _nextZoom;
+    private double _zoomedAt = double.NegativeInfinity;
+    private double _resultShownAt = double.NaN;
+    private double _decidedAt = double.NaN;
+    private double _nextReport;
+    private int _minute;
+    private bool _freeMode;
+    private LevelTrack? _track;
+    private int _coinsBefore;
+    private int _progressBefore;
+
+    private PlayerRig? _rig;
+    private RifleGun? _gun;
+    private Transform? _shootpoint;
+
+    private GameObject? _target;
+    private Collider? _zone;
+    private Vector3 _lastCentre;
+    private double _lastCentreTime;
+    private Vector3 _velocity;
+
+    private bool _walking;
+    private Vector3 _stuckCheckPos;
+    private double _stuckCheckAt;
+    private double _sidestepUntil;
+    private Key _sidestepKey = Key.D;
+
+    private bool _tapLeft, _tapRight, _tapCheat;
+    private bool _hasPending;
+    private PendingShot _pending;
+
+    public HuntBot(BotSettings settings, ScriptedInput input, Engine engine, TextWriter output)
+    {
+        _settings = settings;
+        _input = input;
+        _engine = engine;
+        _output = output;
+        _lastChance = engine.Clock.RealTimeExact;
+    }
+
+    public bool Finished { get; private set; }
+    public BotVerdict? Verdict { get; private set; }
+    public bool Won => Verdict == BotVerdict.Won;
+    public int Shots { get; private set; }
+    public int Kills { get; private set; }
+
+    /// <summary>The animal the bot hunts now; none before the hunt or when no animal lives.</summary>
+    public GameObject? Target => _target;
+
+    private double RealNow => _engine.Clock.RealTimeExact;
+    private double GameNow => _engine.Clock.GameTimeExact;
+
+    public void Step()
+    {
+        ReleaseTaps();
+        if (Finished) return;
+        double now = RealNow;
+        var level = LevelManager._instance;
+        if (level is null || level.IsDestroyed || _engine.Scenes.HasPendingLoad)
+        {
+            // no hunt to play (another scene, or one that never loads) is no target either
+            if (now - _lastChance > _settings.GiveUpSeconds) GiveUp();
+            return;
+        }
+        if (!_started) Begin(now);
+        Report();
+        if (level.Outcome != HuntOutcome.Undecided)
+        {
+            End(level, now);
+            return;
+        }
+        // whatever holds the bot up (no animal in sight, a panel its click does not close, a bullet
+        // camera that never lands) must not hold the run for ever
+        if (now - _lastChance > _settings.GiveUpSeconds)
+        {
+            if (AnyPanel(level)) Stuck("a panel of the hunt stayed up for ", _settings.GiveUpSeconds);
+            else if (Time.Scale <= 0) Stuck("the game stayed frozen with no panel up for ", _settings.GiveUpSeconds);
+            else GiveUp();
+            return;
+        }
+        var g = level.Game_Elements;
+        if (Shown(g.Instruction_Panel))
+        {
+            Click("start_btn", now);
+            return;
+        }
+        if (Shown(level.not_enough_coins_panel))
+        {
+            _output.WriteLine("bot: out of bullets and of coins to buy more");
+            Finish(BotVerdict.Lost);
+            return;
+        }
+        if (Shown(level.reload_panel))
+        {
+            Click("buy_btn", now);
+            return;
+        }
+        if (Shown(level.pause_panel))
+        {
+            Click("resume_btn", now);
+            return;
+        }
+        if (_hasPending && !Resolve(level)) return;
+        if (Finished || Time.Scale <= 0) return;
+        if (!FindRifle()) return;
+        Hunt(now);
+    }
+
+    /// <summary>The run ends from outside (its seconds or frames are up): the closing line, unless the bot already wrote it.</summary>
+    public void Stop()
+    {
+        if (Finished) return;
+        // free mode with no kill goal hunts until the run ends: its kills are its success
+        bool freeDone = _freeMode && _settings.KillGoal is null && Kills > 0;
+        Finish(freeDone ? BotVerdict.Won : BotVerdict.Stopped);
+    }
+
+    private void Begin(double now)
+    {
+        _started = true;
+        _startGame = GameNow;
+        _lastChance = now;
+        _nextReport = _startGame + _settings.ReportEverySeconds;
+        var sel = ModeSelection.Ensure();
+        _freeMode = sel.FreeMode;
+        _track = sel.Track;
+        _coinsBefore = PlayerPrefs.GetInt(PrefKeys.MyCoins);
+        _progressBefore = _track?.Progress ?? 0;
+    }
+
+    private bool FindRifle()
+    {
+        if (_rig is { IsDestroyed: false } && _gun is { IsDestroyed: false } && _shootpoint != null) return true;
+        _rig = Objects.FindObjectOfType<PlayerRig>();
+        _gun = _rig?.Gun;
+        _shootpoint = AutoFire.instance?.Shootpoint ?? _rig?.View;
+        return _rig != null && _gun != null && _shootpoint != null;
+    }
+
+    // ---- hunting -------------------------------------------------------------------------------
+
+    private void Hunt(double now)
+    {
+        var from = _shootpoint!.Position;
+        var target = TargetChoice.Nearest(from, _engine.Scenes);
+        if (target is null)
+        {
+            Walk(false);
+            _target = null;
+            return;
+        }
+        // the nearest behind a hill, another in the open: a hunter takes the shot he has
+        if (!Shootable(target, from) && NearestShootable(from) is { } open) target = open;
+        if (!ReferenceEquals(target, _target) || _zone is null || !_zone.IsActiveAndEnabled)
+        {
+            _target = target;
+            _zone = _choice.AimZone(target);
+            _velocity = Vector3.Zero;
+            _lastCentreTime = double.NaN;
+            if (_zone is null) return;
+        }
+        var centre = TargetChoice.Centre(_zone);
+        double t = GameNow;
+        if (t > _lastCentreTime) _velocity = (centre - _lastCentre) / (float)(t - _lastCentreTime);
+        _lastCentre = centre;
+        _lastCentreTime = t;
+        // the view turns before the frame and the animal moves in it: lead it by that frame
+        var aim = centre + _velocity * MathF.Max(Time.DeltaTime, 0f);
+        float metres = Vector3.Distance(from, aim);
+        if (metres > _settings.Range || !InSight(from, aim, target))
+        {
+            Approach(aim, now);
+            return;
+        }
+        _lastChance = now;
+        Walk(false);
+        _rig!.AimAt(aim);
+        var gun = _gun!;
+        if (!gun.Zooming)
+        {
+            if (now >= _nextZoom)
+            {
+                Tap(ref _tapRight, MouseButton.Right);
+                _nextZoom = now + 0.3;
+                _zoomedAt = now;
+            }
+            return;
+        }
+        if (now < _zoomedAt + ScopeSettleSeconds || !gun.IsReady) return;
+        // the rifle's own aim line, turned onto the animal a moment ago: what it meets is the zone struck
+        var physics = _engine.Require<PhysicsWorld>();
+        if (!physics.Raycast(_shootpoint.Position, _shootpoint.Forward, out var hit, gun.Range)
+            || !ReferenceEquals(hit.Transform.Root.GameObject, target)) return;
+        Fire(target, hit.Collider.GameObject.Tag, metres, gun);
+    }
+
+    /// <summary>True when the animal's aim zone is within range and nothing stands between.</summary>
+    private bool Shootable(GameObject animal, Vector3 from)
+    {
+        if (_choice.AimZone(animal) is not { } zone) return false;
+        var centre = TargetChoice.Centre(zone);
+        return Vector3.Distance(from, centre) <= _settings.Range && InSight(from, centre, animal);
+    }
+
+    /// <summary>The nearest living animal that can be shot from here; none when none can.</summary>
+    private GameObject? NearestShootable(Vector3 from)
+    {
+        GameObject? best = null;
+        float bestSq = float.MaxValue;
+        var loaded = _engine.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            var roots = loaded[s].RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var go = roots[i];
+                if (!TargetChoice.IsLiving(go)) continue;
+                float d = Vector3.DistanceSquared(go.Transform.Position, from);
+                if (d < bestSq && d <= _settings.Range * _settings.Range * 1.1f && Shootable(go, from))
+                {
+                    bestSq = d;
+                    best = go;
+                }
+            }
+        }
+        return best;
+    }
+
+    private bool InSight(Vector3 from, Vector3 to, GameObject target)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-3f) return true;
+        return _engine.Require<PhysicsWorld>().Raycast(from, d / len, out var hit, len + 1f)
+            && ReferenceEquals(hit.Transform.Root.GameObject, target);
+    }
+
+    /// <summary>Walks toward the animal; sidesteps when the body stops moving (a trunk, a rock, the water's edge). On the jeep it only looks and waits.</summary>
+    private void Approach(Vector3 aim, double now)
+    {
+        var rig = _rig!;
+        rig.AimAt(aim);
+        if (!rig.CanWalk)
+        {
+            Walk(false);
+            return;
+        }
+        var pos = rig.Transform.Position;
+        if (!_walking)
+        {
+            _stuckCheckPos = pos;
+            _stuckCheckAt = now + 1.0;
+        }
+        Walk(true);
+        if (now >= _stuckCheckAt)
+        {
+            if (Vector3.DistanceSquared(pos, _stuckCheckPos) < 0.5f * 0.5f && now >= _sidestepUntil)
+            {
+                _input.Release(_sidestepKey);
+                _sidestepKey = _sidestepKey == Key.D ? Key.A : Key.D;
+                _sidestepUntil = now + 1.5;
+            }
+            _stuckCheckPos = pos;
+            _stuckCheckAt = now + 1.0;
+        }
+        if (now < _sidestepUntil) _input.Press(_sidestepKey);
+        else _input.Release(_sidestepKey);
+    }
+
+    private void Walk(bool on)
+    {
+        if (on == _walking) return;
+        _walking = on;
+        if (on) _input.Press(Key.W);
+        else
+        {
+            _input.Release(Key.W);
+            _input.Release(Key.A);
+            _input.Release(Key.D);
+            _sidestepUntil = 0;
+        }
+    }
+
+    private void Fire(GameObject target, string zone, float metres, RifleGun gun)
+    {
+        var record = target.GetComponent<DamageManager>()!;
+        _pending = new PendingShot
+        {
+            Target = target,
+            Record = record,
+            Name = target.Name,
+            Kind = target.GetComponent<AnimalModel>()?.Kind ?? "animal",
+            Metres = metres,
+            Zone = zone,
+            HpBefore = record.hp,
+            ObjectivesBefore = LevelManager._instance?.Objectives ?? 0,
+            AmmoBefore = gun.Ammo,
+            FiredAtGameTime = GameNow,
+        };
+        _hasPending = true;
+        Tap(ref _tapLeft, MouseButton.Left);
+        if (_settings.Cheat)
+        {
+            _tapCheat = true;
+            _input.Press(Key.F8);
+        }
+    }
+
+    /// <summary>Reads what the last shot did; false while it is still being watched.</summary>
+    private bool Resolve(LevelManager level)
+    {
+        ref var p = ref _pending;
+        if (!p.Confirmed)
+        {
+            // the frame after the press: a round left the magazine, or the press fired nothing
+            if (_gun is null || _gun.Ammo == p.AmmoBefore)
+            {
+                _hasPending = false;
+                return true;
+            }
+            p.Confirmed = true;
+            Shots++;
+        }
+        // time frozen with no panel of the flow up: the kill-camera bullet is flying
+        if (Time.Scale <= 0 && !AnyPanel(level)) p.KillCamera = true;
+        bool dead = p.Target.IsDestroyed || !p.Target.ActiveInHierarchy || p.Record.hp <= 0
+            || level.Objectives < p.ObjectivesBefore || level.Outcome == HuntOutcome.Won;
+        ShotOutcome outcome;
+        if (dead) outcome = p.KillCamera ? ShotOutcome.KillCamera : ShotOutcome.Kill;
+        else if (Time.Scale <= 0 || GameNow - p.FiredAtGameTime < ShotWatchSeconds) return false;
+        else if (p.KillCamera) outcome = ShotOutcome.KillCamera;
+        else outcome = p.Record.hp < p.HpBefore ? ShotOutcome.Hit : ShotOutcome.Miss;
+        _hasPending = false;
+        if (dead) Kills++;
+        BotReport.Shot(_line, Shots, p.Name, p.Kind, p.Metres, p.Zone, outcome).WriteTo(_output);
+        if (dead && _freeMode && Kills >= _settings.KillGoal) Finish(BotVerdict.Won);
+        return true;
+    }
+
+    // ---- the end -------------------------------------------------------------------------------
+
+    private void End(LevelManager level, double now)
+    {
+        Walk(false);
+        if (_hasPending) Resolve(level);
+        if (double.IsNaN(_decidedAt)) _decidedAt = now;
+        var g = level.Game_Elements;
+        if (!Shown(g.LevelComplete) && !Shown(g.LevelFailed))
+        {
+            // a won hunt waits its level's delay and two seconds before its panel: never give up sooner
+            double wait = Math.Max(_settings.GiveUpSeconds, ResultWaitSeconds);
+            if (now - _decidedAt > wait) Stuck("the hunt was decided but no result panel showed for ", wait);
+            return;
+        }
+        if (double.IsNaN(_resultShownAt)) _resultShownAt = now;
+        if (now - _resultShownAt < ResultSettleSeconds) return;
+        Finish(level.Outcome == HuntOutcome.Won ? BotVerdict.Won : BotVerdict.Lost);
+    }
+
+    private void GiveUp()
+    {
+        BotReport.GiveUp(_line, _settings.GiveUpSeconds).WriteTo(_output);
+        Finish(BotVerdict.GaveUp);
+    }
+
+    private void Stuck(string what, double seconds)
+    {
+        _line.Clear().Add("bot: ").Add(what).Add(seconds).Add(" s").WriteTo(_output);
+        Finish(BotVerdict.GaveUp);
+    }
+
+    private void Finish(BotVerdict verdict)
+    {
+        if (Finished) return;
+        Finished = true;
+        Verdict = verdict;
+        Walk(false);
+        _input.ReleaseAll();
+        var result = new BotResult(verdict, Kills, Shots, _started ? GameNow - _startGame : 0,
+            _coinsBefore, _started ? PlayerPrefs.GetInt(PrefKeys.MyCoins) : _coinsBefore,
+            _track?.Key, _progressBefore, _track?.Progress ?? 0);
+        BotReport.Result(_line, result).WriteTo(_output);
+    }
+
+    // ---- the soak's curves ---------------------------------------------------------------------
+
+    private void Report()
+    {
+        if (GameNow < _nextReport) return;
+        _nextReport += _settings.ReportEverySeconds;
+        _minute++;
+        // a full collection first: the soak follows what stays alive, not the garbage of the last minute
+        BotReport.Minute(_line, _minute, CountObjects(), GC.GetTotalMemory(forceFullCollection: true), Kills).WriteTo(_output);
+    }
+
+    private int CountObjects()
+    {
+        int n = 0;
+        var loaded = _engine.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            var roots = loaded[s].RootObjects;
+            for (int i = 0; i < roots.Count; i++) _walk.Push(roots[i].Transform);
+        }
+        while (_walk.Count > 0)
+        {
+            var t = _walk.Pop();
+            n++;
+            for (int i = 0; i < t.ChildCount; i++) _walk.Push(t.GetChild(i));
+        }
+        return n;
+    }
+
+    // ---- the controls --------------------------------------------------------------------------
+
+    private void Tap(ref bool flag, MouseButton button)
+    {
+        flag = true;
+        _input.Press(button);
+    }
+
+    private void ReleaseTaps()
+    {
+        if (_tapLeft) _input.Release(MouseButton.Left);
+        if (_tapRight) _input.Release(MouseButton.Right);
+        if (_tapCheat) _input.Release(Key.F8);
+        _tapLeft = _tapRight = _tapCheat = false;
+    }
+
+    /// <summary>Clicks a panel's button as the player would, at most twice a second of real time.</summary>
+    private void Click(string button, double now)
+    {
+        Walk(false);
+        if (now < _nextClick) return;
+        _nextClick = now + 0.5;
+        _engine.Get<UiSystem>()?.Click(button);
+    }
+
+    private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
+
+    private static bool AnyPanel(LevelManager level)
+    {
+        var g = level.Game_Elements;
+        return Shown(g.Instruction_Panel) || Shown(g.LevelComplete) || Shown(g.LevelFailed) || Shown(level.reload_panel)
+            || Shown(level.not_enough_coins_panel) || Shown(level.level_unlock_alert_panel) || Shown(level.pause_panel)
+            || Shown(level.loading) || Shown(level.loading_home);
+    }
+}

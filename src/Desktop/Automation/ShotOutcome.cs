@@ -1,0 +1,21 @@
+namespace Longshot.Desktop.Automation;
+
+/// <summary>What a shot of the bot did, as seen from the game's state after it.</summary>
+public enum ShotOutcome
+{
+    Miss,
+    Hit,
+    Kill,
+    KillCamera,
+}
+
+public static class ShotOutcomeText
+{
+    public static string Of(ShotOutcome o) => o switch
+    {
+        ShotOutcome.Hit => "hit",
+        ShotOutcome.Kill => "kill",
+        ShotOutcome.KillCamera => "kill camera",
+        _ => "miss",
+    };
+}
