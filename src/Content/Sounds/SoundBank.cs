@@ -43,6 +43,7 @@ public static class SoundBank
     public const string TriceratopsGrunt = "triceratops_grunt";
     public const string ZebraBark = "zebra_bark";
     public const string PigeonCoo = "pigeon_coo";
+    public const string KillChime = "kill_chime";
 
     private sealed record Recipe(SoundInfo Info, Func<float, float[]> Make);
 
@@ -74,6 +75,7 @@ public static class SoundBank
         new(new(TriceratopsGrunt, 1.5f, false, "triceratops grunts"), AnimalSounds.TriceratopsGrunt),
         new(new(ZebraBark, 1f, false, "zebra bark"), AnimalSounds.ZebraBark),
         new(new(PigeonCoo, 1.2f, false, "pigeon coo"), AnimalSounds.PigeonCoo),
+        new(new(KillChime, 0.7f, false, "a kill's remark: two bell notes"), RemarkSounds.KillChime),
     ];
 
     // generated samples are the same every run, so one copy serves the whole process; the audio

@@ -36,6 +36,7 @@ public static class GameplayScene
             if (ground.Snowfall != null) ground.Snowfall.Follow = rig.View;
         var sounds = GameplaySounds.Build(env, rig.View);
         var rain = BuildRain(rig, world);
+        Art.Rifle.ShotEffects.Impacts(snow: env == (int)HuntEnvironment.Snow);
 
         // the widgets first: the components below are made with them
         var hud = GameplayHud.Build(data.ReloadPrice);

@@ -83,9 +83,18 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
         Body.Move(wish * WalkSpeed * dt + new Vector3(0, -(_fallSpeed + 1f) * dt, 0));
     }
 
+    private float _appliedKick;
+
+    // the rifle's recoil lifts the view on top of the aim, and settles back to it
+    protected internal override void LateUpdate()
+    {
+        if ((Gun?.Kick ?? 0f) != _appliedKick) Apply();
+    }
+
     private void Apply()
     {
         Transform.LocalRotation = MathUtil.Euler(0, _yaw, 0);
-        if (View != null) View.LocalRotation = MathUtil.Euler(_pitch, 0, 0);
+        _appliedKick = Gun?.Kick ?? 0f;
+        if (View != null) View.LocalRotation = MathUtil.Euler(_pitch - _appliedKick, 0, 0);
     }
 }
