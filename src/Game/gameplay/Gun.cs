@@ -79,7 +79,8 @@ public sealed class Gun : RifleGun
             return;
         }
         var flow = LevelManager.Instance;
-        if (flow is null || flow.Objectives != 1) InstantKill(animal, hit);
+        // a rifle without a kill-camera bullet kills the last one at once too, rather than freeze for good
+        if (flow is null || flow.Objectives != 1 || Bullets is null) InstantKill(animal, hit);
         else if (HitZones.StartsKillCamera(hit.Collider.Tag) && !_killCameraLaunched && flow is { Outcome: HuntOutcome.Undecided, Leaving: false })
         {
             _killCameraLaunched = true;

@@ -64,7 +64,8 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
             parentYaw = MathF.Atan2(pf.X, pf.Z) * MathUtil.Rad2Deg;
         }
         _yaw = worldYaw - parentYaw;
-        _pitch = Math.Clamp(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg, -MaxPitch, MaxPitch);
+        // on the point now, through whatever kick the last shot left
+        _pitch = Math.Clamp(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg + (Gun?.Kick ?? 0f), -MaxPitch, MaxPitch);
         Apply();
     }
 
