@@ -115,6 +115,8 @@ internal sealed class GameplayHud
         joy.AddComponent<UiJoystick>(j => { j.BaseColor = new Color(0, 0, 0, 0.18f); j.KnobColor = new Color(1, 1, 1, 0.6f); });
 
         var killTag = Text(h, "kill_tag", "Good Shoot", At(0.5f, 0.3f, 0, 0, 700, 60), 40f, TextAlign.Center, Accent, bold: true);
+        // read, then out of the way: it would stay up until the next kill-camera hit
+        killTag.GameObject.AddComponent<HideAfter>(k => k.Seconds = 2.5f);
         killTag.GameObject.SetActive(false);
 
         var sounds = Group(h, "sounds", r => r.Fill());
