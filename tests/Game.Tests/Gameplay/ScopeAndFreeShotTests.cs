@@ -104,3 +104,37 @@ public class ScopeAndFreeShotTests
         Assert.Equal(open * gun.ZoomFovs[^1] / gun.NormalFov, zoomed, 3);
     }
 }
+
+public class ShotFrameAllocationTests
+{
+    [Fact]
+    public void Frames_after_a_shot_allocate_nothing_while_its_dust_falls_and_its_case_drops()
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 1);
+        hunt.Begin();
+        var gun = hunt.ReadyRifle();
+        // the miss bullet is a copy made at the shot; its flight is left out here
+        gun.brix_bullet = null;
+        var aim = Objects.FindObjectOfType<Platform.Input.IAimController>()!;
+        var eye = AutoFire.instance!.Shootpoint!.Position;
+        long worst = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            // into the ground a few metres ahead, then into the sky
+            aim.AimAt(eye + new System.Numerics.Vector3(0, -1.6f, 6f));
+            Assert.True(gun.Shoot());
+            hunt.Frame(3);
+            aim.AimAt(eye + new System.Numerics.Vector3(0, 40f, 10f));
+            Assert.True(gun.Shoot());
+            hunt.Frame(3);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            hunt.Frame(30);
+            long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+            // the first rounds warm the code up
+            if (round >= 2) worst = Math.Max(worst, spent);
+        }
+        Assert.Equal(6, ImpactEffects.Instance!.DustShown);
+        Assert.Equal(12, gun.Shells!.Ejected);
+        Assert.Equal(0, worst);
+    }
+}
