@@ -108,13 +108,11 @@ public class ScopeAndFreeShotTests
 public class ShotFrameAllocationTests
 {
     [Fact]
-    public void Frames_after_a_shot_allocate_nothing_while_its_dust_falls_and_its_case_drops()
+    public void Frames_after_a_shot_allocate_nothing_while_its_bullet_flies_its_dust_falls_and_its_case_drops()
     {
         using var hunt = new Hunt(mode: 0, env: 0, level: 1);
         hunt.Begin();
         var gun = hunt.ReadyRifle();
-        // the miss bullet is a copy made at the shot; its flight is left out here
-        gun.brix_bullet = null;
         var aim = Objects.FindObjectOfType<Platform.Input.IAimController>()!;
         var eye = AutoFire.instance!.Shootpoint!.Position;
         long worst = 0;
@@ -127,11 +125,14 @@ public class ShotFrameAllocationTests
             aim.AimAt(eye + new System.Numerics.Vector3(0, 40f, 10f));
             Assert.True(gun.Shoot());
             hunt.Frame(3);
+            Assert.Single(Objects.FindObjectsOfType<HuntBullet>());
             long before = GC.GetAllocatedBytesForCurrentThread();
             hunt.Frame(30);
             long spent = GC.GetAllocatedBytesForCurrentThread() - before;
             // the first rounds warm the code up
             if (round >= 2) worst = Math.Max(worst, spent);
+            // the miss bullet ends its flight: a removal, like its copy at the shot, is not a steady frame
+            hunt.Frame(20);
         }
         Assert.Equal(6, ImpactEffects.Instance!.DustShown);
         Assert.Equal(12, gun.Shells!.Ejected);
