@@ -371,3 +371,25 @@ public class ShootingTests
         Assert.Equal(1, hunt.DeadBodies());
     }
 }
+
+public class HeldTriggerTests
+{
+    [Fact]
+    public void Holding_the_fire_button_repeats_the_first_steps_but_the_bolt_alone_limits_the_real_shots()
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 6);
+        hunt.Begin();
+        var gun = hunt.Rifle();
+        Objects.FindObjectOfType<IAimController>()!.AimAt(AutoFire.instance!.Shootpoint!.Position + new Vector3(0, 30, 40));
+        int ammo = gun.Ammo;
+        hunt.Keys.Press(MouseButton.Left);
+        // 2.5 s of a held trigger with a 1.1 s bolt: at 0, 1.1 and 2.2
+        hunt.Seconds(2.5f);
+        hunt.Keys.Release(MouseButton.Left);
+        // the last case leaves as the bolt is worked
+        hunt.Seconds(0.5f);
+        Assert.Equal(ammo - 3, gun.Ammo);
+        Assert.Equal(3, hunt.Count("Did not Hit"));
+        Assert.Equal(3, gun.Shells!.Ejected);
+    }
+}
