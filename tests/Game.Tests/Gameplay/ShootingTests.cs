@@ -317,6 +317,7 @@ public class ShootingTests
         hunt.Frame();
         Assert.Null(animal.GetComponent<animals.AI>());
         hunt.Before(animal);
+        animal.GetComponent<NavAgent>()!.Enabled = true;
         Assert.True(hunt.ShootAt(animal.Zone("Heart")));
         Assert.NotNull(gun.LastKillBullet);
         Assert.False(animal.GetComponent<NavAgent>()!.Enabled);
