@@ -44,6 +44,7 @@ public static class SoundBank
     public const string ZebraBark = "zebra_bark";
     public const string PigeonCoo = "pigeon_coo";
     public const string GoldPickup = "gold_pickup";
+    public const string KillChime = "kill_chime";
 
     private sealed record Recipe(SoundInfo Info, Func<float, float[]> Make);
 
@@ -76,6 +77,7 @@ public static class SoundBank
         new(new(ZebraBark, 1f, false, "zebra bark"), AnimalSounds.ZebraBark),
         new(new(PigeonCoo, 1.2f, false, "pigeon coo"), AnimalSounds.PigeonCoo),
         new(new(GoldPickup, 0.5f, false, "gold piece picked up: two bright chimes"), PickupSounds.Gold),
+        new(new(KillChime, 0.7f, false, "a kill's remark: two bell notes"), RemarkSounds.KillChime),
     ];
 
     // generated samples are the same every run, so one copy serves the whole process; the audio

@@ -41,6 +41,8 @@ public sealed class AutoFire : Component
             && RootWithRecord(hit) is { } animal)
         {
             aimed_animal = animal;
+            // every kill-camera bullet copied from the template knows its animal
+            if (guns?.GetComponent<Gun>()?.Bullets?.GetComponent<movingObj>() is { } flight) flight.animal = animal;
             if (player != null) distance_ = System.Numerics.Vector3.Distance(animal.Transform.Position, player.Transform.Position);
         }
         if (cross != null && physics.Raycast(origin, dir, out hit, night_vission_shader_change.AimRange) && RootWithRecord(hit) != null)

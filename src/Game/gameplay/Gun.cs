@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Platform.Core;
+using Longshot.Platform.Kits.MiniMap;
 using Longshot.Platform.Kits.Rifle;
 using Longshot.Platform.Physics;
 
@@ -36,10 +37,13 @@ public sealed class Gun : RifleGun
         }
     }
 
-    /// <summary>The fire operation: the HUD's shot state first, then the kit's shot when the rifle is ready.</summary>
+    /// <summary>
+    /// The fire operation: the HUD's shot state first, then the kit's shot when the rifle is
+    /// ready. It never sets the time scale back to 1: a shot fired behind a pause or a result
+    /// must not restart the game.
+    /// </summary>
     public override bool Shoot()
     {
-        Time.Scale = 1;
         if (!Active) return false;
         var hud = Hud;
         if (hud != null)
@@ -48,25 +52,129 @@ public sealed class Gun : RifleGun
             if (hud.player != null) hud.player.Tag = GameObject.Untagged;
         }
         Zooming = false;
+        _killCameraLaunched = false;
         return base.Shoot();
     }
 
-    protected override void OnShot(Vector3 origin, Vector3 direction, bool hit, RaycastHit info)
+    // one kill camera a shot, however many pellets it has
+    private bool _killCameraLaunched;
+
+    /// <summary>The kill-camera bullet of the last shot, while it lives.</summary>
+    public GameObject? LastKillBullet { get; private set; }
+
+    protected override void FirePellet(int pellet)
     {
         if (menus.ModeSelection.Ensure().FreeMode && LevelManager.Instance is { } level) level.bullets_remaining -= 1;
-        var hud = Hud;
-        if (!hit)
+        var aim = AutoFire.instance?.Shootpoint ?? Transform;
+        var physics = Engine.Current.Require<PhysicsWorld>();
+        if (!physics.Raycast(aim.Position, Transform.Forward, out var hit))
         {
-            Log.Write("Did not Hit");
-            if (hud != null)
-            {
-                hud.cross_img?.SetActive(true);
-                hud.slider_?.GameObject.SetActive(false);
-                hud.fire_pressed = false;
-            }
+            Miss();
             return;
         }
-        if (AutoFire.RootWithRecord(info) is null) Log.Write("hit untaged object");
+        var animal = AutoFire.RootWithRecord(hit);
+        if (animal is null)
+        {
+            Log.Write("hit untaged object");
+            ShowImpact(hit);
+            return;
+        }
+        var flow = LevelManager.Instance;
+        // a rifle without a kill-camera bullet kills the last one at once too, rather than freeze for good
+        if (flow is null || flow.Objectives != 1 || Bullets is null) InstantKill(animal, hit);
+        else if (HitZones.StartsKillCamera(hit.Collider.Tag) && !_killCameraLaunched && flow is { Outcome: HuntOutcome.Undecided, Leaving: false })
+        {
+            _killCameraLaunched = true;
+            KillCameraShot(animal, hit);
+        }
+    }
+
+    private void Miss()
+    {
+        var cam = NormalCamera != null ? NormalCamera.Transform : Transform;
+        if (brix_bullet != null)
+        {
+            // from the middle of the view, on the near plane
+            float near = NormalCamera?.NearClip ?? 0.1f;
+            var copy = Objects.Instantiate(brix_bullet, cam.Position + cam.Forward * near, cam.Rotation);
+            copy.GetComponent<Bullet>()?.Launch(Scatter(cam, cam.Forward));
+        }
+        Log.Write("Did not Hit");
+        if (Hud is not { } hud) return;
+        hud.cross_img?.SetActive(true);
+        hud.slider_?.GameObject.SetActive(false);
+        hud.cross_img?.SetActive(true);
+        hud.fire_pressed = false;
+    }
+
+    /// <summary>More kills are needed after this one: the animal dies at once, with a remark, and no bullet flies.</summary>
+    private static void InstantKill(GameObject animal, RaycastHit hit)
+    {
+        Log.Write("kill remaining animals");
+        var hud = Hud;
+        if (hud != null)
+        {
+            Remark(hud);
+            hud.brix_animal = false;
+            hud.cross_img?.SetActive(true);
+            hud.slider_?.GameObject.SetActive(false);
+        }
+        if (animal.GetComponent<DamageManager>() is { } record) record.hp -= 100;
+        MiniMapMarker.RemoveFrom(animal, destroy: true);
+        ShowImpact(hit);
+        if (hud != null)
+        {
+            hud.cross_img?.SetActive(true);
+            hud.kill_tag?.SetActive(true);
+            hud.fire_pressed = false;
+        }
+        Log.Write(hit.Collider.Tag);
+    }
+
+    /// <summary>One of the HUD's remarks, heard and shown: the same child of both groups, at random.</summary>
+    private static void Remark(Gameplay_Manager hud)
+    {
+        var voices = hud.sounds?.Transform;
+        var texts = hud.sounds_text?.Transform;
+        if (voices is null) return;
+        for (int i = 0; i < voices.ChildCount; i++) voices.GetChild(i).GameObject.SetActive(false);
+        if (texts != null)
+            for (int i = 0; i < texts.ChildCount; i++) texts.GetChild(i).GameObject.SetActive(false);
+        if (voices.ChildCount == 0) return;
+        int r = Engine.Current.Random.Range(0, voices.ChildCount);
+        Gameplay_Manager.Replay(voices.GetChild(r).GameObject);
+        if (texts != null && r < texts.ChildCount) Gameplay_Manager.Replay(texts.GetChild(r).GameObject);
+    }
+
+    /// <summary>The level's last kill: the game freezes and the kill-camera bullet flies to where the fire ray struck.</summary>
+    private void KillCameraShot(GameObject animal, RaycastHit hit)
+    {
+        Time.Scale = 0;
+        var hud = Hud;
+        hud?.hud_?.SetActive(false);
+        hud?.cross_img?.SetActive(false);
+        hud?.slider_?.GameObject.SetActive(false);
+        if (animal.GetComponentInChildren<night_vission_shader_change>(true) is { } look)
+        {
+            look.RestoreMaterial();
+            look.arrow?.SetActive(false);
+            look.Enabled = false;
+        }
+        if (hud != null) hud.brix_animal = false;
+        LevelManager.Instance?.SFX_Elements.Background_SFX?.SetActive(false);
+        // whichever the animal has: a pigeon walks no navigation mesh
+        if (animal.GetComponent<animals.AI>() is { } ai) ai.Enabled = false;
+        if (animal.GetComponent<Platform.Navigation.NavAgent>() is { } agent) agent.Enabled = false;
+        MiniMapMarker.RemoveFrom(animal, destroy: true);
+        Log.Write(hit.Collider.Tag);
+        hud?.player?.SetActive(false);
+        if (Bullets is null) return;
+        var from = AutoFire.instance?.Shootpoint ?? Transform;
+        var cam = NormalCamera != null ? NormalCamera.Transform : Transform;
+        var copy = Objects.Instantiate(Bullets, from.Position, from.Rotation);
+        copy.GetComponent<Bullet>()?.Launch(Scatter(cam, cam.Forward));
+        copy.GetComponent<movingObj>()?.Aim(animal, hit.Point);
+        LastKillBullet = copy;
     }
 
     protected override void OnReload()

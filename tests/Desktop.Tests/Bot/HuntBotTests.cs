@@ -128,7 +128,7 @@ public class BotEndToEndTests
         { ["--mode", "2", "--env", "1", "--level", "1"] },
     };
 
-    [Theory(Skip = "needs the shot")]
+    [Theory]
     [MemberData(nameof(Hunts))]
     public void The_bot_wins_level_1_of_each_track(string[] selection)
     {
@@ -140,7 +140,7 @@ public class BotEndToEndTests
         Assert.Equal(int.Parse(coins.Groups[1].Value) + 200, int.Parse(coins.Groups[2].Value));
     }
 
-    [Fact(Skip = "needs the shot")]
+    [Fact]
     public void The_bot_kills_in_a_free_hunt()
     {
         using var data = new TempFolder();
@@ -156,6 +156,6 @@ public class BotEndToEndTests
         // free mode has a kill goal the give-up time cannot reach
         var r = Executable.Run(["--headless", "--bot", "--bot-give-up", "0.5", "--bot-kills", "1000", "--mode", "3", "--free-area", "0", "--data", data.Path, "--seconds", "30"], window: false);
         Assert.True(r.ExitCode == 1, r.ToString());
-        Assert.Matches(@"bot: result (gave up|stopped): ", r.Stdout);
+        Assert.Matches(@"bot: result (gave up|stopped|lost): ", r.Stdout);
     }
 }

@@ -43,6 +43,14 @@ public static class AnimalBuilder
         return -1;
     }
 
+    /// <summary>The score's code of a hit zone: 0 body, 1 head, 3 leg.</summary>
+    public static int ZoneCode(string tag) => tag switch
+    {
+        "Head" => 1,
+        "Leg" => 3,
+        _ => 0,
+    };
+
     /// <summary>"deer", "dino" or "safari" as the level tables say; "bird" for the pigeon.</summary>
     public static string SpeciesOf(string kind)
     {
@@ -103,6 +111,7 @@ public static class AnimalBuilder
             zone.Transform.LocalRotation = MathUtil.Euler(z.Turn);
             if (z.Shape == ZoneShape.Ball) zone.AddComponent<SphereCollider>(c => c.Radius = z.Size.X);
             else zone.AddComponent<BoxCollider>(c => c.Size = z.Size);
+            zone.AddComponent<Hit_Body>(h => h.Suffix = ZoneCode(z.Tag));
         }
 
         var group = root.AddComponent<RendererGroup>(g => g.Parts.AddRange(renderers));

@@ -27,6 +27,7 @@ internal sealed class GameplayHud
     public required GameObject HitEffect;
     public required GameObject Sounds;
     public required GameObject SoundsText;
+    public required UiText RangeText;
     public required GameObject JoyStick;
     public required GameObject ObjectiveText;
     public required UiText ObjectiveBar;
@@ -115,10 +116,16 @@ internal sealed class GameplayHud
         joy.AddComponent<UiJoystick>(j => { j.BaseColor = new Color(0, 0, 0, 0.18f); j.KnobColor = new Color(1, 1, 1, 0.6f); });
 
         var killTag = Text(h, "kill_tag", "Good Shoot", At(0.5f, 0.3f, 0, 0, 700, 60), 40f, TextAlign.Center, Accent, bold: true);
+        // read, then out of the way: it would stay up until the next kill-camera hit
+        killTag.GameObject.AddComponent<HideAfter>(k => k.Seconds = 2.5f);
         killTag.GameObject.SetActive(false);
 
         var sounds = Group(h, "sounds", r => r.Fill());
         var soundsText = Group(h, "sounds_text", At(0.5f, 0.78f, 0, 0, 800, 40));
+        KillRemarks.Build(sounds.Transform, soundsText.Transform);
+
+        // under the scope's reticle, read while aiming
+        var range = Text(scope.Transform, "range_text", ScopeRange.NoRange, At(0.5f, 0.5f, 0, 250, 220, 40), 28f, TextAlign.Center, new Color(0.85f, 1f, 0.85f), bold: true);
 
         Text(h, "hint", "Mouse aim  ·  LMB fire  ·  RMB scope  ·  Wheel/Z zoom  ·  N night vision  ·  WASD move  ·  Alt cursor  ·  Esc pause",
             At(0.5f, 1, 0, -8, 1100, 24), 15f, TextAlign.Center, TextSoft);
@@ -187,6 +194,7 @@ internal sealed class GameplayHud
             HitEffect = hit,
             Sounds = sounds,
             SoundsText = soundsText,
+            RangeText = range,
             JoyStick = joy,
             ObjectiveText = objText.GameObject,
             ObjectiveBar = bar,
@@ -230,6 +238,7 @@ internal sealed class GameplayHud
     public void Bind(LevelManager level, Gameplay_Manager hub, Gun gun)
     {
         ZoomStepButton.AddListener(gun.ZoomStepToggle);
+        Scope.AddComponent<ScopeRange>(r => { r.Gun = gun; r.Text = RangeText; });
         NightButton.AddListener(hub.for_night_button);
         ZoomSlider.AddListener(_ => hub.for_zoom());
         Sensitivity.AddListener(_ => hub.senstivity_change());

@@ -37,6 +37,7 @@ public static class GameplayScene
         var sounds = GameplaySounds.Build(env, rig.View);
         var rain = BuildRain(rig, world);
         FreeHuntScene.Build(world, rig.Root, rig.View);
+        Art.Rifle.ShotEffects.Impacts(snow: env == (int)HuntEnvironment.Snow);
 
         // the widgets first: the components below are made with them
         var hud = GameplayHud.Build(data.ReloadPrice);

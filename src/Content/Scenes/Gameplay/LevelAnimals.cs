@@ -55,6 +55,7 @@ public static class LevelAnimals
         levelSwitch.animals.Add(animal);
         animal.Name = m.Name;
         animal.Transform.SetPositionAndRotation(at, MathUtil.Euler(0, yaw, 0));
+        animal.GetComponent<DamageManager>()?.deadbody.Add(DeadBodies.Build(m.Kind));
         animal.AddComponent<NavAgent>(a =>
         {
             a.Speed = trait.WalkSpeed;
@@ -113,6 +114,7 @@ public static class LevelAnimals
             // in the air the walking states flap: a bird has no gait
             var animator = bird.AddComponent<Animator>(a => a.StateClips = [ProceduralRig.Idle, ProceduralRig.Fly, ProceduralRig.Fly, ProceduralRig.Attack]);
             bird.AddComponent<ProceduralRig>();
+            bird.GetComponent<DamageManager>()?.deadbody.Add(DeadBodies.Build(AnimalBuilder.Pigeon));
             bird.AddComponent<BirdFlight>(f => { f.player = player.Transform; f.animator = animator; f.ScareDistance = 16f + i; });
             levelSwitch.animals.Add(bird);
         }

@@ -79,7 +79,13 @@ internal static class PlayerRigBuilder
             g.ShotClip = SoundBank.Get(SoundBank.RifleShot);
             g.BoltClip = SoundBank.Get(SoundBank.BoltReload);
             g.ReloadClip = SoundBank.Get(SoundBank.BoltReload);
+            g.EchoClip = SoundBank.Get(SoundBank.ShotEcho);
+            g.brix_bullet = ShotEffects.MissBullet();
         });
+        // the case leaves the port on the right of the action
+        var port = new GameObject("ejection_port", model.Transform);
+        port.Transform.LocalPosition = new Vector3(0.025f, 0.02f, 0.3f);
+        gun.Shells = gunObject.AddComponent<ShellEjector>(s => { s.Shell = ShotEffects.Shell(GameplayScene.RifleLayer); s.Port = port.Transform; });
 
         weaponCam.AddComponent<ScopeHidesRifle>(s => { s.Gun = gun; s.RifleCamera = rifleCam; });
 

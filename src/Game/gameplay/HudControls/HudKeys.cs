@@ -23,7 +23,7 @@ public sealed class HudKeys : Component
     /// <summary>Debug keys: count one kill; the player's death.</summary>
     public Key DebugKill = Key.F9;
     public Key DebugLose = Key.F10;
-    /// <summary>Debug key: the animal under the crosshair dies, as a shot would leave it, and counts as a kill.</summary>
+    /// <summary>Debug key: the animal under the crosshair takes a killing hit; its damage record does the rest, as after a shot.</summary>
     public Key DebugKillAimed = Key.F8;
 
     protected override void Update()
@@ -38,11 +38,6 @@ public sealed class HudKeys : Component
         if (Input.GetKeyDown(DebugKill)) LevelManager.Instance?.TestObjectiveCompleteBtnClick();
         if (Input.GetKeyDown(DebugLose)) Gameplay_Manager.instance?.level_fail();
         if (Input.GetKeyDown(DebugKillAimed) && AutoFire.instance?.aimed_animal is { ActiveInHierarchy: true } animal)
-        {
-            // switched off at once and gone a second later, as a dead animal is
-            animal.SetActive(false);
-            Objects.Destroy(animal, 1f);
-            LevelManager.Instance?.TestObjectiveCompleteBtnClick();
-        }
+            animal.GetComponent<DamageManager>()?.ApplyDamage(100, System.Numerics.Vector3.Zero, null, AutoFire.instance.distance_);
     }
 }

@@ -64,7 +64,8 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
             parentYaw = MathF.Atan2(pf.X, pf.Z) * MathUtil.Rad2Deg;
         }
         _yaw = worldYaw - parentYaw;
-        _pitch = Math.Clamp(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg, -MaxPitch, MaxPitch);
+        // on the point now, through whatever kick the last shot left
+        _pitch = Math.Clamp(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg + (Gun?.Kick ?? 0f), -MaxPitch, MaxPitch);
         Apply();
     }
 
@@ -83,9 +84,18 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
         Body.Move(wish * WalkSpeed * dt + new Vector3(0, -(_fallSpeed + 1f) * dt, 0));
     }
 
+    private float _appliedKick;
+
+    // the rifle's recoil lifts the view on top of the aim, and settles back to it
+    protected internal override void LateUpdate()
+    {
+        if ((Gun?.Kick ?? 0f) != _appliedKick) Apply();
+    }
+
     private void Apply()
     {
         Transform.LocalRotation = MathUtil.Euler(0, _yaw, 0);
-        if (View != null) View.LocalRotation = MathUtil.Euler(_pitch, 0, 0);
+        _appliedKick = Gun?.Kick ?? 0f;
+        if (View != null) View.LocalRotation = MathUtil.Euler(_pitch - _appliedKick, 0, 0);
     }
 }
