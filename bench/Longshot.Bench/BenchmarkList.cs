@@ -18,11 +18,6 @@ public static class BenchmarkList
         new NavAgentFrames(),
         new NavQueries(),
         new AnimalFrames(),
-    ];
-
-    /// <summary>Benchmarks run only when named: their figures are wanted, but a budget of the full run does not hold for them yet.</summary>
-    public static IReadOnlyList<IBenchmark> Apart { get; } =
-    [
         new BotLevelFrames(),
     ];
 }

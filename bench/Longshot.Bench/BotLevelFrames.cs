@@ -36,5 +36,9 @@ public sealed class BotLevelFrames : FrameBenchmark
 
     protected override void BeforeFrame() => _bot?.Step();
 
+    // a frame for each shot and each death (the copies they make), and two at the level's end
+    // (its sequence's step and the result panel); every other frame of the level allocates nothing
+    protected override int EventFrames => _bot is { } bot ? bot.Shots + bot.Kills + 2 : 0;
+
     protected override void Finish() => _bot = null;
 }

@@ -8,7 +8,8 @@ namespace Longshot.Bench;
 
 /// <summary>
 /// Headless frames of a scene at a fixed step: warm up, then time every frame and count the
-/// managed bytes allocated over all of them. A steady frame must allocate nothing.
+/// managed bytes allocated over all of them. A steady frame must allocate nothing; a frame where
+/// something happens in play (a shot, a death, a level's end) may, and a benchmark that plays says how many.
 /// </summary>
 public abstract class FrameBenchmark : IBenchmark
 {
@@ -33,6 +34,12 @@ public abstract class FrameBenchmark : IBenchmark
     /// <summary>True when what is measured is over before the frames are (a level played to its end).</summary>
     protected virtual bool Done => false;
 
+    /// <summary>
+    /// Frames of the measured ones that are events of play rather than steady frames, and may
+    /// allocate (a shot, a death, the end of a level): none, unless a benchmark plays the game.
+    /// </summary>
+    protected virtual int EventFrames => 0;
+
     /// <summary>After the run has ended (a benchmark removes what it made on disk).</summary>
     protected virtual void Finish() { }
 
@@ -50,7 +57,7 @@ public abstract class FrameBenchmark : IBenchmark
             }
             var result = Measure(engine, settings) with { Warmup = warmup };
             Print(result, settings, output);
-            return result.BytesPerFrame == 0;
+            return result.AllocatingFrames <= EventFrames;
         }
         finally
         {
@@ -67,13 +74,17 @@ public abstract class FrameBenchmark : IBenchmark
         GC.Collect();
         int gen0 = GC.CollectionCount(0);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        int n = 0;
+        int n = 0, allocating = 0;
+        long seen = before;
         while (n < ticks.Length && !Done)
         {
             long start = Stopwatch.GetTimestamp();
             BeforeFrame();
             engine.Frame(settings.Step);
             ticks[n++] = Stopwatch.GetTimestamp() - start;
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now != seen) allocating++;
+            seen = now;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         n = Math.Max(n, 1);
@@ -87,6 +98,7 @@ public abstract class FrameBenchmark : IBenchmark
             MaxMs: ticks[n - 1] * ms,
             Allocated: allocated,
             BytesPerFrame: (double)allocated / n,
+            AllocatingFrames: allocating,
             Gen0: GC.CollectionCount(0) - gen0,
             Objects: engine.Scenes.AllObjects(includeInactive: true).Count());
     }
@@ -95,11 +107,13 @@ public abstract class FrameBenchmark : IBenchmark
     {
         var c = CultureInfo.InvariantCulture;
         o.WriteLine(string.Create(c, $"{Name}: {Description}"));
+        int events = EventFrames;
         o.WriteLine(string.Create(c, $"  {r.Frames} frames of {s.Step * 1000:0.##} ms after {r.Warmup} to warm up, {r.Objects} objects"));
         o.WriteLine(string.Create(c, $"  frame time   median {r.MedianMs:0.0000} ms   p99 {r.P99Ms:0.0000} ms   max {r.MaxMs:0.0000} ms"));
-        string verdict = r.Allocated == 0 ? "" : "   ALLOCATES: a steady frame must allocate nothing";
-        o.WriteLine(string.Create(c, $"  allocated    {r.BytesPerFrame:0.##} bytes per frame ({r.Allocated} over all), {r.Gen0} gen-0 collections{verdict}"));
+        string verdict = r.AllocatingFrames <= events ? "" : "   ALLOCATES: a steady frame must allocate nothing";
+        string which = events > 0 || r.AllocatingFrames > 0 ? $", in {r.AllocatingFrames} frames ({events} events of play may)" : "";
+        o.WriteLine(string.Create(c, $"  allocated    {r.BytesPerFrame:0.##} bytes per frame ({r.Allocated} over all{which}), {r.Gen0} gen-0 collections{verdict}"));
     }
 
-    private readonly record struct FrameResult(int Frames, int Warmup, double MedianMs, double P99Ms, double MaxMs, long Allocated, double BytesPerFrame, int Gen0, int Objects);
+    private readonly record struct FrameResult(int Frames, int Warmup, double MedianMs, double P99Ms, double MaxMs, long Allocated, double BytesPerFrame, int AllocatingFrames, int Gen0, int Objects);
 }

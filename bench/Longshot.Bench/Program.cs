@@ -3,7 +3,7 @@
 using System.Globalization;
 using Longshot.Bench;
 
-var all = BenchmarkList.All.Concat(BenchmarkList.Apart).ToList();
+var all = BenchmarkList.All.ToList();
 
 var settings = new BenchSettings();
 var names = new List<string>();

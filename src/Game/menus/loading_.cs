@@ -44,6 +44,12 @@ public sealed class loading_ : Component
         Show();
     }
 
+    // the bar's labels, made once: the bar moves every frame of a loading screen
+    [RunInvariant("fixed labels")]
+    private static readonly string[] s_percent = [.. Enumerable.Range(0, 101).Select(static p => p + "%")];
+
+    private static string Percent(int pct) => pct is >= 0 and <= 100 ? s_percent[pct] : pct + "%";
+
     private void Show()
     {
         if (filler != null) filler.FillAmount = _fill;
@@ -52,7 +58,7 @@ public sealed class loading_ : Component
         if (numbers != null && pct != _shown)
         {
             _shown = pct;
-            numbers.Text = pct + "%";
+            numbers.Text = Percent(pct);
         }
     }
 

@@ -105,6 +105,17 @@ public abstract class Component
 
     // ---- routines and timed calls -----------------------------------------------------------
 
+    // the timed calls bound to this component by name, made once each; not copied with the component
+    private Dictionary<string, Action>? _boundCalls;
+
+    internal Action? BoundCall(string method)
+    {
+        if (_boundCalls != null && _boundCalls.TryGetValue(method, out var bound)) return bound;
+        var call = MessageCache.Bind(this, method);
+        if (call != null) (_boundCalls ??= []).Add(method, call);
+        return call;
+    }
+
     /// <summary>Runs a routine that waits across frames; its first step runs at once.</summary>
     public Routine StartCoroutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
 

@@ -5,36 +5,38 @@ public sealed class InvokeScheduler
 {
     private sealed class Entry
     {
-        public required Component Owner;
-        public required string Method;
-        public required Action Call;
+        public Component Owner = null!;
+        public string Method = "";
+        public Action Call = null!;
         public double Due;
         public float Rate;
         public bool Cancelled;
     }
 
     private readonly List<Entry> _entries = [];
+    // ended entries are used again: a rifle schedules its bolt at every shot
+    private readonly Stack<Entry> _free = new();
     private readonly Engine _engine;
 
     internal InvokeScheduler(Engine engine) => _engine = engine;
 
     internal void Add(Component owner, string method, float delay, float rate)
     {
-        var call = MessageCache.Bind(owner, method);
+        var call = owner.BoundCall(method);
         if (call is null)
         {
             _engine.Log.Write($"timed call '{method}' not found on {owner.GetType().Name}");
             return;
         }
         if (!owner.GameObject.ActiveInHierarchy) return;
-        _entries.Add(new Entry
-        {
-            Owner = owner,
-            Method = method,
-            Call = call,
-            Due = _engine.Clock.GameTimeExact + Math.Max(0f, delay),
-            Rate = rate,
-        });
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Call = call;
+        e.Due = _engine.Clock.GameTimeExact + Math.Max(0f, delay);
+        e.Rate = rate;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     internal void Cancel(Component owner, string? method)
@@ -70,6 +72,19 @@ public sealed class InvokeScheduler
             else e.Cancelled = true;
             _engine.Guard(e, "timed call", static x => x.Call());
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled)
+            {
+                _entries[kept++] = e;
+                continue;
+            }
+            e.Owner = null!;
+            e.Call = null!;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 }
