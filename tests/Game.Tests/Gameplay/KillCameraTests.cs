@@ -1,0 +1,256 @@
+using System.Numerics;
+using Longshot.Game.gameplay;
+using Longshot.Game.menus;
+using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
+
+namespace Longshot.Game.Tests.Gameplay;
+
+/// <summary>The last kill's bullet flight: its intro, its two camera modes, its arrival and how it always ends.</summary>
+public class KillCameraTests
+{
+    private static Camera? TopCamera(Hunt hunt)
+    {
+        var cams = new List<Camera>();
+        hunt.Engine.Require<RenderWorld>().CamerasInOrder(cams);
+        return cams.Count > 0 ? cams[^1] : null;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void At_speed_5_a_target_150_units_away_is_reached_in_about_two_seconds_of_real_time_and_play_resumes(bool followCamera)
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        var shot = KillShot.Fire(hunt, followCamera: followCamera);
+        var ride = shot.Parts.cam_to_off!.GetComponent<Camera>()!;
+
+        // the intro runs frozen, on real time: the rifle breaks up, then the bullet goes
+        hunt.Seconds(0.2f);
+        Assert.Equal(0f, Time.Scale);
+        Assert.False(shot.Flight.Enabled);
+        Assert.Same(ride, TopCamera(hunt));
+        hunt.Seconds(0.3f);
+        Assert.True(shot.Flight.Enabled);
+        Assert.Equal(1, hunt.Count("active bullet"));
+        Assert.False(shot.Parts.gun!.ActiveSelf);
+        Assert.Null(shot.Parts.midle!.Transform.Parent);
+        Assert.Same(shot.Parts.top_bullet!.Transform, ride.Transform.Parent);
+
+        // the ride is the view while it flies
+        hunt.Seconds(1f);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Same(ride, TopCamera(hunt));
+
+        Assert.True(shot.RunUntilEnded(hunt));
+        float arrival = followCamera ? movingObj.LetGoDistance : movingObj.AnimalCameraArrival;
+        Assert.InRange(shot.Distance, 148f, 151f);
+        Assert.InRange(shot.Flight.ReachedAt, (shot.Distance - arrival) / 75f, (shot.Distance - arrival) / 75f + Hunt.Step + 1e-3f);
+        Assert.InRange(shot.Flight.ReachedAt, 1.85f, 2.05f);
+        Assert.Equal(1f, Time.Scale);
+        Assert.Equal(0, shot.Record.hp);
+        // the camera let go once: in follow mode it watches the point, otherwise the animal's own camera does
+        Assert.Equal(1, hunt.Count("should be un parent "));
+        if (followCamera)
+        {
+            Assert.Null(ride.Transform.Parent);
+            Assert.True(Vector3.Dot(ride.Transform.Forward, Vector3.Normalize(shot.Hit.Point - ride.Transform.Position)) > 0.999f);
+            Assert.Same(ride, TopCamera(hunt));
+        }
+        else
+        {
+            Assert.False(ride.GameObject.ActiveSelf);
+            var view = shot.Animal.GetComponent<night_vission_shader_change>()!.camera_!;
+            Assert.True(view.ActiveSelf);
+            Assert.Null(view.Transform.Parent);
+            Assert.Same(view.GetComponent<Camera>(), TopCamera(hunt));
+        }
+        Assert.True(hunt.Hud.hud_!.ActiveSelf);
+
+        // the distance test holds on every later frame: the damage was applied once
+        hunt.Seconds(1.5f);
+        Assert.Equal(0, shot.Record.hp);
+        hunt.Seconds(2f);
+        Assert.False(Objects.IsAlive(shot.Bullet));
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 12f)]
+    [InlineData(1f / 3f)]
+    public void A_slow_frame_rate_does_not_step_over_the_point(float step)
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        // the animal camera's one unit is the narrowest arrival: 75 units a second steps 2.5 at 30 fps
+        var shot = KillShot.Fire(hunt, distance: 120f, followCamera: false);
+        Assert.True(shot.RunUntilEnded(hunt, step));
+        float expected = (shot.Distance - movingObj.AnimalCameraArrival) / 75f;
+        Assert.InRange(shot.Flight.ReachedAt, expected - 1e-3f, expected + step + 0.6f + 1e-3f);
+        Assert.Equal(0, shot.Record.hp);
+        Assert.Equal(1f, Time.Scale);
+    }
+
+    public enum Lost { NotAimed, NoAnimal, AnimalRemoved, AnimalSwitchedOff, TurnedOffTheLine, BulletRemoved }
+
+    [Theory]
+    [InlineData(Lost.NotAimed)]
+    [InlineData(Lost.NoAnimal)]
+    [InlineData(Lost.AnimalRemoved)]
+    [InlineData(Lost.AnimalSwitchedOff)]
+    [InlineData(Lost.TurnedOffTheLine)]
+    [InlineData(Lost.BulletRemoved)]
+    public void A_flight_that_cannot_arrive_still_ends_restores_the_time_scale_and_gives_the_view_back(Lost how)
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        var shot = KillShot.Fire(hunt, aim: how != Lost.NotAimed);
+        if (how == Lost.NoAnimal) shot.Flight.Aim(null, shot.Hit.Point);
+        hunt.Seconds(0.6f);
+        Assert.Equal(0f, Time.Scale);
+        switch (how)
+        {
+            case Lost.AnimalRemoved: Objects.DestroyImmediate(shot.Animal); break;
+            case Lost.AnimalSwitchedOff: shot.Animal.SetActive(false); break;
+            case Lost.TurnedOffTheLine: shot.Bullet.Transform.Rotate(new Vector3(0, 70, 0)); break;
+            case Lost.BulletRemoved: Objects.Destroy(shot.Bullet); break;
+        }
+        hunt.Seconds(movingObj.MaxFlightSeconds + movingObj.StrikeHold);
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(shot.Flight.Ended);
+        if (how is Lost.NotAimed or Lost.NoAnimal or Lost.AnimalRemoved or Lost.AnimalSwitchedOff) Assert.Equal(100, shot.Record.hp);
+        // nothing died: the bullet and its cameras go, and the player sees through his own view again
+        hunt.Seconds(3.5f);
+        Assert.False(Objects.IsAlive(shot.Bullet));
+        var top = TopCamera(hunt);
+        Assert.True(top is null || top.Depth < 10, $"still watching through '{top?.Name}'");
+        if (how != Lost.BulletRemoved) Assert.True(hunt.Hud.player!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("failed")]
+    public void The_arrival_leaves_the_time_scale_alone_when_a_pause_or_a_result_froze_the_game(string what)
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        var shot = KillShot.Fire(hunt);
+        hunt.Seconds(1f);
+        if (what == "pause")
+        {
+            hunt.Level.pause_panel!.SetActive(true);
+            Time.Scale = 0;
+        }
+        else hunt.Hud.level_fail();
+        hunt.Frame();
+        Assert.True(shot.RunUntilEnded(hunt));
+        Assert.True(shot.Flight.FrozenByOther);
+        Assert.Equal(0f, Time.Scale);
+        hunt.Seconds(2f);
+        Assert.Equal(0f, Time.Scale);
+        if (what == "failed") Assert.True(hunt.Level.Game_Elements.LevelFailed!.ActiveSelf);
+        else
+        {
+            hunt.Click("resume_btn");
+            Assert.Equal(1f, Time.Scale);
+        }
+    }
+
+    [Theory]
+    // "Body" takes 50: the arrival's 100 finishes the animal
+    [InlineData(50, -50)]
+    // a 100 zone killed it first: the arrival takes nothing more
+    [InlineData(100, 0)]
+    [InlineData(0, 0)]
+    public void The_arrival_finishes_what_the_bullet_s_own_hit_left(int zoneDamage, int hpAfter)
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        var shot = KillShot.Fire(hunt, zone: zoneDamage == 50 ? "Body" : "Heart");
+        hunt.Seconds(1f);
+        // the bullet's own hit, as the hit zone applies it
+        shot.Record.hp -= zoneDamage;
+        Assert.True(shot.RunUntilEnded(hunt));
+        Assert.Equal(hpAfter, shot.Record.hp);
+        Assert.True(shot.Record.hp < 1);
+    }
+
+    [Theory]
+    [InlineData("Heart", true)]
+    [InlineData("Body", true)]
+    [InlineData("Head", false)]
+    public void The_strike_is_marked_with_the_zone_s_name_over_the_struck_point_before_play_resumes(string zone, bool followCamera)
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        var shot = KillShot.Fire(hunt, distance: 60f, zone: zone, followCamera: followCamera);
+        var marker = shot.Flight.marker!;
+        Assert.Equal(zone, shot.Flight.Zone);
+        Assert.False(marker.Showing);
+        int frames = hunt.Engine.FramesUntil(() => shot.Flight.ReachedAt >= 0, 400);
+        hunt.Frame();
+        Assert.True(marker.Showing);
+        Assert.Equal(0f, Time.Scale);
+        Assert.Equal(zone, marker.Label!.Text);
+        // the watching camera projects the struck point where the marker stands (canvas units at 1280 × 720)
+        var view = followCamera ? shot.Parts.cam_to_off!.GetComponent<Camera>()! : shot.Animal.GetComponent<night_vission_shader_change>()!.camera_!.GetComponent<Camera>()!;
+        Assert.True(view.WorldToScreen(shot.Hit.Point, new Vector2(1280, 720), out var pixel));
+        Assert.True(Vector2.Distance(pixel, marker.Marker!.Position) < 1f, $"{pixel} against {marker.Marker.Position}");
+        Assert.InRange(pixel.X, 0, 1280);
+        Assert.InRange(pixel.Y, 0, 720);
+        if (followCamera) Assert.True(Vector2.Distance(pixel, new Vector2(640, 360)) < 2f, "the let-go camera looks at the point");
+
+        Assert.True(shot.RunUntilEnded(hunt));
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(marker.Showing, "still up as play resumes");
+        hunt.Seconds(marker.Seconds);
+        Assert.False(marker.Showing);
+        _ = frames;
+    }
+
+    [Fact]
+    public void A_steady_flight_allocates_nothing_a_frame()
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        // a first flight makes what a first use makes (pooled buffers, lookups); the second is measured
+        var warm = KillShot.Fire(hunt, distance: 60f);
+        Assert.True(warm.RunUntilEnded(hunt));
+        hunt.Seconds(4f);
+        var shot = KillShot.Fire(hunt, distance: 200f);
+        hunt.Seconds(0.8f);
+        Assert.True(shot.Flight.Enabled);
+        var perFrame = new List<long>();
+        for (int i = 0; i < 20; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            hunt.Frame();
+            perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.False(shot.Flight.LetGo);
+        Assert.True(perFrame.All(b => b == 0), "bytes a frame: " + string.Join(" ", perFrame));
+    }
+
+    [Fact]
+    public void After_a_kill_camera_win_on_a_track_s_last_level_next_goes_home()
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 30);
+        hunt.Begin();
+        while (hunt.Level.Objectives > 1) hunt.Level.TestObjectiveCompleteBtnClick();
+        var shot = KillShot.Fire(hunt, distance: 60f);
+        Assert.True(shot.RunUntilEnded(hunt));
+        Assert.True(shot.Record.hp < 1);
+        Assert.Equal(1f, Time.Scale);
+        // the animal's death check counts the kill on its next frame; it stands in for it here when it is not there
+        hunt.Frame();
+        if (hunt.Level.Objectives > 0) hunt.Level.TestObjectiveCompleteBtnClick();
+        hunt.Seconds(8f, 0.25f);
+        Assert.True(hunt.Level.Game_Elements.LevelComplete!.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+        hunt.Click("next_btn");
+        Assert.True(hunt.Level.loading_home!.ActiveSelf);
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(hunt.Arrives(SceneNames.MainMenuIndex));
+    }
+}
