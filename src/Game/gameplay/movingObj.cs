@@ -65,6 +65,7 @@ public sealed class movingObj : Component
     /// <summary>True when a pause, a result or a scene change froze the game since the shot: the arrival leaves the time scale to it.</summary>
     public bool FrozenByOther { get; private set; }
 
+    private for_active_? _parts;
     private Camera? _watching;
     private GameObject? _animalView;
     private float _strikeLeft = -1f;
@@ -92,6 +93,8 @@ public sealed class movingObj : Component
         return Vector3.DistanceSquared(hit.Point, point) < 0.01f ? hit.Collider.GameObject.Tag : "";
     }
 
+    protected override void Awake() => _parts = GetComponent<for_active_>();
+
     protected override void OnEnable()
     {
         s_instance.Value = this;
@@ -106,6 +109,8 @@ public sealed class movingObj : Component
         float dt = MathF.Min(Time.UnscaledDeltaTime, Clock.MaxFrameStep);
         FlightTime += dt;
         if (!FrozenByOther && OtherFreeze()) FrozenByOther = true;
+        // the impact shows where the bullet strikes, whenever the hit zone switches it on
+        if (HasHitPoint && _parts?.hit_particles is { } impact) impact.Transform.Position = HitPoint;
 
         if (_strikeLeft >= 0f)
         {
@@ -141,13 +146,12 @@ public sealed class movingObj : Component
         var forward = Transform.Forward;
         Transform.Position += forward * MathF.Min(speed * UnitsPerSpeed * dt, 25f);
         if (!HasHitPoint) return;
-        var tip = GetComponent<for_active_>()?.top_bullet?.Transform.Position ?? Transform.Position;
+        var tip = _parts?.top_bullet?.Transform.Position ?? Transform.Position;
         if (Vector3.Dot(HitPoint - tip, forward) > 0f) return;
         // the bullet itself has reached the point: it goes in
         _vanished = true;
-        var parts = GetComponent<for_active_>();
-        parts?.after_hit();
-        parts?.fly_sound?.SetActive(false);
+        _parts?.after_hit();
+        _parts?.fly_sound?.SetActive(false);
     }
 
     /// <summary>True when the step from <paramref name="before"/> to <paramref name="after"/> came within <paramref name="distance"/> of the point, or went past it.</summary>
@@ -166,7 +170,7 @@ public sealed class movingObj : Component
         LetGo = true;
         Log.Write("should be un parent ");
         speed = 5f;
-        var cam = GetComponent<for_active_>()?.cam_to_off;
+        var cam = _parts?.cam_to_off;
         if (perspective_view)
         {
             if (cam != null)
@@ -242,7 +246,7 @@ public sealed class movingObj : Component
 
     private void GiveViewBack()
     {
-        GetComponent<for_active_>()?.cam_to_off?.SetActive(false);
+        _parts?.cam_to_off?.SetActive(false);
         _animalView?.SetActive(false);
         marker?.Hide();
         Gameplay_Manager.instance?.after_shot();

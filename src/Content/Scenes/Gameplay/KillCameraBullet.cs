@@ -129,7 +129,7 @@ public static class KillCameraBullet
         return root;
     }
 
-    /// <summary>A ring and the zone's name, hidden; the flight moves it over the struck point.</summary>
+    /// <summary>A ring round the point and the zone's name on a dark tab beside it, hidden; the flight moves it over the struck point.</summary>
     private static (GameObject Canvas, StrikeMarker Marker) StrikeMarkerWidget(Transform parent)
     {
         var canvas = parent.GameObject.AddChild("strike_marker");
@@ -139,25 +139,28 @@ public static class KillCameraBullet
         {
             r.AnchorMin = r.AnchorMax = Vector2.Zero;
             r.Pivot = new Vector2(0.5f, 0.5f);
-            r.Size = new Vector2(34, 34);
+            r.Size = new Vector2(46, 46);
         });
         var ring = group.AddChild("ring");
         ring.AddComponent<UiRect>(r => r.Fill());
         ring.AddComponent<UiImage>(i => { i.Shape = ImageShape.Ring; i.Color = UiFactory.Accent; i.RaycastTarget = false; });
         var dot = group.AddChild("dot");
-        dot.AddComponent<UiRect>(r => r.At(0.5f, 0.5f, 0, 0, 6, 6));
+        dot.AddComponent<UiRect>(r => r.At(0.5f, 0.5f, 0, 0, 8, 8));
         dot.AddComponent<UiImage>(i => { i.Shape = ImageShape.Circle; i.Color = UiFactory.Accent; i.RaycastTarget = false; });
-        var label = group.AddChild("zone");
-        label.AddComponent<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1f, 0.5f); r.Pivot = new Vector2(0f, 0.5f); r.Position = new Vector2(10, 0); r.Size = new Vector2(220, 34); });
-        var text = label.AddComponent<UiText>(t => { t.FontSize = 26f; t.Align = TextAlign.Left; t.Color = Color.White; t.Bold = true; });
+        var tab = group.AddChild("tab");
+        tab.AddComponent<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1f, 0.5f); r.Pivot = new Vector2(0f, 0.5f); r.Position = new Vector2(12, 0); r.Size = new Vector2(130, 38); });
+        tab.AddComponent<UiImage>(i => { i.Shape = ImageShape.RoundedRect; i.CornerRadius = 10f; i.Color = UiFactory.PanelColor; i.RaycastTarget = false; });
+        var label = tab.AddChild("zone");
+        label.AddComponent<UiRect>(r => r.Fill());
+        var text = label.AddComponent<UiText>(t => { t.FontSize = 24f; t.Align = TextAlign.Center; t.Color = UiFactory.Accent; t.Bold = true; });
         group.SetActive(false);
         var marker = canvas.AddComponent<StrikeMarker>(m => { m.Marker = rect; m.Label = text; });
         return (canvas, marker);
     }
 
-    /// <summary>A streak of disturbed air 2.5 m long behind the bullet, fading to nothing.</summary>
+    /// <summary>A streak of disturbed air behind the bullet, narrowing to nothing before the riding camera.</summary>
     private static Mesh TrailMesh() => ArtCache.Get("kill bullet trail", () => Shapes.Make("kill_bullet_trail", b =>
-        Shapes.Segment(b, new Vector3(0, 0, 0.01f), new Vector3(0, 0, -2.5f), 0.012f, 0.0f, 6, Color.White)));
+        Shapes.Segment(b, new Vector3(0, 0, 0.01f), new Vector3(0, 0, -0.5f), 0.011f, 0.0f, 6, Color.White)));
 
     private static Material TrailMaterial() => ArtCache.Get("kill bullet trail material", () =>
         new Material("Bullet trail", new Color(0.92f, 0.94f, 0.96f, 0.35f), ShaderKind.Unlit) { Transparent = true });
