@@ -17,5 +17,6 @@ public static class BenchmarkList
         new NavAgentFrames(),
         new NavQueries(),
         new AnimalFrames(),
+        new KillCameraFrames(),
     ];
 }

@@ -24,7 +24,7 @@ public sealed class movingObj : Component
     public const float AnimalCameraArrival = 1f;
     /// <summary>Real seconds the frozen strike is held, its marker up, before play resumes.</summary>
     public const float StrikeHold = 0.8f;
-    /// <summary>No flight lasts longer: then the bullet is taken to its point.</summary>
+    /// <summary>The longest flight by default: then the bullet is taken to its point.</summary>
     public const float MaxFlightSeconds = 12f;
     /// <summary>A flight that knows no point ends after this.</summary>
     public const float NoTargetSeconds = 3f;
@@ -48,6 +48,8 @@ public sealed class movingObj : Component
     public Transform? destinationPos;
     /// <summary>The marker shown over the struck point.</summary>
     public StrikeMarker? marker;
+    /// <summary>Real seconds after which a flight that has not arrived is taken to its point.</summary>
+    public float MaxFlight = MaxFlightSeconds;
 
     /// <summary>Where the fire ray struck, taken at the moment of the shot.</summary>
     public Vector3 HitPoint { get; private set; }
@@ -129,7 +131,7 @@ public sealed class movingObj : Component
         var before = Transform.Position;
         Fly(dt);
         var after = Transform.Position;
-        if (FlightTime >= MaxFlightSeconds)
+        if (FlightTime >= MaxFlight)
         {
             // too far to wait for: the bullet is taken to the point
             Transform.Position = HitPoint - Transform.Forward * (AnimalCameraArrival * 0.5f);
