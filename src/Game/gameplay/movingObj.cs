@@ -81,6 +81,14 @@ public sealed class movingObj : Component
         HasHitPoint = true;
         Zone = ZoneAt(hitPoint);
         if (OtherFreeze()) FrozenByOther = true;
+        _parts ??= GetComponent<for_active_>();
+        PlaceImpact();
+    }
+
+    /// <summary>The impact shows where the bullet strikes, whenever the hit zone switches it on.</summary>
+    private void PlaceImpact()
+    {
+        if (HasHitPoint && _parts?.hit_particles is { } impact) impact.Transform.Position = HitPoint;
     }
 
     /// <summary>The zone the fire ray struck: the same line, from the muzzle's eye to the point, among the hit zones only.</summary>
@@ -111,8 +119,7 @@ public sealed class movingObj : Component
         float dt = MathF.Min(Time.UnscaledDeltaTime, Clock.MaxFrameStep);
         FlightTime += dt;
         if (!FrozenByOther && OtherFreeze()) FrozenByOther = true;
-        // the impact shows where the bullet strikes, whenever the hit zone switches it on
-        if (HasHitPoint && _parts?.hit_particles is { } impact) impact.Transform.Position = HitPoint;
+        PlaceImpact();
 
         if (_strikeLeft >= 0f)
         {

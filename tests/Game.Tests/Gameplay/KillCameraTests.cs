@@ -36,10 +36,14 @@ public class KillCameraTests
         Assert.Equal(1, hunt.Count("active bullet"));
         Assert.False(shot.Parts.gun!.ActiveSelf);
         Assert.Null(shot.Parts.midle!.Transform.Parent);
+        Assert.Null(shot.Parts.centr!.Transform.Parent);
+        Assert.All(shot.Parts.smoke, puff => Assert.False(puff.ActiveSelf));
         Assert.Same(shot.Parts.top_bullet!.Transform, ride.Transform.Parent);
 
-        // the ride is the view while it flies
+        // the ride is the view while it flies; the rifle's loose parts fall though the game is frozen
+        float scopeHeight = shot.Parts.midle.Transform.Position.Y;
         hunt.Seconds(1f);
+        Assert.True(shot.Parts.midle.Transform.Position.Y < scopeHeight - 0.5f, "the scope falls in real time");
         Assert.Equal(0f, Time.Scale);
         Assert.Same(ride, TopCamera(hunt));
 
@@ -92,7 +96,7 @@ public class KillCameraTests
         Assert.Equal(1f, Time.Scale);
     }
 
-    public enum Lost { NotAimed, NoAnimal, AnimalRemoved, AnimalSwitchedOff, TurnedOffTheLine, BulletRemoved }
+    public enum Lost { NotAimed, NoAnimal, AnimalRemoved, AnimalSwitchedOff, TurnedOffTheLine, BulletRemoved, NoIntro }
 
     [Theory]
     [InlineData(Lost.NotAimed)]
@@ -101,12 +105,15 @@ public class KillCameraTests
     [InlineData(Lost.AnimalSwitchedOff)]
     [InlineData(Lost.TurnedOffTheLine)]
     [InlineData(Lost.BulletRemoved)]
+    [InlineData(Lost.NoIntro)]
     public void A_flight_that_cannot_arrive_still_ends_restores_the_time_scale_and_gives_the_view_back(Lost how)
     {
         using var hunt = new Hunt(mode: 0, env: 0, level: 2);
         hunt.Begin();
         var shot = KillShot.Fire(hunt, aim: how != Lost.NotAimed);
         if (how == Lost.NoAnimal) shot.Flight.Aim(null, shot.Hit.Point);
+        // an intro whose events never come: the flight starts all the same
+        if (how == Lost.NoIntro) shot.Bullet.GetComponent<Platform.Animation.ClipAnimation>()!.Enabled = false;
         hunt.Seconds(0.6f);
         Assert.Equal(0f, Time.Scale);
         switch (how)
@@ -116,7 +123,7 @@ public class KillCameraTests
             case Lost.TurnedOffTheLine: shot.Bullet.Transform.Rotate(new Vector3(0, 70, 0)); break;
             case Lost.BulletRemoved: Objects.Destroy(shot.Bullet); break;
         }
-        hunt.Seconds(movingObj.MaxFlightSeconds + movingObj.StrikeHold);
+        hunt.Seconds(movingObj.MaxFlightSeconds + movingObj.StrikeHold + (how == Lost.NoIntro ? for_active_.IntroLimit : 0f));
         Assert.Equal(1f, Time.Scale);
         Assert.True(shot.Flight.Ended);
         if (how is Lost.NotAimed or Lost.NoAnimal or Lost.AnimalRemoved or Lost.AnimalSwitchedOff) Assert.Equal(100, shot.Record.hp);
@@ -252,5 +259,20 @@ public class KillCameraTests
         Assert.True(hunt.Level.loading_home!.ActiveSelf);
         Assert.Equal(1f, Time.Scale);
         Assert.True(hunt.Arrives(SceneNames.MainMenuIndex));
+    }
+
+    [Fact]
+    public void The_camera_mover_glides_to_the_deer_at_10_units_a_second_of_real_time()
+    {
+        var engine = TestRun.Start();
+        new GameObject("deer").Transform.Position = new Vector3(30, 0, 0);
+        var mover = new GameObject("cam").AddComponent<move_to_target>();
+        Assert.Same(mover, move_to_target.instance);
+        Time.Scale = 0;
+        engine.Frames(20);
+        Assert.Equal(10f, mover.Transform.Position.X, 3);
+        engine.Frames(60);
+        Assert.Equal(new Vector3(30, 0, 0), mover.Transform.Position);
+        engine.Dispose();
     }
 }
