@@ -255,8 +255,14 @@ public sealed class movingObj : Component
 
     private void GiveViewBack()
     {
-        _parts?.cam_to_off?.SetActive(false);
-        _animalView?.SetActive(false);
+        // the riding camera is the bullet's own; the animal's goes back to the animal, switched off
+        Objects.Destroy(_parts?.cam_to_off);
+        if (_animalView != null)
+        {
+            _animalView.SetActive(false);
+            if (animal != null && Objects.IsAlive(animal)) _animalView.Transform.SetParent(animal.Transform);
+            else Objects.Destroy(_animalView);
+        }
         marker?.Hide();
         Gameplay_Manager.instance?.after_shot();
     }

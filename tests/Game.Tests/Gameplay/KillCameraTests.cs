@@ -99,18 +99,21 @@ public class KillCameraTests
     public enum Lost { NotAimed, NoAnimal, AnimalRemoved, AnimalSwitchedOff, TurnedOffTheLine, BulletRemoved, NoIntro }
 
     [Theory]
-    [InlineData(Lost.NotAimed)]
-    [InlineData(Lost.NoAnimal)]
-    [InlineData(Lost.AnimalRemoved)]
-    [InlineData(Lost.AnimalSwitchedOff)]
-    [InlineData(Lost.TurnedOffTheLine)]
-    [InlineData(Lost.BulletRemoved)]
-    [InlineData(Lost.NoIntro)]
-    public void A_flight_that_cannot_arrive_still_ends_restores_the_time_scale_and_gives_the_view_back(Lost how)
+    [InlineData(Lost.NotAimed, true)]
+    [InlineData(Lost.NoAnimal, true)]
+    [InlineData(Lost.NoAnimal, false)]
+    [InlineData(Lost.AnimalRemoved, true)]
+    [InlineData(Lost.AnimalRemoved, false)]
+    [InlineData(Lost.AnimalSwitchedOff, true)]
+    [InlineData(Lost.AnimalSwitchedOff, false)]
+    [InlineData(Lost.TurnedOffTheLine, true)]
+    [InlineData(Lost.BulletRemoved, true)]
+    [InlineData(Lost.NoIntro, true)]
+    public void A_flight_that_cannot_arrive_still_ends_restores_the_time_scale_and_gives_the_view_back(Lost how, bool followCamera)
     {
         using var hunt = new Hunt(mode: 0, env: 0, level: 2);
         hunt.Begin();
-        var shot = KillShot.Fire(hunt, aim: how != Lost.NotAimed);
+        var shot = KillShot.Fire(hunt, aim: how != Lost.NotAimed, followCamera: followCamera);
         if (how == Lost.NoAnimal) shot.Flight.Aim(null, shot.Hit.Point);
         // an intro whose events never come: the flight starts all the same
         if (how == Lost.NoIntro) shot.Bullet.GetComponent<Platform.Animation.ClipAnimation>()!.Enabled = false;
