@@ -43,6 +43,10 @@ public class KillCameraTests
         // the ride is the view while it flies; the rifle's loose parts fall though the game is frozen
         float scopeHeight = shot.Parts.midle.Transform.Position.Y;
         hunt.Seconds(1f);
+        // the aim still lies on the animal, but its switched-off highlight shows no marker and no outline
+        var look = shot.Animal.GetComponent<night_vission_shader_change>()!;
+        Assert.False(look.bar!.ActiveSelf);
+        Assert.Same(look.shader_, look.object_to_change!.Material);
         Assert.True(shot.Parts.midle.Transform.Position.Y < scopeHeight - 0.5f, "the scope falls in real time");
         Assert.Equal(0f, Time.Scale);
         Assert.Same(ride, TopCamera(hunt));

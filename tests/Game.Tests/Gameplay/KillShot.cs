@@ -47,6 +47,12 @@ public sealed class KillShot
         Assert.True(physics.Raycast(eye.Position, eye.Forward, out var hit, 10000f, night_vission_shader_change.HitLayerMask), "the aim meets the animal");
 
         Time.Scale = 0;
+        if (animal.GetComponent<night_vission_shader_change>() is { } look)
+        {
+            look.RestoreMaterial();
+            look.arrow?.SetActive(false);
+            look.Enabled = false;
+        }
         var hud = hunt.Hud;
         hud.hud_!.SetActive(false);
         hud.player!.SetActive(false);
