@@ -31,6 +31,9 @@ public class KillCameraTests
         Assert.Equal(0f, Time.Scale);
         Assert.False(shot.Flight.Enabled);
         Assert.Same(ride, TopCamera(hunt));
+        // the intro rifle wears the player's skin
+        var introRifle = shot.Parts.gun!.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
+        Assert.Same(hunt.Hud.my_gun!.GetComponent<MeshRenderer>()!.Material, introRifle.Material);
         hunt.Seconds(0.3f);
         Assert.True(shot.Flight.Enabled);
         Assert.Equal(1, hunt.Count("active bullet"));

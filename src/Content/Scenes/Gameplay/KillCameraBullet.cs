@@ -32,7 +32,8 @@ public static class KillCameraBullet
     /// <summary>Intro timing in real seconds: the rifle breaks up, then the bullet flies.</summary>
     public const float GunOffAt = 0.3f, GoAt = 0.45f, IntroLength = 0.6f;
 
-    public static GameObject Build()
+    /// <summary>The template; its intro rifle wears the skin of <paramref name="playerRifle"/> (the player's model) when given.</summary>
+    public static GameObject Build(Transform? playerRifle = null)
     {
         var root = GameObject.CreateTemplate("Bullets");
 
@@ -90,9 +91,9 @@ public static class KillCameraBullet
             smoke.Add(puff);
         }
 
-        var (markerCanvas, marker) = StrikeMarkerWidget(root.Transform);
+        var marker = StrikeMarkerWidget(root.Transform);
 
-        var parts = root.AddComponent<for_active_>(f =>
+        root.AddComponent<for_active_>(f =>
         {
             f.cam_to_off = cam;
             f.top_bullet = top;
@@ -122,15 +123,14 @@ public static class KillCameraBullet
         {
             k.Clips = clips;
             k.Rifle = rifle.Transform;
+            k.SkinFrom = playerRifle;
             k.Smoke = [.. smoke.Select(s => s.Transform)];
         });
-        _ = parts;
-        _ = markerCanvas;
         return root;
     }
 
     /// <summary>A ring round the point and the zone's name on a dark tab beside it, hidden; the flight moves it over the struck point.</summary>
-    private static (GameObject Canvas, StrikeMarker Marker) StrikeMarkerWidget(Transform parent)
+    private static StrikeMarker StrikeMarkerWidget(Transform parent)
     {
         var canvas = parent.GameObject.AddChild("strike_marker");
         canvas.AddComponent<UiCanvas>(c => c.SortOrder = 5);
@@ -154,8 +154,7 @@ public static class KillCameraBullet
         label.AddComponent<UiRect>(r => r.Fill());
         var text = label.AddComponent<UiText>(t => { t.FontSize = 24f; t.Align = TextAlign.Center; t.Color = UiFactory.Accent; t.Bold = true; });
         group.SetActive(false);
-        var marker = canvas.AddComponent<StrikeMarker>(m => { m.Marker = rect; m.Label = text; });
-        return (canvas, marker);
+        return canvas.AddComponent<StrikeMarker>(m => { m.Marker = rect; m.Label = text; });
     }
 
     /// <summary>A streak of disturbed air behind the bullet, narrowing to nothing before the riding camera.</summary>

@@ -79,7 +79,7 @@ internal static class PlayerRigBuilder
             g.ShotClip = SoundBank.Get(SoundBank.RifleShot);
             g.BoltClip = SoundBank.Get(SoundBank.BoltReload);
             g.ReloadClip = SoundBank.Get(SoundBank.BoltReload);
-            g.Bullets = KillCameraBullet.Build();
+            g.Bullets = KillCameraBullet.Build(model.Transform);
         });
 
         weaponCam.AddComponent<ScopeHidesRifle>(s => { s.Gun = gun; s.RifleCamera = rifleCam; });
