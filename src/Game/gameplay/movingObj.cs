@@ -144,7 +144,7 @@ public sealed class movingObj : Component
             Transform.Position = HitPoint - Transform.Forward * (AnimalCameraArrival * 0.5f);
             before = after = Transform.Position;
         }
-        if (!LetGo && Within(before, after, LetGoDistance)) LetGoOfCamera();
+        if (!LetGo && Within(before, after, LetGoDistance)) LetGoOfCamera(EntryPoint(before, after, LetGoDistance) - after);
         if (Within(before, after, perspective_view ? LetGoDistance : AnimalCameraArrival)) Strike();
     }
 
@@ -174,7 +174,24 @@ public sealed class movingObj : Component
         return Vector3.Dot(HitPoint - after, Transform.Forward) <= 0f;
     }
 
-    private void LetGoOfCamera()
+    /// <summary>
+    /// Where on the step the bullet came within <paramref name="distance"/> of the point (its
+    /// closest place when it passed wide of it): a long frame must not take the camera closer.
+    /// </summary>
+    private Vector3 EntryPoint(Vector3 before, Vector3 after, float distance)
+    {
+        var step = after - before;
+        float len = step.Length();
+        if (len < 1e-6f) return after;
+        var dir = step / len;
+        var to = HitPoint - before;
+        float along = Vector3.Dot(to, dir);
+        float across2 = to.LengthSquared() - along * along;
+        float back = across2 < distance * distance ? MathF.Sqrt(distance * distance - across2) : 0f;
+        return before + dir * Math.Clamp(along - back, 0f, len);
+    }
+
+    private void LetGoOfCamera(Vector3 backBy)
     {
         LetGo = true;
         Log.Write("should be un parent ");
@@ -185,6 +202,7 @@ public sealed class movingObj : Component
             if (cam != null)
             {
                 cam.Transform.SetParent(null);
+                cam.Transform.Position += backBy;
                 if (!stop_)
                 {
                     stop_ = true;

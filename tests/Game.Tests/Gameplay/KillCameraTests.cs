@@ -87,20 +87,25 @@ public class KillCameraTests
     }
 
     [Theory]
-    [InlineData(1f / 30f)]
-    [InlineData(1f / 12f)]
-    [InlineData(1f / 3f)]
-    public void A_slow_frame_rate_does_not_step_over_the_point(float step)
+    [InlineData(1f / 30f, false)]
+    [InlineData(1f / 12f, false)]
+    [InlineData(1f / 3f, false)]
+    [InlineData(1f / 30f, true)]
+    [InlineData(1f / 3f, true)]
+    public void A_slow_frame_rate_does_not_step_over_the_point_nor_take_the_camera_closer(float step, bool followCamera)
     {
         using var hunt = new Hunt(mode: 0, env: 0, level: 2);
         hunt.Begin();
         // the animal camera's one unit is the narrowest arrival: 75 units a second steps 2.5 at 30 fps
-        var shot = KillShot.Fire(hunt, distance: 120f, followCamera: false);
+        var shot = KillShot.Fire(hunt, distance: 120f, followCamera: followCamera);
         Assert.True(shot.RunUntilEnded(hunt, step));
-        float expected = (shot.Distance - movingObj.AnimalCameraArrival) / 75f;
+        float arrival = followCamera ? movingObj.LetGoDistance : movingObj.AnimalCameraArrival;
+        float expected = (shot.Distance - arrival) / 75f;
         Assert.InRange(shot.Flight.ReachedAt, expected - 1e-3f, expected + step + 0.6f + 1e-3f);
         Assert.Equal(0, shot.Record.hp);
         Assert.Equal(1f, Time.Scale);
+        // the camera watches from where the bullet came within its distance, however far the last frame took it
+        if (followCamera) Assert.Equal(movingObj.LetGoDistance, Vector3.Distance(shot.Parts.cam_to_off!.Transform.Position, shot.Hit.Point), 2);
     }
 
     public enum Lost { NotAimed, NoAnimal, AnimalRemoved, AnimalSwitchedOff, TurnedOffTheLine, BulletRemoved, NoIntro }
