@@ -19,5 +19,6 @@ public static class BenchmarkList
         new NavQueries(),
         new AnimalFrames(),
         new BotLevelFrames(),
+        new KillCameraFrames(),
     ];
 }

@@ -36,9 +36,10 @@ public sealed class BotLevelFrames : FrameBenchmark
 
     protected override void BeforeFrame() => _bot?.Step();
 
-    // a frame for each shot and each death (the copies they make), and two at the level's end
-    // (its sequence's step and the result panel); every other frame of the level allocates nothing
-    protected override int EventFrames => _bot is { } bot ? bot.Shots + bot.Kills + 2 : 0;
+    // what happens in play may allocate in the frames it happens in: a shot in its own, its strike's,
+    // its death's and its count's; a kill and its flight in the arrival and the bullet's removal; the
+    // level's end in its sequence's two steps and the result panel. Every other frame allocates nothing.
+    protected override int EventFrames => _bot is { } bot ? 4 * bot.Shots + 2 * bot.Kills + 3 : 0;
 
     protected override void Finish() => _bot = null;
 }

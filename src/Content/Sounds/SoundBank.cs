@@ -33,6 +33,7 @@ public static class SoundBank
     public const string FootstepsGrass = "footsteps_grass";
     public const string FootstepsSnow = "footsteps_snow";
     public const string JeepEngine = "jeep_engine";
+    public const string BulletFly = "bullet_fly";
     public const string DeerBark = "deer_bark";
     public const string DinoRoar = "dino_roar";
     public const string LionRoar = "lion_roar";
@@ -66,6 +67,7 @@ public static class SoundBank
         new(new(FootstepsGrass, 1f, true, "walking on grass and leaves, two steps"), FootstepSounds.Grass),
         new(new(FootstepsSnow, 1.1f, true, "walking on snow, two crunching steps"), FootstepSounds.Snow),
         new(new(JeepEngine, 2f, true, "jeep engine running"), VehicleSounds.Engine),
+        new(new(BulletFly, 1f, true, "the kill camera's bullet rushing through the air"), BulletSounds.Fly),
         new(new(DeerBark, 0.6f, false, "deer alarm bark"), AnimalSounds.DeerBark),
         new(new(DinoRoar, 2.6f, false, "dinosaur roar"), AnimalSounds.DinoRoar),
         new(new(LionRoar, 2.2f, false, "lion roar"), AnimalSounds.LionRoar),

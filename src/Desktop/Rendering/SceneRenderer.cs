@@ -98,8 +98,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         world.CamerasInOrder(_cameras);
         if (_cameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
         _light = world.Lighting is { IsActiveAndEnabled: true } l ? l : _defaultLighting;
-        foreach (var cam in _cameras)
+        // a camera that paints the whole sky hides every view drawn before it: start from the last such
+        int first = 0;
+        for (int i = _cameras.Count - 1; i > 0; i--)
         {
+            if (!_cameras[i].ClearToSky && _cameras[i].Effect != CameraEffect.NightVision) continue;
+            first = i;
+            break;
+        }
+        for (int i = first; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
             if (!Objects.IsAlive(cam)) continue;
             if (cam.Effect == CameraEffect.NightVision)
             {

@@ -38,8 +38,9 @@ public sealed class night_vission_shader_change : Component
         bar?.SetActive(false);
         RestoreMaterial();
         var look = Look();
-        if (look.Marked is { bar: { } marker }) marker.SetActive(true);
-        if (look.Outlined is { object_to_change: { } mesh } animal) mesh.Material = animal.outline_;
+        // each animal shows its own marks, so one switched off (the kill camera's target) shows none
+        if (look.Marked == this) bar?.SetActive(true);
+        if (look.Outlined == this && object_to_change != null) object_to_change.Material = outline_;
     }
 
     private static AimLook Look()
@@ -65,5 +66,9 @@ public sealed class night_vission_shader_change : Component
         if (object_to_change != null) object_to_change.Material = shader_;
     }
 
-    protected override void OnDisable() => RestoreMaterial();
+    protected override void OnDisable()
+    {
+        RestoreMaterial();
+        bar?.SetActive(false);
+    }
 }

@@ -47,12 +47,21 @@ public sealed class ClipAnimation : Component
         public float Weight;
         /// <summary>Weight per second toward 1 for the main clip, toward 0 for the others.</summary>
         public float Rate;
+        /// <summary>Just started: an event at its start time is still to come.</summary>
+        public bool Fresh;
     }
 
     private struct Queued
     {
         public int Clip;
         public float Fade;
+    }
+
+    private struct ClipEvent
+    {
+        public int Clip;
+        public float Time;
+        public string Method;
     }
 
     // Owned by one component; a copy made by instantiation takes its own before it changes anything.
@@ -67,11 +76,13 @@ public sealed class ClipAnimation : Component
         public bool HasMain;
         public readonly Queued[] Queue = new Queued[MaxQueued];
         public int QueueCount;
+        public readonly List<ClipEvent> Events = [];
 
         public State CopyFor(ClipAnimation owner)
         {
             var s = new State(owner) { LayerCount = LayerCount, HasMain = HasMain, QueueCount = QueueCount };
             s.Clips.AddRange(Clips);
+            s.Events.AddRange(Events);
             foreach (var pair in Index) s.Index.Add(pair.Key, pair.Value);
             Array.Copy(Layers, s.Layers, Layers.Length);
             Array.Copy(Queue, s.Queue, Queue.Length);
@@ -105,6 +116,22 @@ public sealed class ClipAnimation : Component
         s.Clips.Add(def);
         s.Index.Add(name, s.Clips.Count - 1);
         return s.Clips.Count - 1;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="method"/> (no parameters) on every component of the object that has
+    /// one, each time the clip playing toward full weight passes <paramref name="time"/> seconds.
+    /// Events of one moment go in time order; one that stops or changes the clip ends the rest.
+    /// </summary>
+    public void AddEvent(string clip, float time, string method)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        var s = S;
+        if (!s.Index.TryGetValue(clip, out int i)) throw new ArgumentException($"no clip '{clip}'", nameof(clip));
+        var e = new ClipEvent { Clip = i, Time = Math.Clamp(float.IsFinite(time) ? time : 0f, 0f, s.Clips[i].Length), Method = method };
+        int at = s.Events.Count;
+        while (at > 0 && s.Events[at - 1].Time > e.Time) at--;
+        s.Events.Insert(at, e);
     }
 
     public bool HasClip(string name) => S.Index.ContainsKey(name);
@@ -253,6 +280,19 @@ public sealed class ClipAnimation : Component
         LastDelta = dt;
         if (dt <= 0f || !float.IsFinite(dt)) return;
 
+        // the span of the main clip this moment covers, for its events
+        int eventClip = -1;
+        float from = 0f;
+        bool fresh = false;
+        if (s.HasMain && s.Events.Count > 0)
+        {
+            ref var m = ref s.Layers[s.LayerCount - 1];
+            eventClip = m.Clip;
+            from = m.Time;
+            fresh = m.Fresh;
+        }
+        for (int i = 0; i < s.LayerCount; i++) s.Layers[i].Fresh = false;
+
         float overshoot = -1f;
         for (int i = s.LayerCount - 1; i >= 0; i--)
         {
@@ -275,6 +315,7 @@ public sealed class ClipAnimation : Component
             if (!main && l.Weight <= 0f) RemoveLayer(s, i);
         }
 
+        if (eventClip >= 0) FireEvents(s, eventClip, from, from + dt, fresh);
         if (s.QueueCount == 0) return;
         var next = s.Queue[0];
         bool due = !s.HasMain || overshoot >= 0f;
@@ -292,11 +333,33 @@ public sealed class ClipAnimation : Component
         else FadeTo(s, next.Clip, next.Fade, start);
     }
 
+    private void FireEvents(State s, int clip, float from, float to, bool fromIncluded)
+    {
+        var def = s.Clips[clip];
+        // a loop passes its events again each cycle; a clip that stops or holds passes them once
+        int cycles = def.Wrap == ClipWrap.Loop ? Math.Min(4, (int)MathF.Floor(to / def.Length)) : 0;
+        for (int c = (def.Wrap == ClipWrap.Loop ? (int)MathF.Floor(from / def.Length) : 0); c <= cycles; c++)
+        {
+            float offset = c * def.Length;
+            for (int i = 0; i < s.Events.Count; i++)
+            {
+                var e = s.Events[i];
+                if (e.Clip != clip) continue;
+                float at = e.Time + offset;
+                bool after = fromIncluded && c == 0 ? at >= from : at > from;
+                if (!after || at > to) continue;
+                GameObject.SendMessage(e.Method);
+                // the event took the clip away, or switched the player off
+                if (!IsActiveAndEnabled || !s.HasMain || s.Layers[s.LayerCount - 1].Clip != clip) return;
+            }
+        }
+    }
+
     // ---- layers -------------------------------------------------------------------------------
 
     private static void PlayAlone(State s, int clip, float time)
     {
-        s.Layers[0] = new Layer { Clip = clip, Time = time, Weight = 1f, Rate = 0f };
+        s.Layers[0] = new Layer { Clip = clip, Time = time, Weight = 1f, Rate = 0f, Fresh = true };
         s.LayerCount = 1;
         s.HasMain = true;
     }
@@ -326,7 +389,7 @@ public sealed class ClipAnimation : Component
         }
         else
         {
-            main = new Layer { Clip = clip, Time = startTime, Weight = 0f };
+            main = new Layer { Clip = clip, Time = startTime, Weight = 0f, Fresh = true };
             if (s.LayerCount == MaxLayers) RemoveLayer(s, Faintest(s));
         }
         s.Layers[s.LayerCount++] = main;

@@ -56,4 +56,23 @@ public sealed class Camera : Component
         var dir = Vector3.Normalize(Transform.Forward + Transform.Right * nx + Transform.Up * ny);
         return (Transform.Position, dir);
     }
+
+    /// <summary>
+    /// The screen point (pixels, top-left origin) where a world point shows; false when it lies
+    /// behind the camera. The inverse of <see cref="ScreenRay"/>.
+    /// </summary>
+    public bool WorldToScreen(Vector3 world, Vector2 screenSize, out Vector2 screen)
+    {
+        screen = default;
+        var t = Transform;
+        var d = world - t.Position;
+        float z = Vector3.Dot(d, t.Forward);
+        if (z <= 1e-4f) return false;
+        float aspect = screenSize.X / MathF.Max(1, screenSize.Y);
+        float tan = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float nx = Vector3.Dot(d, t.Right) / (z * tan * aspect);
+        float ny = Vector3.Dot(d, t.Up) / (z * tan);
+        screen = new Vector2((nx + 1) * 0.5f * screenSize.X, (1 - ny) * 0.5f * screenSize.Y);
+        return true;
+    }
 }

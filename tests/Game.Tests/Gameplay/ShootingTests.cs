@@ -332,7 +332,8 @@ public class ShootingTests
         hunt.Level.TestObjectiveCompleteBtnClick();
         var animals = hunt.Animals();
         Assert.True(hunt.ShootAt(hunt.Before(animals[0]).Zone("Heart")));
-        hunt.Frame();
+        // the last kill flies in the kill camera: the hunt is won when it arrives
+        for (int i = 0; i < 1200 && hunt.Level.Outcome != HuntOutcome.Won; i++) hunt.Frame();
         Assert.Equal(HuntOutcome.Won, hunt.Level.Outcome);
         // in the won wait: one more animal and the hunter's death
         Assert.True(hunt.ShootAt(hunt.Before(animals[1]).Zone("Heart")));

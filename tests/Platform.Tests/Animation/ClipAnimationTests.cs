@@ -136,4 +136,76 @@ public class ClipAnimationTests
         e.Frame(TestRun.Step);
         Assert.Equal("idle", clips.CurrentClip);
     }
+
+    /// <summary>Writes down which of its events were called, at which real time.</summary>
+    private sealed class EventLog : Component
+    {
+        public readonly List<(string What, float At)> Calls = [];
+        public void Begin() => Calls.Add(("begin", Time.RealTime));
+        public void Middle() => Calls.Add(("middle", Time.RealTime));
+        public void Finish() => Calls.Add(("finish", Time.RealTime));
+        public void Stop() => GetComponent<ClipAnimation>()!.Enabled = false;
+    }
+
+    [Theory]
+    [InlineData(ClipWrap.Once, 0.05f, new[] { "begin", "middle", "finish" })]
+    [InlineData(ClipWrap.ClampForever, 0.05f, new[] { "begin", "middle", "finish" })]
+    // a loop's end is its next start: two whole cycles call the start a third time
+    [InlineData(ClipWrap.Loop, 0.05f, new[] { "begin", "middle", "finish", "begin", "middle", "finish", "begin" })]
+    // a long frame steps over the middle: it is called all the same, in order
+    [InlineData(ClipWrap.Once, 0.3f, new[] { "begin", "middle", "finish" })]
+    public void Events_are_called_once_each_time_the_clip_passes_them_even_in_a_frozen_game(ClipWrap wrap, float step, string[] expected)
+    {
+        var e = TestRun.Start();
+        var go = new GameObject("intro");
+        var log = go.AddComponent<EventLog>();
+        var clips = go.AddComponent<ClipAnimation>(c => { c.UnscaledTime = true; c.PlayOnEnable = false; });
+        clips.AddClip("intro", 0.5f, wrap);
+        clips.AddEvent("intro", 0.5f, "Finish");
+        clips.AddEvent("intro", 0f, "Begin");
+        clips.AddEvent("intro", 0.2f, "Middle");
+        Time.Scale = 0;
+        clips.Play("intro");
+        // a loop runs two cycles; the others hold or stop at their end and call nothing more
+        int frames = (int)MathF.Round((wrap == ClipWrap.Loop ? 1f : 2f) / step);
+        e.Frames(frames, step);
+        Assert.Equal(expected, log.Calls.Select(c => c.What));
+        float middle = log.Calls.First(c => c.What == "middle").At;
+        Assert.InRange(middle, 0.2f, 0.2f + step + 1e-4f);
+    }
+
+    [Fact]
+    public void An_event_that_switches_the_player_off_ends_the_clip_there()
+    {
+        var e = TestRun.Start();
+        var go = new GameObject("intro");
+        var log = go.AddComponent<EventLog>();
+        var clips = go.AddComponent<ClipAnimation>(c => c.PlayOnEnable = false);
+        clips.AddClip("intro", 1f, ClipWrap.Once);
+        clips.AddEvent("intro", 0.1f, "Middle");
+        clips.AddEvent("intro", 0.1f, "Stop");
+        clips.AddEvent("intro", 0.1f, "Finish");
+        clips.AddEvent("intro", 0.6f, "Finish");
+        clips.Play("intro");
+        e.Frames(30);
+        Assert.Equal(["middle"], log.Calls.Select(c => c.What));
+        Assert.Throws<ArgumentException>(() => clips.AddEvent("outro", 0f, "Finish"));
+    }
+
+    [Fact]
+    public void A_copy_calls_its_own_events_on_its_own_components()
+    {
+        var e = TestRun.Start();
+        var template = GameObject.CreateTemplate("intro");
+        template.AddComponent<EventLog>();
+        var clips = template.AddComponent<ClipAnimation>(c => c.DefaultClip = "intro");
+        clips.AddClip("intro", 0.2f, ClipWrap.Once);
+        clips.AddEvent("intro", 0.1f, "Middle");
+        var a = Objects.Instantiate(template);
+        var b = Objects.Instantiate(template);
+        e.Frames(10);
+        Assert.Single(a.GetComponent<EventLog>()!.Calls);
+        Assert.Single(b.GetComponent<EventLog>()!.Calls);
+        Assert.Empty(template.GetComponent<EventLog>()!.Calls);
+    }
 }

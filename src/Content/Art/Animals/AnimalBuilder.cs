@@ -123,7 +123,8 @@ public static class AnimalBuilder
         bar.SetActive(false);
         var view = root.AddChild("camera_", new Vector3(plan.Top * 1.2f + 1f, plan.Top * 1.6f + 1f, -(plan.Top * 1.5f + 2f)));
         view.Transform.LookAt(root.Transform.TransformPoint(new Vector3(0, plan.Top * 0.5f, 0)));
-        view.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.Depth = 2; });
+        // drawn over the rifle's own camera when the kill camera hands the view to it
+        view.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.Depth = 10; });
         view.SetActive(false);
 
         root.AddComponent<DamageManager>(d => d.hp = 100);

@@ -81,6 +81,7 @@ internal static class PlayerRigBuilder
             g.ReloadClip = SoundBank.Get(SoundBank.BoltReload);
             g.EchoClip = SoundBank.Get(SoundBank.ShotEcho);
             g.brix_bullet = ShotEffects.MissBullet();
+            g.Bullets = KillCameraBullet.Build(model.Transform);
         });
         // the case leaves the port on the right of the action
         var port = new GameObject("ejection_port", model.Transform);
