@@ -71,6 +71,8 @@ public sealed class movingObj : Component
     private Camera? _watching;
     private GameObject? _animalView;
     private float _strikeLeft = -1f;
+    // real seconds until the bullet goes once it has arrived: a panel may hold game time at 0
+    private float _removeLeft = -1f;
     private bool _vanished;
 
     /// <summary>Set by the fire operation right after spawning the bullet: the animal and the point its ray struck.</summary>
@@ -115,8 +117,14 @@ public sealed class movingObj : Component
 
     protected override void Update()
     {
-        if (Ended) return;
         float dt = MathF.Min(Time.UnscaledDeltaTime, Clock.MaxFrameStep);
+        if (_removeLeft >= 0f)
+        {
+            _removeLeft -= dt;
+            if (_removeLeft < 0f) Remove();
+            return;
+        }
+        if (Ended) return;
         FlightTime += dt;
         if (!FrozenByOther && OtherFreeze()) FrozenByOther = true;
         PlaceImpact();
@@ -247,7 +255,9 @@ public sealed class movingObj : Component
         ResumePlay();
         if (animal is { ActiveInHierarchy: true } && Objects.IsAlive(animal) && animal.GetComponent<DamageManager>() is { hp: > 0 } record)
             record.hp -= ArrivalDamage;
-        Invoke(nameof(Remove), perspective_view ? 3f : 2f);
+        // a panel that froze the game meanwhile is the player's now: the marker does not sit on it
+        if (FrozenByOther || OtherFreeze()) marker?.Hide();
+        _removeLeft = perspective_view ? 3f : 2f;
     }
 
     /// <summary>A flight with nowhere to arrive: the player gets his view back and play goes on.</summary>

@@ -174,6 +174,9 @@ public class KillCameraTests
         Assert.Equal(0f, Time.Scale);
         hunt.Seconds(2f);
         Assert.Equal(0f, Time.Scale);
+        // the bullet and its marker go on real time, not left over the panel while game time stands
+        hunt.Seconds(1.5f);
+        Assert.False(Objects.IsAlive(shot.Bullet));
         if (what == "failed") Assert.True(hunt.Level.Game_Elements.LevelFailed!.ActiveSelf);
         else
         {
