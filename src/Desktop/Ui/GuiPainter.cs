@@ -54,13 +54,8 @@ public sealed unsafe class GuiPainter
         var rect = label.Rect;
         float lineH = size * LineHeight;
         float total = lineH * slot.Count;
-        int col = (int)style.Align % 3, row = (int)style.Align / 3;
-        float y = row switch
-        {
-            0 => rect.Y,
-            1 => rect.Y + (rect.H - total) * 0.5f,
-            _ => rect.Y + rect.H - total,
-        };
+        int align = (int)style.Align;
+        float y = TextPlacement.Top(align, rect.Y, rect.H, total);
         var color = SkyPainter.ToBytes(style.Color);
         var shadowColor = style.Skin?.Shadow ?? Platform.Rendering.Color.Clear;
         bool shadow = shadowColor.A > 0.002f;
@@ -68,13 +63,7 @@ public sealed unsafe class GuiPainter
         for (int i = 0; i < slot.Count; i++)
         {
             float w = slot.Widths[i];
-            float x = col switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.W - w) * 0.5f,
-                _ => rect.X + rect.W - w,
-            };
-            var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineH + (lineH - size) * 0.5f));
+            var pos = TextPlacement.Line(align, rect.X, rect.W, y, w, i, lineH, size);
             fixed (byte* p = slot.Lines[i])
             {
                 if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(1.5f, 1.5f), size, spacing, halo);

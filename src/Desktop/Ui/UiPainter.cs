@@ -256,27 +256,15 @@ public sealed unsafe class UiPainter
         float spacing = TextLayouts.Spacing(font, size);
         float lineH = size * LineHeight;
         float total = lineH * layout.Count;
-        int col = (int)text.Align % 3;
-        int row = (int)text.Align / 3;
-        float y = row switch
-        {
-            0 => rect.Y,
-            1 => rect.Y + (rect.H - total) * 0.5f,
-            _ => rect.Y + rect.H - total,
-        };
+        int align = (int)text.Align;
+        float y = TextPlacement.Top(align, rect.Y, rect.H, total);
         var color = SkyPainter.ToBytes(text.Color);
         var shadow = new RColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.55f));
         float offset = MathF.Max(1f, size * 0.06f);
         for (int i = 0; i < layout.Count; i++)
         {
             float w = layout.Widths[i];
-            float x = col switch
-            {
-                0 => rect.X,
-                1 => rect.X + (rect.W - w) * 0.5f,
-                _ => rect.X + rect.W - w,
-            };
-            var pos = new Vector2(MathF.Round(x), MathF.Round(y + i * lineH + (lineH - size) * 0.5f));
+            var pos = TextPlacement.Line(align, rect.X, rect.W, y, w, i, lineH, size);
             fixed (byte* p = layout.Lines[i])
             {
                 if (text.Shadow) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(offset, offset), size, spacing, shadow);
