@@ -229,6 +229,17 @@ public sealed class Engine : IDisposable
     {
         Routines.StopAllOn(go);
         Invokes.CancelOn(go);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try
+            {
+                _systems[i].ObjectDeactivated(go);
+            }
+            catch (Exception e)
+            {
+                Log.Write($"{_systems[i].GetType().Name} failed: {e}");
+            }
+        }
     }
 
     internal void StopAll(Component c)

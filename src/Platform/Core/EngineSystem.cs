@@ -15,6 +15,8 @@ public abstract class EngineSystem
     public virtual void AfterLate() { }
     /// <summary>End of the frame, after removals and scene loads.</summary>
     public virtual void EndFrame() { }
+    /// <summary>An object has just gone out of the live hierarchy (itself or a parent hidden).</summary>
+    protected internal virtual void ObjectDeactivated(GameObject go) { }
     /// <summary>The run is over.</summary>
     public virtual void Shutdown() { }
 }

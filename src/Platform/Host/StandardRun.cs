@@ -6,6 +6,7 @@ using Longshot.Platform.Navigation;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Storage;
+using Longshot.Platform.Tween;
 using Longshot.Platform.UI;
 
 namespace Longshot.Platform.Host;
@@ -19,6 +20,8 @@ public static class StandardRun
         var e = Engine.Start(options);
         e.AddSystem(new ScreenInfo());
         e.AddSystem(new InputSystem(input));
+        // before the widgets' layout, so a tweened widget is drawn where this frame put it
+        e.AddSystem(new TweenSystem());
         e.AddSystem(new UiSystem());
         e.AddSystem(new GuiLayer());
         e.AddSystem(new PhysicsWorld());

@@ -55,9 +55,12 @@ public sealed class ParticleEmitter : Component
 
     private Vector3 Centre => Follow != null && Objects.IsAlive(Follow.GameObject) ? Follow.Position : Transform.Position;
 
-    protected internal override void LateUpdate()
+    protected internal override void LateUpdate() => Simulate(Time.DeltaTime);
+
+    /// <summary>Moves the particles on by <paramref name="dt"/> seconds (a paused screen drives it by real time).</summary>
+    public void Simulate(float dt)
     {
-        float dt = Time.DeltaTime;
+        if (!float.IsFinite(dt) || dt <= 0f) return;
         var c = Centre;
         var h = BoxSize * 0.5f;
         var rng = Engine.Current.Random;

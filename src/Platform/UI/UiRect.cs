@@ -25,7 +25,7 @@ public sealed class UiRect : Component
 
     /// <summary>Resolved by the UI system each frame.</summary>
     public RectF ScreenRect { get; internal set; }
-    /// <summary>Canvas units to pixels, resolved each frame.</summary>
+    /// <summary>Canvas units to pixels, resolved each frame (the object's own scale included).</summary>
     public float Scale { get; internal set; } = 1f;
 
     /// <summary>Anchors to one point of the parent (0–1 each), offset by a position.</summary>
@@ -58,6 +58,14 @@ public sealed class UiRect : Component
         float h = (ay1 - ay0) + Size.Y * scale;
         float px = ax0 + (ax1 - ax0) * Pivot.X + Position.X * scale;
         float py = ay0 + (ay1 - ay0) * Pivot.Y + Position.Y * scale;
+        // the object's own scale grows the widget about its pivot (a pulsing button), and what it holds with it
+        var own = Transform.LocalScale;
+        if (own.X != 1f || own.Y != 1f)
+        {
+            w *= own.X;
+            h *= own.Y;
+            Scale = scale * MathF.Sqrt(MathF.Abs(own.X * own.Y));
+        }
         ScreenRect = new RectF(px - w * Pivot.X, py - h * Pivot.Y, MathF.Max(0, w), MathF.Max(0, h));
     }
 }

@@ -63,6 +63,7 @@ public sealed class UiSystem : EngineSystem
         {
             rect.Resolve(parent, scale);
             here = rect.ScreenRect;
+            scale = rect.Scale;
             _drawOrder.Add(rect);
         }
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), here, scale);
