@@ -78,7 +78,8 @@ internal sealed class TweenRecord
         }
         else if (Loop == LoopType.Once)
         {
-            p = Elapsed >= Duration ? 1f : Elapsed / Duration;
+            // a frame's worth of rounding must not cost a whole extra frame
+            p = Elapsed >= Duration - 1e-5f ? 1f : Elapsed / Duration;
             ended = p >= 1f;
         }
         else if (Loop == LoopType.Loop)
