@@ -20,5 +20,6 @@ public static class BenchmarkList
         new AnimalFrames(),
         new BotLevelFrames(),
         new KillCameraFrames(),
+        new MenuTweenFrames(),
     ];
 }
