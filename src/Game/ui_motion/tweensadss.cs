@@ -28,10 +28,10 @@ public sealed class tweensadss : Component
     private Action? _complete;
     private UiRect? _rect;
 
-    protected override void Awake() => _rect = GetComponent<UiRect>();
-
     protected override void OnEnable()
     {
+        // looked up at each showing: a builder may give the object its rect after this component
+        _rect = GetComponent<UiRect>();
         startPos = Place;
         if (buttonTween is < Tweenbuttons.inGameEndScroller or > Tweenbuttons.bringToDown) return;
         Place = startPos + Offset();

@@ -31,8 +31,6 @@ public sealed class TweenAnimation : Component
     public float Progress => _progress;
     public bool IsPlaying => !_run.IsNone && Tweens.IsRunning(_run);
 
-    protected internal override void Awake() => _rect = GetComponent<UiRect>();
-
     protected internal override void OnEnable()
     {
         if (PlayOnShow) Restart();
@@ -41,12 +39,17 @@ public sealed class TweenAnimation : Component
     /// <summary>Starts again from the configured beginning, whatever the object's state.</summary>
     public void Restart()
     {
+        _rect = GetComponent<UiRect>();
         Apply(0f);
         Play(0f, 1f, Duration, Delay, Loop);
     }
 
     /// <summary>Plays back from where the motion stands to its beginning, in the time it took to get there.</summary>
-    public void PlayBackwards() => Play(_progress, 0f, Duration * _progress, 0f, LoopType.Once);
+    public void PlayBackwards()
+    {
+        _rect = GetComponent<UiRect>();
+        Play(_progress, 0f, Duration * _progress, 0f, LoopType.Once);
+    }
 
     private void Play(float from, float to, float seconds, float delay, LoopType loop)
     {
