@@ -35,23 +35,24 @@ public sealed unsafe class GuiPainter
     {
         if (gui is null) return;
         var labels = gui.Labels;
+        float scale = gui.Scale > 0 && float.IsFinite(gui.Scale) ? gui.Scale : 1f;
         for (int i = 0; i < labels.Count; i++)
         {
             if (_slots.Count <= i) _slots.Add(new Slot());
-            DrawLabel(labels[i], _slots[i]);
+            DrawLabel(labels[i], gui.PixelRect(labels[i]), scale, _slots[i]);
         }
     }
 
-    private void DrawLabel(in GuiLabel label, Slot slot)
+    private void DrawLabel(in GuiLabel label, RectF rect, float scale, Slot slot)
     {
         var style = label.Style;
-        float size = style.FontSize;
+        // whole half pixels, so a steady window keeps its encoded lines
+        float size = MathF.Round(style.FontSize * scale * 2f) / 2f;
         if (!float.IsFinite(size) || size < 1f || style.Color.A <= 0.002f) return;
         bool bold = style.Skin?.Bold ?? false;
         var font = bold ? _fonts.Bold : _fonts.Regular;
         float spacing = TextLayouts.Spacing(font, size);
         if (!ReferenceEquals(slot.Text, label.Text) || slot.Size != size || slot.Bold != bold) Build(slot, label.Text, font, size, spacing, bold);
-        var rect = label.Rect;
         float lineH = size * LineHeight;
         float total = lineH * slot.Count;
         int align = (int)style.Align;
@@ -60,13 +61,18 @@ public sealed unsafe class GuiPainter
         var shadowColor = style.Skin?.Shadow ?? Platform.Rendering.Color.Clear;
         bool shadow = shadowColor.A > 0.002f;
         var halo = SkyPainter.ToBytes(shadowColor);
+        var plateColor = style.Skin?.Plate ?? Platform.Rendering.Color.Clear;
+        var plate = SkyPainter.ToBytes(plateColor);
+        float pad = size * 0.3f, offset = MathF.Max(1f, 1.5f * scale);
         for (int i = 0; i < slot.Count; i++)
         {
             float w = slot.Widths[i];
             var pos = TextPlacement.Line(align, rect.X, rect.W, y, w, i, lineH, size);
+            if (plateColor.A > 0.002f && w > 0)
+                Raylib.DrawRectangleRounded(new Rectangle(pos.X - pad, pos.Y - pad * 0.4f, w + 2 * pad, size + pad * 0.8f), 0.4f, 6, plate);
             fixed (byte* p = slot.Lines[i])
             {
-                if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(1.5f, 1.5f), size, spacing, halo);
+                if (shadow) Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(offset, offset), size, spacing, halo);
                 Raylib.DrawTextEx(font, (sbyte*)p, pos, size, spacing, color);
             }
         }

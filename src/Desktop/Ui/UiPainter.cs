@@ -19,6 +19,7 @@ public sealed unsafe class UiPainter
     private readonly FontSet _fonts;
     private readonly SceneRenderer _scene;
     private readonly TextLayouts _texts = new();
+    private RectF _screen;
 
     public UiPainter(FontSet fonts, SceneRenderer scene)
     {
@@ -26,12 +27,20 @@ public sealed unsafe class UiPainter
         _scene = scene;
     }
 
-    public void Draw(UiSystem? ui)
+    /// <summary>Draws the widgets back to front and the GUI labels at the place a widget marks for them, else first.</summary>
+    public void Draw(UiSystem? ui, GuiPainter labels, GuiLayer? gui, int width, int height)
     {
-        if (ui is null) return;
+        _screen = new RectF(0, 0, width, height);
+        if (ui is null)
+        {
+            labels.Draw(gui);
+            return;
+        }
         var order = ui.DrawOrder;
+        int slot = ui.GuiSlot < 0 ? 0 : Math.Min(ui.GuiSlot, order.Count);
         for (int i = 0; i < order.Count; i++)
         {
+            if (i == slot) labels.Draw(gui);
             var r = order[i];
             if (!Objects.IsAlive(r) || !r.IsActiveAndEnabled) continue;
             var go = r.GameObject;
@@ -47,6 +56,7 @@ public sealed unsafe class UiPainter
             var text = go.GetComponent<UiText>();
             if (text is { IsActiveAndEnabled: true }) DrawText(text, rect, r.Scale);
         }
+        if (slot >= order.Count) labels.Draw(gui);
         _texts.EndFrame();
     }
 
@@ -80,7 +90,7 @@ public sealed unsafe class UiPainter
                 Raylib.DrawRing(centre, MathF.Max(0, inner), radius, radial ? -90f : 0f, radial ? end : 360f, Segments(radius), c);
                 break;
             case ImageShape.ScopeMask:
-                DrawScopeMask(rect, c);
+                DrawScopeMask(rect, _screen, c);
                 break;
             case ImageShape.Crosshair:
                 DrawCrosshair(rect, scale, c);
@@ -132,33 +142,43 @@ public sealed unsafe class UiPainter
         Raylib.EndScissorMode();
     }
 
-    private static void DrawScopeMask(RectF rect, RColor c)
+    /// <summary>The tube fills the mask's square; the whole window outside it is dark.</summary>
+    private static void DrawScopeMask(RectF rect, RectF screen, RColor c)
     {
         var centre = rect.Center;
-        float hole = MathF.Min(rect.W, rect.H) * 0.5f * 0.96f;
+        float hole = MathF.Min(rect.W, rect.H) * 0.5f;
         float left = centre.X - hole, right = centre.X + hole, top = centre.Y - hole, bottom = centre.Y + hole;
-        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, MathF.Max(0, left - rect.X), rect.H), c);
-        Raylib.DrawRectangleRec(new Rectangle(right, rect.Y, MathF.Max(0, rect.X + rect.W - right), rect.H), c);
-        Raylib.DrawRectangleRec(new Rectangle(left, rect.Y, hole * 2, MathF.Max(0, top - rect.Y)), c);
-        Raylib.DrawRectangleRec(new Rectangle(left, bottom, hole * 2, MathF.Max(0, rect.Y + rect.H - bottom)), c);
+        float sx1 = screen.X + screen.W, sy1 = screen.Y + screen.H;
+        Raylib.DrawRectangleRec(new Rectangle(screen.X, screen.Y, MathF.Max(0, left - screen.X), screen.H), c);
+        Raylib.DrawRectangleRec(new Rectangle(right, screen.Y, MathF.Max(0, sx1 - right), screen.H), c);
+        Raylib.DrawRectangleRec(new Rectangle(left, screen.Y, hole * 2, MathF.Max(0, top - screen.Y)), c);
+        Raylib.DrawRectangleRec(new Rectangle(left, bottom, hole * 2, MathF.Max(0, sy1 - bottom)), c);
         // the corners of the square round the hole
-        Raylib.DrawRing(centre, hole, hole * 1.45f, 0f, 360f, 128, c);
+        Raylib.DrawRing(centre, hole - 0.5f, hole * 1.45f, 0f, 360f, 128, c);
         // a soft dark rim inside the tube
         var rim = new RColor((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.45f));
         Raylib.DrawRing(centre, hole * 0.9f, hole, 0f, 360f, 128, rim);
         Raylib.DrawRing(centre, hole * 0.975f, hole, 0f, 360f, 128, new RColor((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.8f)));
     }
 
+    /// <summary>Thin lines with a gap, each on a dark outline so the cross reads on snow as on the jungle.</summary>
     private static void DrawCrosshair(RectF rect, float scale, RColor c)
     {
         var m = rect.Center;
         float t = MathF.Max(1.5f, 2f * scale);
+        float o = MathF.Max(1f, 1.2f * scale);
         float gap = MathF.Min(rect.W, rect.H) * 0.18f;
-        Line(rect.X, m.Y - t / 2, m.X - gap - rect.X, t, c);
-        Line(m.X + gap, m.Y - t / 2, rect.X + rect.W - m.X - gap, t, c);
-        Line(m.X - t / 2, rect.Y, t, m.Y - gap - rect.Y, c);
-        Line(m.X - t / 2, m.Y + gap, t, rect.Y + rect.H - m.Y - gap, c);
-        Raylib.DrawCircleV(m, t * 0.6f, c);
+        var dark = new RColor((byte)0, (byte)0, (byte)0, (byte)(c.A * 0.7f));
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float e = pass == 0 ? o : 0f;
+            var col = pass == 0 ? dark : c;
+            Line(rect.X - e, m.Y - t / 2 - e, m.X - gap - rect.X + 2 * e, t + 2 * e, col);
+            Line(m.X + gap - e, m.Y - t / 2 - e, rect.X + rect.W - m.X - gap + 2 * e, t + 2 * e, col);
+            Line(m.X - t / 2 - e, rect.Y - e, t + 2 * e, m.Y - gap - rect.Y + 2 * e, col);
+            Line(m.X - t / 2 - e, m.Y + gap - e, t + 2 * e, rect.Y + rect.H - m.Y - gap + 2 * e, col);
+            Raylib.DrawCircleV(m, t * 0.6f + e, col);
+        }
     }
 
     /// <summary>A duplex reticle: a fine cross, heavy posts from the edge inwards, and range marks below the centre.</summary>
@@ -249,7 +269,7 @@ public sealed unsafe class UiPainter
     private void DrawText(UiText text, RectF rect, float scale)
     {
         if (text.Text.Length == 0 || text.Color.A <= 0.002f) return;
-        float size = MathF.Round(text.FontSize * scale * 2f) / 2f;
+        float size = MathF.Round(MathF.Max(text.FontSize * scale, text.MinPixelSize) * 2f) / 2f;
         if (size < 1f || !float.IsFinite(size)) return;
         var font = text.Bold ? _fonts.Bold : _fonts.Regular;
         var layout = _texts.Get(text, font, size, rect.W);

@@ -144,9 +144,9 @@ public sealed class GameWindow : IDisposable
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             _renderer.Draw(_world, _physics, w, h, _engine?.Clock.RealTime ?? 0f);
-            // the GUI pass's labels lie under the canvases, so panels and loading screens cover them
-            _gui.Draw(_guiLayer);
-            _ui.Draw(_uiSystem);
+            // the GUI pass's labels go where a widget marks their place (over the HUD, under its
+            // panels), else under the canvases, so panels and loading screens cover them
+            _ui.Draw(_uiSystem, _gui, _guiLayer, w, h);
             _notice.Draw(_notices, w, h);
             for (int i = 0; i < _pendingShots.Count; i++)
             {

@@ -91,7 +91,7 @@ public sealed class ScoreManager : Component
         Gui.Label(new RectF(20, 20, 300, 40), _scoreText, new GuiStyle(35, Color.Black, TextAlign.Left, skin));
         Gui.Label(new RectF(20, 60, 300, 40), _bestText, new GuiStyle(20, Color.Black, TextAlign.Left, skin));
         if (showdistance)
-            Gui.Label(new RectF(Screen.Width / 2f - 150, Screen.Height / 2f - 50, 300, 100), _popupText, new GuiStyle(35, Color.Black, TextAlign.Center, skin));
+            Gui.Label(new RectF(Gui.Width / 2f - 150, Gui.Height / 2f - 50, 300, 100), _popupText, new GuiStyle(35, Color.Black, TextAlign.Center, skin));
     }
 
     /// <summary>The text of the popup now up (or last up).</summary>

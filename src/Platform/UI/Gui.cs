@@ -8,12 +8,14 @@ public sealed class GuiSkin
     public bool Bold;
     /// <summary>Drawn one pixel off behind the text; none when fully transparent.</summary>
     public Color Shadow = Color.Clear;
+    /// <summary>A rounded plate behind each line, so the text reads on any ground; none when fully transparent.</summary>
+    public Color Plate = Color.Clear;
 }
 
 /// <summary>How one label is drawn: its size in pixels, colour, alignment inside its rectangle, and skin.</summary>
 public readonly record struct GuiStyle(float FontSize, Color Color, TextAlign Align, GuiSkin? Skin = null);
 
-/// <summary>One label of this frame's GUI pass, in window pixels.</summary>
+/// <summary>One label of this frame's GUI pass, in GUI units (window pixels times <see cref="GuiLayer.Scale"/>).</summary>
 public readonly record struct GuiLabel(RectF Rect, string Text, GuiStyle Style);
 
 /// <summary>
@@ -25,6 +27,15 @@ public sealed class GuiLayer : EngineSystem
     private readonly List<GuiLabel> _labels = new(16);
 
     public IReadOnlyList<GuiLabel> Labels => _labels;
+
+    /// <summary>
+    /// Window pixels per GUI unit: the canvases' scale, so labels grow and shrink with the widgets
+    /// round them. Set by the UI system's layout.
+    /// </summary>
+    public float Scale { get; set; } = 1f;
+
+    /// <summary>Where a label lands in window pixels.</summary>
+    public RectF PixelRect(in GuiLabel label) => label.Rect.Scaled(Scale);
 
     public override void AfterLate() => _labels.Clear();
 
@@ -43,4 +54,12 @@ public static class Gui
     /// </summary>
     public static void Label(RectF rect, string text, in GuiStyle style)
         => Engine.Current.Get<GuiLayer>()?.Add(new GuiLabel(rect, text, style));
+
+    private static float Scale => Engine.Current.Get<GuiLayer>()?.Scale is { } s && s > 0 ? s : 1f;
+
+    /// <summary>The window's width in GUI units.</summary>
+    public static float Width => Screen.Width / Scale;
+
+    /// <summary>The window's height in GUI units.</summary>
+    public static float Height => Screen.Height / Scale;
 }

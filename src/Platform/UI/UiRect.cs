@@ -8,6 +8,15 @@ public readonly record struct RectF(float X, float Y, float W, float H)
 {
     public bool Contains(Vector2 p) => p.X >= X && p.Y >= Y && p.X <= X + W && p.Y <= Y + H;
     public Vector2 Center => new(X + W * 0.5f, Y + H * 0.5f);
+
+    /// <summary>True when the two share some area (touching edges do not count).</summary>
+    public bool Overlaps(RectF o) => X < o.X + o.W && o.X < X + W && Y < o.Y + o.H && o.Y < Y + H;
+
+    /// <summary>True when <paramref name="inner"/> lies wholly inside this rectangle, within a tolerance.</summary>
+    public bool Holds(RectF inner, float slack = 0.5f)
+        => inner.X >= X - slack && inner.Y >= Y - slack && inner.X + inner.W <= X + W + slack && inner.Y + inner.H <= Y + H + slack;
+
+    public RectF Scaled(float s) => new(X * s, Y * s, W * s, H * s);
 }
 
 /// <summary>
@@ -22,6 +31,12 @@ public sealed class UiRect : Component
     public Vector2 Pivot = new(0.5f, 0.5f);
     public Vector2 Position;
     public Vector2 Size = new(100, 100);
+    /// <summary>
+    /// When set, the widget is the largest square centred in its parent that keeps this margin
+    /// (canvas units) on each side; <see cref="Position"/> moves it. Round things that must stay
+    /// round and clear of the edges' widgets at every aspect use it.
+    /// </summary>
+    public Vector2? SquareMargin;
 
     /// <summary>Resolved by the UI system each frame.</summary>
     public RectF ScreenRect { get; internal set; }
@@ -35,6 +50,15 @@ public sealed class UiRect : Component
         Pivot = new Vector2(ax, ay);
         Position = new Vector2(x, y);
         Size = new Vector2(w, h);
+        return this;
+    }
+
+    /// <summary>The largest centred square that leaves <paramref name="marginX"/> and <paramref name="marginY"/> free on each side.</summary>
+    public UiRect Square(float marginX, float marginY)
+    {
+        AnchorMin = AnchorMax = Pivot = new Vector2(0.5f, 0.5f);
+        Position = Vector2.Zero;
+        SquareMargin = new Vector2(marginX, marginY);
         return this;
     }
 
@@ -52,6 +76,13 @@ public sealed class UiRect : Component
     internal void Resolve(RectF parent, float scale)
     {
         Scale = scale;
+        if (SquareMargin is { } m)
+        {
+            float side = MathF.Max(0, MathF.Min(parent.W - 2 * m.X * scale, parent.H - 2 * m.Y * scale));
+            var c = parent.Center + Position * scale;
+            ScreenRect = new RectF(c.X - side * 0.5f, c.Y - side * 0.5f, side, side);
+            return;
+        }
         float ax0 = parent.X + parent.W * AnchorMin.X, ax1 = parent.X + parent.W * AnchorMax.X;
         float ay0 = parent.Y + parent.H * AnchorMin.Y, ay1 = parent.Y + parent.H * AnchorMax.Y;
         float w = (ax1 - ax0) + Size.X * scale;

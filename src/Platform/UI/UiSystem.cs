@@ -21,6 +21,9 @@ public sealed class UiSystem : EngineSystem
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
     public IReadOnlyList<UiCanvas> Canvases => _sorted;
 
+    /// <summary>The place in <see cref="DrawOrder"/> before which the immediate-mode labels are drawn; −1 when no live widget marks one.</summary>
+    public int GuiSlot { get; private set; } = -1;
+
     internal void Add(UiCanvas c)
     {
         if (!_canvases.Contains(c)) _canvases.Add(c);
@@ -49,6 +52,9 @@ public sealed class UiSystem : EngineSystem
         _sorted.AddRange(_canvases);
         _sorted.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         _drawOrder.Clear();
+        GuiSlot = -1;
+        var gui = Engine.Get<GuiLayer>();
+        if (gui != null) gui.Scale = scale;
         var full = new RectF(0, 0, sw, sh);
         foreach (var c in _sorted) Walk(c.Transform, full, scale);
     }
@@ -64,6 +70,7 @@ public sealed class UiSystem : EngineSystem
             rect.Resolve(parent, scale);
             here = rect.ScreenRect;
             scale = rect.Scale;
+            if (GuiSlot < 0 && go.GetComponent<UiGuiSlot>() is { IsActiveAndEnabled: true }) GuiSlot = _drawOrder.Count;
             _drawOrder.Add(rect);
         }
         for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), here, scale);

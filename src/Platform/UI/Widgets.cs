@@ -48,6 +48,16 @@ public sealed class UiText : Component
     public bool Bold;
     /// <summary>A dark drop shadow keeps text readable over the scene.</summary>
     public bool Shadow = true;
+    /// <summary>The smallest size in pixels the text is drawn at, however small the window (0: none).</summary>
+    public float MinPixelSize;
+}
+
+/// <summary>
+/// Marks the place among the widgets where the immediate-mode labels are drawn: above the
+/// widgets before it, under the panels after it.
+/// </summary>
+public sealed class UiGuiSlot : Component
+{
 }
 
 public enum FillMethod
@@ -64,7 +74,7 @@ public enum ImageShape
     RoundedRect,
     Circle,
     Ring,
-    /// <summary>Black everywhere but a round hole in the middle, with a thin dark rim: the rifle scope.</summary>
+    /// <summary>The rifle scope: the round hole fills the widget's square, with a thin dark rim; the whole window outside it is black.</summary>
     ScopeMask,
     /// <summary>A cross of thin lines with a gap in the middle.</summary>
     Crosshair,

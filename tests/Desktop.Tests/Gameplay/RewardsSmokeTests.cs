@@ -32,10 +32,9 @@ public class RewardsSmokeTests
         Assert.True(r.ExitCode == 0, r.ToString());
         var play = Png.Read(data.File("play.png"));
 
-        // "SCORE 0" in black over the sky in the top-left corner
-        var label = play.Mean(22, 28, 160, 52);
-        var sky = play.Mean(300, 40, 500, 60);
-        Assert.True(label.R < sky.R - 40, $"score label {label} over sky {sky}");
+        // "SCORE 0" in black on its light plate in the top-left corner, whatever the sky behind
+        var (dark, bright) = play.LumaRange(22, 26, 160, 54);
+        Assert.True(dark < 60 && bright > 170, $"score label: darkest {dark}, brightest {bright}");
 
         // the round map under the pause button: a dark field with the white arrow in its middle
         var field = play.Mean(1095, 175, 1125, 205);

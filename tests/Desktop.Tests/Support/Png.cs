@@ -30,6 +30,24 @@ public sealed class Picture(int width, int height, byte[] rgba)
         return (r / n, g / n, b / n);
     }
 
+    /// <summary>
+    /// The darkest and the brightest luma in a rectangle, after the given share of the darkest
+    /// and the brightest pixels is set aside (so a stray pixel does not decide).
+    /// </summary>
+    public (double Dark, double Bright) LumaRange(int x0, int y0, int x1, int y1, double trim = 0.02)
+    {
+        var lumas = new List<double>();
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = At(x, y);
+                lumas.Add(0.299 * r + 0.587 * g + 0.114 * b);
+            }
+        lumas.Sort();
+        int cut = (int)(lumas.Count * trim);
+        return (lumas[cut], lumas[lumas.Count - 1 - cut]);
+    }
+
     /// <summary>How many different colours a rectangle holds, each channel cut to 4 bits.</summary>
     public int DistinctColours(int x0, int y0, int x1, int y1)
     {

@@ -67,6 +67,17 @@ internal sealed class GameplayHud
     /// <summary>The home buttons of the pause, success, failure and reload panels.</summary>
     public required List<UiButton> HomeButtons;
 
+    /// <summary>
+    /// The side columns (canvas units) that the scope's tube leaves free for the HUD's corners at
+    /// every aspect, and the bands at the top and bottom edges.
+    /// </summary>
+    public const float ScopeSideMargin = 310f;
+    public const float ScopeEdgeMargin = 34f;
+
+    /// <summary>The pause card's height; its last row, from <see cref="PauseFreeRowTop"/> down, holds no widget yet.</summary>
+    public const float PauseCardHeight = 576f;
+    public const float PauseFreeRowTop = 500f;
+
     public List<GameObject> Modals => [InstructionPanel, PausePanel, Complete, Failed, Reload, NotEnoughCoins, UnlockAlert, Loading, LoadingHome];
 
     /// <summary>Lays out every widget; the panels that offer a reload name its price.</summary>
@@ -79,34 +90,38 @@ internal sealed class GameplayHud
         var hud = Group(root, "hud_", r => r.Fill());
         var h = hud.Transform;
 
+        // the tube keeps clear of the side columns and the edge bands, so the corners' widgets never
+        // cover its ring; the window outside it is the mask's
         var scope = Group(h, "scope", r => r.Fill());
-        Image(scope.Transform, "mask", r => r.Fill(), Color.Black, ImageShape.ScopeMask, raycast: false);
-        Image(scope.Transform, "reticle", r => r.At(0.5f, 0.5f, 0, 0, 660, 660), new Color(0.05f, 0.05f, 0.05f, 0.95f), ImageShape.Reticle, raycast: false);
+        var tube = Image(scope.Transform, "mask", r => r.Square(ScopeSideMargin, ScopeEdgeMargin), Color.Black, ImageShape.ScopeMask, raycast: false);
+        Image(tube.Transform, "reticle", r => { r.AnchorMin = new Vector2(0.02f); r.AnchorMax = new Vector2(0.98f); r.Size = Vector2.Zero; },
+            new Color(0.05f, 0.05f, 0.05f, 0.95f), ImageShape.Reticle, raycast: false);
         scope.SetActive(false);
 
         var cross = Image(h, "cross_img", At(0.5f, 0.5f, 0, 0, 46, 46), Color.White, ImageShape.Crosshair, raycast: false);
 
-        // below the score labels of the top-left corner
-        var objectiveCard = Image(h, "objective", At(0, 0, 18, 106, 430, 64), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);
-        var badge = Image(objectiveCard.Transform, "badge", At(0, 0.5f, 10, 0, 48, 48), Accent, ImageShape.Circle, raycast: false);
-        var bar = Text(badge.Transform, "objective_bar", " 0", r => r.Fill(), 24f, TextAlign.Center, Color.Black, bold: true);
-        var objText = Text(objectiveCard.Transform, "objective_text", "", r => r.Fill(), 22f, TextAlign.Left, Color.White, bold: true);
-        objText.GameObject.GetComponent<UiRect>()!.Size = new Vector2(-80, 0);
-        objText.GameObject.GetComponent<UiRect>()!.Position = new Vector2(34, 0);
+        // left column: the score labels, then the objective, then the zoom slider, then the stick
+        var objectiveCard = Image(h, "objective", At(0, 0, 18, 106, 280, 88), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);
+        var badge = Image(objectiveCard.Transform, "badge", At(0, 0.5f, 10, 0, 46, 46), Accent, ImageShape.Circle, raycast: false);
+        var bar = Text(badge.Transform, "objective_bar", " 0", r => r.Fill(), 22f, TextAlign.Center, Color.Black, bold: true);
+        var objText = Text(objectiveCard.Transform, "objective_text", "", r => r.Fill(), 18f, TextAlign.Left, Color.White, bold: true);
+        objText.GameObject.GetComponent<UiRect>()!.Size = new Vector2(-78, -10);
+        objText.GameObject.GetComponent<UiRect>()!.Position = new Vector2(32, 0);
 
-        var timer = Image(h, "Timer", At(0.5f, 0, 0, 16, 170, 56), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);
+        // right column: the clock beside the pause button, the map under them, the fire cluster at the bottom
+        var timer = Image(h, "Timer", At(1, 0, -94, 16, 170, 56), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);
         var timerText = Text(timer.Transform, "Timer_txt", "03:20", r => r.Fill(), 34f, TextAlign.Center, Color.White, bold: true);
 
         var pauseBtn = Button(h, "pause_btn", "II", At(1, 0, -18, 16, 64, 64), PanelColor, textSize: 28f);
 
         var fire = Button(h, "fire_btn", "FIRE", At(1, 1, -40, -40, 150, 150), Bad.WithAlpha(0.8f), textSize: 30f, shape: ImageShape.Circle);
         fire.GameObject.AddComponent<VirtualButton>(v => v.ButtonName = "Fire1");
-        var zoom = Button(h, "zoom_btn", "SCOPE", At(1, 1, -210, -60, 110, 110), PanelColor, textSize: 22f, shape: ImageShape.Circle);
+        var zoom = Button(h, "zoom_btn", "SCOPE", At(1, 1, -195, -50, 110, 110), PanelColor, textSize: 22f, shape: ImageShape.Circle);
         var zoomStep = Button(h, "zoom_step_btn", "+", At(1, 1, -214, -190, 76, 76), PanelColor, textSize: 36f, shape: ImageShape.Circle);
         var night = Button(h, "night_btn", "NV", At(1, 1, -60, -214, 84, 84), Good.WithAlpha(0.75f), textSize: 26f, shape: ImageShape.Circle);
 
-        // beside the scope's ring, where the eye already is
-        var zoomSlider = Slider(h, "slider_", At(0.5f, 0.5f, -400, -40, 26, 260), 0, 3, 0, whole: true, vertical: true);
+        // beside the scope's ring, between the objective and the stick
+        var zoomSlider = Slider(h, "slider_", At(0, 0.5f, 150, -10, 26, 200), 0, 3, 0, whole: true, vertical: true);
         zoomSlider.TrackColor = new Color(1, 1, 1, 0.28f);
         zoomSlider.GameObject.SetActive(false);
         zoom.GameObject.AddComponent<VirtualButton>(v => v.ButtonName = "Fire2");
@@ -115,20 +130,27 @@ internal sealed class GameplayHud
         var joy = Image(h, "joy_stick", At(0, 1, 50, -50, 200, 200), new Color(0, 0, 0, 0.22f), ImageShape.Circle, raycast: true);
         joy.AddComponent<UiJoystick>(j => { j.BaseColor = new Color(0, 0, 0, 0.18f); j.KnobColor = new Color(1, 1, 1, 0.6f); });
 
-        var killTag = Text(h, "kill_tag", "Good Shoot", At(0.5f, 0.3f, 0, 0, 700, 60), 40f, TextAlign.Center, Accent, bold: true);
+        // the shot's message and the remarks' captions stay inside the scope's lens
+        var killTag = Text(h, "kill_tag", "Good Shoot", At(0.5f, 0.5f, 0, -150, 480, 60), 40f, TextAlign.Center, Accent, bold: true);
         // read, then out of the way: it would stay up until the next kill-camera hit
         killTag.GameObject.AddComponent<HideAfter>(k => k.Seconds = 2.5f);
         killTag.GameObject.SetActive(false);
 
         var sounds = Group(h, "sounds", r => r.Fill());
-        var soundsText = Group(h, "sounds_text", At(0.5f, 0.78f, 0, 0, 800, 40));
+        var soundsText = Group(h, "sounds_text", At(0.5f, 0.5f, 0, 150, 480, 40));
         KillRemarks.Build(sounds.Transform, soundsText.Transform);
 
         // under the scope's reticle, read while aiming
-        var range = Text(scope.Transform, "range_text", ScopeRange.NoRange, At(0.5f, 0.5f, 0, 250, 220, 40), 28f, TextAlign.Center, new Color(0.85f, 1f, 0.85f), bold: true);
+        var range = Text(tube.Transform, "range_text", ScopeRange.NoRange, At(0.5f, 0.86f, 0, 0, 220, 40), 28f, TextAlign.Center, new Color(0.85f, 1f, 0.85f), bold: true);
 
-        Text(h, "hint", "Mouse aim  ·  LMB fire  ·  RMB scope  ·  Wheel/Z zoom  ·  N night vision  ·  WASD move  ·  Alt cursor  ·  Esc pause",
-            At(0.5f, 1, 0, -8, 1100, 24), 15f, TextAlign.Center, TextSoft);
+        // on a dark plate, and never smaller than can be read, so it shows on snow and in a small window
+        var hintPlate = Image(h, "hint", At(0.5f, 1, 0, -6, 960, 26), PanelColor.WithAlpha(0.6f), ImageShape.RoundedRect, 13f, raycast: false);
+        var hint = Text(hintPlate.Transform, "hint_text", "Mouse aim  ·  LMB fire  ·  RMB scope  ·  Wheel/Z zoom  ·  N night vision  ·  WASD move  ·  Alt cursor  ·  Esc pause",
+            r => r.Fill(), 16f, TextAlign.Center, TextSoft);
+        hint.MinPixelSize = 11f;
+
+        // the score keeper's labels: over the HUD, under every panel
+        Group(root, "gui_labels", r => r.Fill()).AddComponent<UiGuiSlot>();
 
         var hit = Image(root, "hit_effect", r => r.Fill(), Bad.WithAlpha(0.35f), ImageShape.Rect, raycast: false);
         hit.SetActive(false);
@@ -138,19 +160,22 @@ internal sealed class GameplayHud
         var instrText = Text(instrCard, "InstructionText", "", At(0.5f, 0, 0, 100, 560, 160), 26f, TextAlign.Top, Color.White);
         var start = Button(instrCard, "start_btn", "START HUNT", At(0.5f, 1, 0, -28, 300, 70), Good);
 
-        var (pause, pauseCard) = Modal(root, "pause_panel", 620, 470, "Paused", Neutral);
-        var reminder = Text(pause.Transform, "mission_text", "", At(0.5f, 0.5f, 0, 280, 900, 60), 21f, TextAlign.Center, TextSoft);
-        var resume = Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 100, 360, 64), Good);
-        var pauseRetry = Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 180, 170, 58), Accent, textSize: 22f);
-        var pauseHome = Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 180, 170, 58), Neutral, textSize: 22f);
-        var musicOn = Button(pauseCard, "music_on_btn", "MUSIC ON", At(0.5f, 0, -95, 252, 170, 50), PanelColor, textSize: 18f);
-        var musicOff = Button(pauseCard, "music_off_btn", "MUSIC OFF", At(0.5f, 0, 95, 252, 170, 50), PanelColor, textSize: 18f);
-        var soundOn = Button(pauseCard, "sound_on_btn", "SOUND ON", At(0.5f, 0, -95, 312, 170, 50), PanelColor, textSize: 18f);
-        var soundOff = Button(pauseCard, "sound_off_btn", "SOUND OFF", At(0.5f, 0, 95, 312, 170, 50), PanelColor, textSize: 18f);
-        Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 380, 400, 28), 20f, TextAlign.Center, TextSoft);
-        var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 420, 400, 26), 0, 1, 0);
+        // the mission on the card under its title; the row under the slider is kept free for one more button
+        var (pause, pauseCard) = Modal(root, "pause_panel", 620, PauseCardHeight, "Paused", Neutral);
+        var reminder = Text(pauseCard, "mission_text", "", At(0.5f, 0, 0, 86, 560, 72), 18f, TextAlign.Center, TextSoft);
+        var resume = Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 168, 360, 60), Good);
+        var pauseRetry = Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 240, 170, 54), Accent, textSize: 22f);
+        var pauseHome = Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 240, 170, 54), Neutral, textSize: 22f);
+        var musicOn = Button(pauseCard, "music_on_btn", "MUSIC ON", At(0.5f, 0, -95, 306, 170, 48), PanelColor, textSize: 18f);
+        var musicOff = Button(pauseCard, "music_off_btn", "MUSIC OFF", At(0.5f, 0, 95, 306, 170, 48), PanelColor, textSize: 18f);
+        var soundOn = Button(pauseCard, "sound_on_btn", "SOUND ON", At(0.5f, 0, -95, 364, 170, 48), PanelColor, textSize: 18f);
+        var soundOff = Button(pauseCard, "sound_off_btn", "SOUND OFF", At(0.5f, 0, 95, 364, 170, 48), PanelColor, textSize: 18f);
+        Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 422, 400, 28), 20f, TextAlign.Center, TextSoft);
+        var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 458, 400, 26), 0, 1, 0);
 
         var (complete, completeCard) = Modal(root, "LevelComplete", 640, 560, "Level Complete", Good);
+        // up by half the level-end banner's strip, which shows under it at the window's bottom
+        completeCard.GameObject.GetComponent<UiRect>()!.Position = new Vector2(0, -ResultPanel.BannerHeight / 2);
         ResultPanel.Build(completeCard, complete.Transform);
         var next = Button(completeCard, "next_btn", "NEXT", At(0.5f, 1, 0, -110, 320, 66), Good);
         var completeRetry = Button(completeCard, "retry_btn", "RETRY", At(0.5f, 1, -90, -30, 160, 58), Accent, textSize: 22f);
@@ -161,7 +186,7 @@ internal sealed class GameplayHud
         var failedRetry = Button(failedCard, "retry_btn", "RETRY", At(0.5f, 1, -100, -36, 180, 64), Accent);
         var failedHome = Button(failedCard, "home_btn", "HOME", At(0.5f, 1, 100, -36, 180, 64), Neutral);
 
-        var (reload, reloadCard) = Modal(root, "reload_panel", 600, 340, "Out of Ammo", Accent);
+        var (reload, reloadCard) = Modal(root, "reload_panel", 600, 364, "Out of Ammo", Accent);
         Text(reloadCard, "reload_text", "Buy 10 more bullets and keep hunting.", At(0.5f, 0, 0, 110, 520, 60), 26f, TextAlign.Top, Color.White);
         var buy = Button(reloadCard, "buy_btn", $"BUY 10  ·  {reloadPrice} COINS", At(0.5f, 1, 0, -110, 420, 64), Good, textSize: 24f);
         var reloadHome = Button(reloadCard, "home_btn", "HOME", At(0.5f, 1, 0, -30, 200, 56), Neutral, textSize: 22f);
@@ -178,6 +203,10 @@ internal sealed class GameplayHud
         var playNew = Button(unlockCard, "play_new_btn", "PLAY NEW", At(0.5f, 1, -120, -36, 210, 64), Good);
         var stay = Button(unlockCard, "stay_btn", "STAY", At(0.5f, 1, 120, -36, 210, 64), Neutral);
         complete.AddComponent<UnlockAlert>(u => u.Panel = unlock);
+
+        // the cards hide what lies under them: the score popup must not read through a result
+        foreach (var layer in new[] { instr, pause, complete, failed, reload, noCoins, unlock })
+            if (layer.Transform.Find("card")?.GameObject.GetComponent<UiImage>() is { } cardImage) cardImage.Color = cardImage.Color.WithAlpha(1f);
 
         var (loading, skip) = LoadingScreen(root, "loading", SceneNames.GameplayIndex);
         var (loadingHome, skipHome) = LoadingScreen(root, "loading_home", SceneNames.MainMenuIndex);

@@ -19,9 +19,9 @@ internal static class GameplayRewards
 
     public static void Build(GameplayHud hud, PlayerRig rig, GameplayWorldParts world, LevelTablesParts tables)
     {
-        new GameObject("ScoreManager").AddComponent<ScoreManager>(s => s.skin = new GuiSkin { Bold = true, Shadow = new Color(1f, 1f, 1f, 0.6f) });
+        new GameObject("ScoreManager").AddComponent<ScoreManager>(s => s.skin = new GuiSkin { Bold = true, Plate = new Color(1f, 1f, 1f, 0.72f) });
 
-        // under the pause button, in the corner the eye leaves free while aiming
+        // under the pause button and the clock, in the column the scope's tube leaves free
         var map = new GameObject("mini_map", hud.Hud.Transform);
         map.AddComponent<UiRect>().At(1, 0, -18, 96, 190, 190);
         map.AddComponent<MiniMapView>(m =>

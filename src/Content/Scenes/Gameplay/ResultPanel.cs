@@ -16,6 +16,7 @@ internal static class ResultPanel
 {
     public const float RowTop = 92f;
     public const float RowHeight = 50f;
+    public const float BannerHeight = 90f;
 
     /// <summary>Lays the panel out on <paramref name="card"/>; the overlay covers <paramref name="layer"/>.</summary>
     public static for_coins Build(Transform card, Transform layer)
@@ -29,7 +30,7 @@ internal static class ResultPanel
         coins.Color = Accent;
         total.Color = Accent;
 
-        var banner = Group(layer, "banner", At(0.5f, 1, 0, 0, 728, 90));
+        var banner = Group(layer, "banner", At(0.5f, 1, 0, 0, 728, BannerHeight));
         banner.SetActive(false);
         var overlay = Overlay(layer);
         return panel.AddComponent<for_coins>(f =>

@@ -15,7 +15,7 @@ internal static class TestSceneOverlays
     public static (GameObject Panel, GameObject Scope) Build(Transform canvas)
     {
         var scope = UiFactory.Group(canvas, "Scope", r => r.Fill());
-        UiFactory.Image(scope.Transform, "mask", r => r.Fill(), Color.Black, ImageShape.ScopeMask, raycast: false);
+        UiFactory.Image(scope.Transform, "mask", r => r.Square(0, 14), Color.Black, ImageShape.ScopeMask, raycast: false);
         UiFactory.Image(scope.Transform, "reticle", r => r.At(0.5f, 0.5f, 0, 0, 660, 660), new Color(0.05f, 0.05f, 0.05f, 0.95f), ImageShape.Reticle, raycast: false);
         scope.SetActive(false);
 
