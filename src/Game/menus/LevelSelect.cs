@@ -38,8 +38,9 @@ public sealed class LevelSelect : Component
     {
         get
         {
-            var sel = ModeSelection.instance;
-            if (sel is null || sel.FreeMode) return null;
+            // opened directly, without the menus before it, the list is that of a fresh record
+            var sel = ModeSelection.Ensure();
+            if (sel.FreeMode) return null;
             return LevelTrack.TryOf(sel.mode_index, sel.index_envirnment, out var t) ? t : null;
         }
     }
@@ -78,7 +79,8 @@ public sealed class LevelSelect : Component
         bool locking = LockedOf(track);
         for (int k = 0; k < buttons.Count; k++)
         {
-            if (k < progress || !locking) continue;
+            // level 1 is always open, even when a damaged store holds less
+            if (k < Math.Max(1, progress) || !locking) continue;
             var t = buttons[k].GameObject.Transform;
             if (t.ChildCount > 0) t.GetChild(0).GameObject.SetActive(true);
             buttons[k].Interactable = false;

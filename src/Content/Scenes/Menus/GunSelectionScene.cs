@@ -33,7 +33,7 @@ public static class GunSelectionScene
         camGo.AddComponent<SceneLighting>(l =>
         {
             l.SkyTop = new Color(0.05f, 0.08f, 0.08f);
-            l.SkyHorizon = new Color(0.16f, 0.22f, 0.2f);
+            l.SkyHorizon = new Color(0.1f, 0.14f, 0.13f);
             l.FogDensity = 0f;
             l.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.7f, 0.65f));
             l.Ambient = new Color(0.5f, 0.52f, 0.55f);

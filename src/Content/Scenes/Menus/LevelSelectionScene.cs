@@ -55,6 +55,8 @@ public static class LevelSelectionScene
             });
             string title = track.Species.ToUpperInvariant() + (track.Env == HuntEnvironment.Snow ? "  ·  SNOW" : "  ·  JUNGLE");
             Text(panel.Transform, "track", title, At(0.5f, 0, 0, 112, 900, 44), 30f, TextAlign.Center, TextSoft, bold: true);
+            // the scene shows the first list; the component picks the chosen one when it wakes
+            panel.SetActive(track.Index == 0);
             select.all_levels.Add(panel);
         }
         Button(c, "continue_btn", "CONTINUE", At(1, 1, -28, -28, 260, 64), Good, select.ContinueBtn);
