@@ -46,12 +46,21 @@ public static class LevelSelectionScene
             int rows = (count + Columns - 1) / Columns;
             // child 1 is the scroll bar
             var bar = Slider(panel.Transform, "scroll", At(0.5f, 0, Columns * 95 + 10, 170, 16, viewHeight), 0, 1, 0, vertical: true);
+            // the wheel and the arrow keys move the list; the slider only holds the value and its track
+            bar.Interactable = false;
+            bar.FillColor = bar.HandleColor = new Color(0, 0, 0, 0);
+            bar.TrackColor = new Color(1, 1, 1, 0.1f);
+            var thumb = Image(bar.GameObject.Transform, "thumb", r => r.At(0.5f, 0, 0, 0, 16, viewHeight * ViewRows / Math.Max(ViewRows, (count + Columns - 1) / Columns)),
+                Accent, ImageShape.RoundedRect, 8f, raycast: false);
             view.AddComponent<UiScrollList>(s =>
             {
                 s.Content = content.GetComponent<UiRect>();
                 s.Bar = bar;
+                s.Thumb = thumb.GetComponent<UiRect>();
                 s.ViewHeight = viewHeight;
                 s.ContentHeight = rows * Pitch;
+                s.SnapTo = Pitch;
+                s.WheelStep = Pitch / MathF.Max(Pitch, rows * Pitch - viewHeight);
             });
             string title = track.Species.ToUpperInvariant() + (track.Env == HuntEnvironment.Snow ? "  ·  SNOW" : "  ·  JUNGLE");
             Text(panel.Transform, "track", title, At(0.5f, 0, 0, 112, 900, 44), 30f, TextAlign.Center, TextSoft, bold: true);
