@@ -38,6 +38,8 @@ public class MenuFlowTests
         using var hunt = new Hunt(scene: SceneNames.ModeSelectionIndex);
         hunt.Click("free_mode_btn");
         hunt.Seconds(Cover);
+        // the areas take the mode cards' place
+        Assert.Null(GameObject.Find("deer_btn"));
         hunt.Click("safari_snow_btn");
         Assert.True(hunt.Arrives(SceneNames.GunSelectionIndex));
         Assert.Equal((3, 5), (hunt.Selection.mode_index, hunt.Selection.free_mode_index));

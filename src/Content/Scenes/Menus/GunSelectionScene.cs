@@ -35,6 +35,7 @@ public static class GunSelectionScene
             l.SkyTop = new Color(0.05f, 0.08f, 0.08f);
             l.SkyHorizon = new Color(0.1f, 0.14f, 0.13f);
             l.FogDensity = 0f;
+            l.FogColor = new Color(0.1f, 0.14f, 0.13f);
             l.SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.7f, 0.65f));
             l.Ambient = new Color(0.5f, 0.52f, 0.55f);
         });

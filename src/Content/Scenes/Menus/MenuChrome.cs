@@ -69,10 +69,10 @@ public static class MenuChrome
     }
 
     /// <summary>A big card button: a coloured block with a label and a line under it.</summary>
-    public static UiButton Card(Transform parent, string name, string label, string line, Action<UiRect> layout, Color color, Action onClick)
+    public static UiButton Card(Transform parent, string name, string label, string line, Action<UiRect> layout, Color color, Action onClick, float size = 38f)
     {
         var b = Button(parent, name, "", layout, color, onClick);
-        Text(b.GameObject.Transform, "label", label, At(0.5f, 0.5f, 0, -18, 260, 50), 38f, TextAlign.Center, Color.White, bold: true);
+        Text(b.GameObject.Transform, "label", label, At(0.5f, 0.5f, 0, -18, 300, 50), size, TextAlign.Center, Color.White, bold: true);
         Text(b.GameObject.Transform, "line", line, At(0.5f, 0.5f, 0, 30, 250, 60), 20f, TextAlign.Center, new Color(1, 1, 1, 0.85f));
         return b;
     }

@@ -62,8 +62,10 @@ public static class ModeSelectionScene
             string label = species[area / 2] + (snow ? " SNOW" : " JUNGLE");
             string line = area >= 4 ? "On the jeep" : "On foot";
             MenuChrome.Card(freePanel.Transform, label.ToLowerInvariant().Replace(' ', '_') + "_btn", label, line,
-                At(0.5f, 0.5f, (area / 2 - 1) * 330, snow ? 110 : -90, 310, 180), snow ? MenuChrome.Snow : MenuChrome.Jungle, () => sel.free_mode_indexe(chosen));
+                At(0.5f, 0.5f, (area / 2 - 1) * 330, snow ? 110 : -90, 310, 180), snow ? MenuChrome.Snow : MenuChrome.Jungle, () => sel.free_mode_indexe(chosen), 30f);
         }
+        // the free-hunt areas take the mode cards' place as the environment buttons do
+        freePanel.AddComponent<env_unlock>(e => e.modes = modes);
         freePanel.SetActive(false);
         MenuChrome.Back(c, sel.back_btn);
 
