@@ -199,3 +199,25 @@ public class ShowroomTests
         Assert.Equal(1, PlayerSelection.PlayerNumber);
     }
 }
+
+public class SkinBrowserTests
+{
+    [Fact]
+    public void The_arrows_dress_the_gun_and_its_first_child_wrapping_at_both_ends()
+    {
+        using var run = new Progress.ProgressRun();
+        var gun = new GameObject("gun");
+        var body = gun.AddComponent<Platform.Rendering.MeshRenderer>();
+        var scope = gun.AddChild("scope").AddComponent<Platform.Rendering.MeshRenderer>();
+        var skins = new List<Platform.Rendering.Material> { new("a", Platform.Rendering.Color.White), new("b", Platform.Rendering.Color.White), new("c", Platform.Rendering.Color.White) };
+        var browser = new GameObject("browser").AddComponent<GunSelection>(g => { g.gun = gun; g.new_texures = skins; });
+        Assert.Same(browser, GunSelection.instnace);
+        browser.LeftFun();
+        Assert.Equal(2, browser.index_);
+        Assert.Same(skins[2], body.Material);
+        Assert.Same(skins[2], scope.Material);
+        browser.RightFun();
+        Assert.Equal(0, browser.index_);
+        Assert.Same(skins[0], scope.Material);
+    }
+}
