@@ -21,5 +21,9 @@ public static class BenchmarkList
         new BotLevelFrames(),
         new KillCameraFrames(),
         new MenuTweenFrames(),
+        new MenuFrames("menu-mode-selection", Game.menus.SceneNames.ModeSelectionIndex),
+        new MenuFrames("menu-level-selection", Game.menus.SceneNames.LevelSelectionIndex),
+        new MenuFrames("menu-gun-selection", Game.menus.SceneNames.GunSelectionIndex),
+        new MenuFrames("menu-showroom", Game.menus.SceneNames.ShowroomIndex),
     ];
 }

@@ -9,6 +9,7 @@ public static class SceneNames
     public const int LevelSelectionIndex = 3;
     public const int GunSelectionIndex = 4;
     public const int GameplayIndex = 5;
+    public const int ShowroomIndex = 7;
 
     public const string Start = "Start";
     public const string MainMenu = "MainMenu";
@@ -16,6 +17,7 @@ public static class SceneNames
     public const string LevelSelection = "Level selection";
     public const string GunSelection = "Gun selection";
     public const string Gameplay = "Gameplay";
+    public const string Showroom = "Vehicle selection";
     public const string FullScreenPromotion = "FullScrenInstertitial";
     public const string AnimalsDemo = "animals";
 }

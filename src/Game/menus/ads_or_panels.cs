@@ -22,6 +22,13 @@ public sealed class ads_or_panels : Component
     public int index;
     public loading_? bar;
 
+    private bool _coverOnly;
+
+    /// <summary>The next showing only covers the screen: the caller loads the scene itself.</summary>
+    public void Cover() => _coverOnly = true;
+
+    protected override void OnDisable() => _coverOnly = false;
+
     protected override void OnEnable()
     {
         if (no_need_for_choice && panels.Count > 0)
@@ -36,7 +43,7 @@ public sealed class ads_or_panels : Component
             return;
         }
         StartBar();
-        StartCoroutine(LoadLater());
+        if (!_coverOnly) StartCoroutine(LoadLater());
     }
 
     private void StartBar() => bar?.Restart();
@@ -49,7 +56,8 @@ public sealed class ads_or_panels : Component
 
     private IEnumerator LoadLater()
     {
-        yield return new WaitForSeconds(time_to_load);
+        // real time, like the bar: a screen shown while the game is paused must still load
+        yield return new WaitForSecondsRealtime(time_to_load);
         var scenes = Engine.Current.Scenes;
         scenes.LoadScene(back_btn ? scenes.ActiveScene.BuildIndex - 1 : scene_index);
     }
@@ -57,6 +65,8 @@ public sealed class ads_or_panels : Component
     /// <summary>The close button of a random panel.</summary>
     public void no_()
     {
+        // the ads caller may not exist yet, or ever: the panel still closes and the scene still loads
+        if (ads.Adscaller.instance is { } caller && Objects.IsAlive(caller)) caller.on_levelselection();
         foreach (var p in panels) p.SetActive(false);
         if (sceneload_) StartCoroutine(LoadLater());
         else

@@ -295,8 +295,9 @@ public class SelectionTests
     {
         using var hunt = new Hunt(mode: 0, env: 0, scene: SceneNames.LevelSelectionIndex, beforeLoad: () => PlayerPrefs.SetInt("level", stored));
         hunt.Click("continue_btn");
+        hunt.Seconds(2.5f);
         hunt.Click("hunt_btn");
-        hunt.Frame();
+        hunt.Seconds(2.5f);
         Assert.Equal(SceneNames.Gameplay, hunt.Engine.Scenes.ActiveScene.Name);
 
         var level = hunt.Level;

@@ -9,7 +9,7 @@ using static Longshot.Content.Ui.UiFactory;
 namespace Longshot.Content.Scenes.Menus;
 
 /// <summary>
-/// Plain screens for the start, main menu, mode, level and gun selection until the real menus
+/// Plain screens for the start and the main menu until the real menus
 /// come: each names where it is and moves on along the same scene order.
 /// </summary>
 public static class MenuStandIns
@@ -19,41 +19,10 @@ public static class MenuStandIns
         scenes.Add(SceneNames.StartIndex, SceneNames.Start, _ => Screen("Longshot", "A hunting game", ("PLAY", () => Load(SceneNames.MainMenuIndex))));
         scenes.Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, _ => Screen("Main Menu", "",
             ("HUNT", () => Load(SceneNames.ModeSelectionIndex)), ("QUIT", () => Engine.Current.Quit())));
-        scenes.Add(SceneNames.ModeSelectionIndex, SceneNames.ModeSelection, _ => Screen("Choose Your Hunt", "",
-            ("DEER", () => Pick(HuntMode.Deer)), ("DINO", () => Pick(HuntMode.Dino)), ("SAFARI", () => Pick(HuntMode.Safari)), ("FREE MODE", () => Pick(HuntMode.Free)),
-            ("BACK", () => Load(SceneNames.MainMenuIndex))));
-        scenes.Add(SceneNames.LevelSelectionIndex, SceneNames.LevelSelection, _ => Screen("Choose a Level", "",
-            ("CONTINUE", Continue),
-            ("LEVEL 1", () => PlayLevel(1)), ("BACK", () => Load(SceneNames.ModeSelectionIndex))));
-        scenes.Add(SceneNames.GunSelectionIndex, SceneNames.GunSelection, _ => Screen("Choose Your Rifle", "",
-            ("HUNT", () => Load(SceneNames.GameplayIndex)), ("BACK", () => Load(SceneNames.ModeSelectionIndex))));
+        MenuScenes.Register(scenes);
     }
 
     private static void Load(int index) => Engine.Current.Scenes.LoadScene(index);
-
-    private static void Pick(HuntMode mode)
-    {
-        var sel = ModeSelection.Ensure();
-        sel.mode_index = (int)mode;
-        if (sel.FreeMode) sel.free_mode_index = 0;
-        Load(sel.FreeMode ? SceneNames.GunSelectionIndex : SceneNames.LevelSelectionIndex);
-    }
-
-    /// <summary>Plays the furthest unlocked level of the chosen track.</summary>
-    private static void Continue()
-    {
-        // only a numbered hunt comes through the level selection; free mode has no progress
-        int level = ModeSelection.Ensure().Track is { } track ? track.ProgressWithin(Data.LevelTables.LoadDefault().Track(track).Levels.Count) : 1;
-        PlayLevel(level);
-    }
-
-    private static void PlayLevel(int level)
-    {
-        var gm = GameManager.Instance;
-        gm.CurrentLevel = level;
-        gm.SessionStatus = 1;
-        Load(SceneNames.GunSelectionIndex);
-    }
 
     private static void Screen(string title, string subtitle, params (string Label, Action Click)[] buttons)
     {
