@@ -16,9 +16,6 @@ public static class MenuStandIns
 {
     public static void Register(SceneManager scenes)
     {
-        scenes.Add(SceneNames.StartIndex, SceneNames.Start, _ => Screen("Longshot", "A hunting game", ("PLAY", () => Load(SceneNames.MainMenuIndex))));
-        scenes.Add(SceneNames.MainMenuIndex, SceneNames.MainMenu, _ => Screen("Main Menu", "",
-            ("HUNT", () => Load(SceneNames.ModeSelectionIndex)), ("QUIT", () => Engine.Current.Quit())));
         scenes.Add(SceneNames.ModeSelectionIndex, SceneNames.ModeSelection, _ => Screen("Choose Your Hunt", "",
             ("DEER", () => Pick(HuntMode.Deer)), ("DINO", () => Pick(HuntMode.Dino)), ("SAFARI", () => Pick(HuntMode.Safari)), ("FREE MODE", () => Pick(HuntMode.Free)),
             ("BACK", () => Load(SceneNames.MainMenuIndex))));
