@@ -100,14 +100,14 @@ public static class MainMenuScene
     private static GameObject SettingsPanel(Transform root, MainMenu menu)
     {
         var (layer, card) = Modal(root, "setting_", 720, 470, "SETTINGS", Neutral);
-        Text(card, "sound label", "Sound", At(0f, 0f, 170, 140, 220, 50), 28f, TextAlign.Left, Color.White, bold: true);
-        var soundOn = Button(card, "sound_on_btn", "ON", At(0f, 0f, 410, 140, 150, 56), Good, null, 22f);
-        var soundOff = Button(card, "sound_off_btn", "OFF", At(0f, 0f, 580, 140, 150, 56), Neutral, null, 22f);
-        Text(card, "music label", "Music", At(0f, 0f, 170, 220, 220, 50), 28f, TextAlign.Left, Color.White, bold: true);
-        var musicOn = Button(card, "music_on_btn", "ON", At(0f, 0f, 410, 220, 150, 56), Good, null, 22f);
-        var musicOff = Button(card, "music_off_btn", "OFF", At(0f, 0f, 580, 220, 150, 56), Neutral, null, 22f);
-        Text(card, "sensitivity label", "Look speed", At(0f, 0f, 170, 300, 220, 50), 28f, TextAlign.Left, Color.White, bold: true);
-        var slider = Slider(card, "sensitivity_slider", At(0f, 0f, 495, 300, 320, 30), 0.1f, 1f, PlayerPrefs.GetFloat(PrefKeys.SliderValue, 0.5f));
+        Text(card, "sound label", "Sound", At(0f, 0f, 70, 120, 240, 56), 28f, TextAlign.Left, Color.White, bold: true);
+        var soundOn = Button(card, "sound_on_btn", "ON", At(0f, 0f, 330, 120, 150, 56), Good, null, 22f);
+        var soundOff = Button(card, "sound_off_btn", "OFF", At(0f, 0f, 500, 120, 150, 56), Neutral, null, 22f);
+        Text(card, "music label", "Music", At(0f, 0f, 70, 200, 240, 56), 28f, TextAlign.Left, Color.White, bold: true);
+        var musicOn = Button(card, "music_on_btn", "ON", At(0f, 0f, 330, 200, 150, 56), Good, null, 22f);
+        var musicOff = Button(card, "music_off_btn", "OFF", At(0f, 0f, 500, 200, 150, 56), Neutral, null, 22f);
+        Text(card, "sensitivity label", "Look speed", At(0f, 0f, 70, 280, 240, 56), 28f, TextAlign.Left, Color.White, bold: true);
+        var slider = Slider(card, "sensitivity_slider", At(0f, 0f, 330, 293, 320, 30), 0.1f, 1f, PlayerPrefs.GetFloat(PrefKeys.SliderValue, 0.5f));
         // no gameplay scene is loaded here, so the value goes straight to the store the HUD reads
         slider.AddListener(static v => PlayerPrefs.SetFloat(PrefKeys.SliderValue, v));
         var close = Button(card, "close_btn", "CLOSE", At(0.5f, 1f, 0, -56, 260, 62), Accent, null, 24f);
@@ -140,10 +140,10 @@ public static class MainMenuScene
     private static (GameObject Layer, ExitDialog Dialog) ExitPanel(Transform root, MainMenu menu)
     {
         var (layer, card) = Modal(root, "exit_", 720, 520, "LEAVING ALREADY?", Bad);
-        var ad = Button(card, "house_ad_btn", "", At(0.5f, 0f, 0, 245, 450, 240), Color.White);
+        var ad = Button(card, "house_ad_btn", "", At(0.5f, 0f, 0, 100, 450, 240), Color.White);
         var adImage = ad.GetComponent<UiImage>()!;
         adImage.Shape = ImageShape.Rect;
-        Text(card, "ad note", "More from us - click to have a look", At(0.5f, 0f, 0, 385, 600, 30), 20f, TextAlign.Center, TextSoft);
+        Text(card, "ad note", "More from us - click to have a look", At(0.5f, 0f, 0, 350, 600, 30), 20f, TextAlign.Center, TextSoft);
         var dialog = layer.AddComponent<ExitDialog>(d =>
         {
             d._adsImage = adImage;
@@ -165,8 +165,8 @@ public static class MainMenuScene
         {
             var day = Button(card, "day_" + d + "_btn", "", At(0.5f, 0f, (d - 4) * 150, 110, 136, 170), d == 7 ? Color.Hex("#7A5A1E") : Neutral, manager.Claim);
             Text(day.Transform, "day", "DAY " + d, At(0.5f, 0f, 0, 28, 130, 36), 24f, TextAlign.Center, Color.White, bold: true);
-            Image(day.Transform, "coin", At(0.5f, 0.5f, 0, 4, 44, 44), Accent, ImageShape.Circle, raycast: false);
-            Text(day.Transform, "amount", DailyCoins[d - 1].ToString(System.Globalization.CultureInfo.InvariantCulture), At(0.5f, 1f, 0, -32, 130, 36), 26f, TextAlign.Center, Color.White, bold: true);
+            Image(day.Transform, "coin", At(0.5f, 0.5f, 0, 0, 40, 40), Accent, ImageShape.Circle, raycast: false);
+            Text(day.Transform, "amount", DailyCoins[d - 1].ToString(System.Globalization.CultureInfo.InvariantCulture), At(0.5f, 1f, 0, -16, 130, 36), 26f, TextAlign.Center, Color.White, bold: true);
             manager.reward_btn.Add(day);
         }
         Text(card, "day 7 note", "Day 7 also unlocks every rifle skin", At(0.5f, 0f, 0, 300, 900, 34), 22f, TextAlign.Center, TextSoft);

@@ -25,6 +25,9 @@ public sealed class SplashFade : Component
 
     public float CoverAlpha => _alpha;
 
+    /// <summary>The cover is on its way in (or in): the picture is fading to black.</summary>
+    public bool Covering => _target > 0;
+
     protected override void Update()
     {
         if (animator != null)

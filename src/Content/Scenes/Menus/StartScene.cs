@@ -80,7 +80,8 @@ public static class StartScene
         {
             p.privacyPanal = privacyPanal;
             p.loadingPanal = loadingPanal;
-            p.AddLoder = addLoder;
+            // the ad system starts on the ad consent alone, which the splash controller asks for
+            p.AddLoder = null;
         });
         Button(termsCard, "accept_btn", "ACCEPT", At(0.5f, 1f, 0, -70, 300, 70), Good, panel.AcceptPrivacy);
         privacyPanal.SetActive(true);
