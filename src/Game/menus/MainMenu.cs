@@ -39,19 +39,16 @@ public sealed class MainMenu : Component
 
     private int _shownCoins = int.MinValue;
 
-    /// <summary>The frame rate the menu asks for.</summary>
-    public static int TargetFrameRate { get; private set; }
-
     protected override void OnEnable()
     {
-        TargetFrameRate = 60;
+        Application.TargetFrameRate = 60;
         s_instance.Value = this;
     }
 
     protected override void Start()
     {
         Screen.CursorLocked = false;
-        TargetFrameRate = 60;
+        Application.TargetFrameRate = 60;
         Time.Scale = 1f;
         AudioListener.Pause = false;
         bg_music?.SetActive(sound_pressd);

@@ -97,9 +97,13 @@ public sealed class Reward_manager : Component
         wait_panel?.SetActive(claim_btn is not { ActiveSelf: true });
     }
 
+    private float _nextLook;
+
     protected override void Update()
     {
-        // the calendar turns over while the panel is open
+        // the calendar may turn over while the panel is open; the clock is read once a second
+        if (Time.RealTime < _nextLook) return;
+        _nextLook = Time.RealTime + 1f;
         bool canClaim = DailyRewards.instance is { CanClaim: true };
         if (claim_btn != null && claim_btn.ActiveSelf != canClaim) wait_();
     }

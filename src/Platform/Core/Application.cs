@@ -11,6 +11,15 @@ public static class Application
     // a test or a host without a desktop puts its own starter here
     private static readonly ClassState<Func<ProcessStartInfo, bool>?> s_starter = new();
 
+    private static readonly ClassState<int> s_targetFrameRate = new(static () => -1);
+
+    /// <summary>The frame rate the game asks for; -1 leaves it to the host and the player's settings.</summary>
+    public static int TargetFrameRate
+    {
+        get => s_targetFrameRate.Value;
+        set => s_targetFrameRate.Value = value;
+    }
+
     public static Func<ProcessStartInfo, bool>? Starter
     {
         get => s_starter.Value;

@@ -45,7 +45,7 @@ public class MainMenuTests
         Assert.Equal(100, PlayerPrefs.GetInt(PrefKeys.MyCoins));
 
         DailyRewards.Today = static () => Monday.AddDays(1);
-        h.Frame();
+        h.Seconds(1.1f);
         Assert.True(Find(h, "claim_btn").ActiveSelf);
         h.Click("claim_btn");
         Assert.Equal(250, PlayerPrefs.GetInt(PrefKeys.MyCoins));
@@ -167,6 +167,21 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Enter_answers_only_the_panel_on_top_one_press_at_a_time()
+    {
+        using var h = Menu();
+        h.Click("daily_reward_btn");
+        h.Tap(Key.Enter);
+        Assert.Equal(100, PlayerPrefs.GetInt(PrefKeys.MyCoins));
+        Assert.True(Find(h, "daily_reward_panel").ActiveSelf);
+        h.Tap(Key.Enter);
+        Assert.False(Find(h, "daily_reward_panel").ActiveSelf);
+        Assert.False(Find(h, "_loading").ActiveSelf);
+        h.Tap(Key.Enter);
+        Assert.True(Find(h, "_loading").ActiveSelf);
+    }
+
+    [Fact]
     public void Hunt_goes_through_the_loading_screen_to_the_mode_selection_and_shows_the_balance()
     {
         using var h = Menu(() => PlayerPrefs.SetInt(PrefKeys.MyCoins, 1234));
@@ -202,5 +217,24 @@ public class MainMenuTests
         now = now.AddSeconds(package.waitSeconds);
         Assert.True(package.Claim(0));
         Assert.Equal(7 + 2 * package.GetReward(0).reward, PlayerPrefs.GetInt(PrefKeys.MyRewardKey));
+    }
+}
+
+public class MenuFrameAllocationTests
+{
+    [Theory]
+    [InlineData(SceneNames.StartIndex, null)]
+    [InlineData(SceneNames.MainMenuIndex, null)]
+    [InlineData(SceneNames.MainMenuIndex, "daily_reward_btn")]
+    [InlineData(SceneNames.MainMenuIndex, "settings_btn")]
+    public void A_steady_menu_frame_allocates_nothing(int scene, string? open)
+    {
+        using var h = new Hunt(scene: scene, beforeLoad: () => PlayerPrefs.SetInt(PrefKeys.GdprConsentAd, scene == SceneNames.StartIndex ? 1 : 0));
+        if (open != null) h.Click(open);
+        // between the splash's steps (the logo shows from 0 to 5 s, the reminder is asked for at 1 s)
+        h.Frame(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Frame(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -121,6 +121,17 @@ public class StartSceneTests
     }
 
     [Fact]
+    public void Enter_agrees_and_accepts_one_panel_a_press()
+    {
+        using var h = Start(gdpr: false, privacy: false);
+        h.Tap(Key.Enter);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.GdprConsentAd));
+        Assert.Equal(0, PlayerPrefs.GetInt(PrefKeys.Privacy));
+        h.Tap(Key.Enter);
+        Assert.Equal(1, PlayerPrefs.GetInt(PrefKeys.Privacy));
+    }
+
+    [Fact]
     public void The_second_consent_panel_holds_the_splash_and_the_skip_until_it_is_accepted()
     {
         using var h = Start(gdpr: true, privacy: false);

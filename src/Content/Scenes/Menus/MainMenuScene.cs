@@ -19,10 +19,10 @@ namespace Longshot.Content.Scenes.Menus;
 public static class MainMenuScene
 {
     /// <summary>Coins for days 1–7 of the daily reward.</summary>
-    public static readonly int[] DailyCoins = [100, 150, 200, 250, 300, 400, 1000];
+    public static int[] DailyCoins => [100, 150, 200, 250, 300, 400, 1000];
 
     /// <summary>The exit dialog's house ads: what they promote and where they lead.</summary>
-    public static readonly (string Title, string Url, string BundleId)[] HouseAds =
+    public static (string Title, string Url, string BundleId)[] HouseAds =>
     [
         ("Longshot: Trophy Trails", "https://longshot.example.org/trophy-trails", "org.example.longshot.trails"),
         ("Longshot: Deep Water", "https://longshot.example.org/deep-water", "org.example.longshot.water"),
@@ -68,7 +68,7 @@ public static class MainMenuScene
         Text(main.Transform, "subtitle", "a hunting game", At(0f, 0f, 60, 178, 440, 40), 26f, TextAlign.Center, TextSoft);
 
         var menu = canvas.AddComponent<MainMenu>();
-        Button(main.Transform, "hunt_btn", "HUNT", At(0f, 0f, 80, 250, 400, 84), Good, menu.Play, 36f);
+        var hunt = Button(main.Transform, "hunt_btn", "HUNT", At(0f, 0f, 80, 250, 400, 84), Good, menu.Play, 36f);
         Button(main.Transform, "showroom_btn", "SHOWROOM", At(0f, 0f, 80, 350, 400, 64), Neutral, menu.OpenShowroom);
         Button(main.Transform, "daily_reward_btn", "DAILY REWARD", At(0f, 0f, 80, 426, 400, 64), Neutral, menu.OpenDailyReward);
         Button(main.Transform, "settings_btn", "SETTINGS", At(0f, 0f, 80, 502, 196, 64), Neutral, menu.OpenSettings, 22f);
@@ -92,6 +92,13 @@ public static class MainMenuScene
         menu.setting_ = settings;
         menu.rateus_ = rateus;
         menu.exit_ = exit;
+
+        // Enter presses the main button of whatever is on top; Escape is the menu's own back key
+        var enter = canvas.AddComponent<EnterKey>();
+        foreach (var name in (string[])["claim_btn", "later_btn", "stay_btn", "close_btn"])
+            foreach (var b in canvas.GetComponentsInChildren<UiButton>(includeInactive: true))
+                if (b.Name == name) enter.Buttons.Add(b);
+        enter.Buttons.Add(hunt);
     }
 
     private static void Pivot(GameObject go, float x, float y) => go.GetComponent<UiRect>()!.Pivot = new Vector2(x, y);

@@ -70,7 +70,7 @@ public static class StartScene
         var tapScript = tap.AddComponent<TaptoPlayScript>();
         var loadingPanal = Group(root, "loadingPanal", r => r.Fill());
         Text(loadingPanal.Transform, "skip hint", "press any key", At(0.5f, 1f, 0, -40, 600, 30), 20f, TextAlign.Center, TextSoft);
-        Button(loadingPanal.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 1f, 0, -110, 380, 76), Good, tapScript.LoadMenuScene, 30f);
+        var play = Button(loadingPanal.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 1f, 0, -110, 380, 76), Good, tapScript.LoadMenuScene, 30f);
 
         // the second consent panel
         var (privacyPanal, termsCard) = Modal(root, "privacyPanal", 760, 400, "TERMS OF PLAY", Neutral);
@@ -83,7 +83,7 @@ public static class StartScene
             // the ad system starts on the ad consent alone, which the splash controller asks for
             p.AddLoder = null;
         });
-        Button(termsCard, "accept_btn", "ACCEPT", At(0.5f, 1f, 0, -70, 300, 70), Good, panel.AcceptPrivacy);
+        var accept = Button(termsCard, "accept_btn", "ACCEPT", At(0.5f, 1f, 0, -70, 300, 70), Good, panel.AcceptPrivacy);
         privacyPanal.SetActive(true);
 
         // the first consent panel, above everything
@@ -101,9 +101,12 @@ public static class StartScene
             c.privacy_link = LinkSettings.PrivacyPolicyUrl(Engine.Current.DataFolder);
         });
         Button(consentCard, "privacy_policy_btn", "PRIVACY POLICY", At(0.5f, 1f, -170, -70, 300, 66), Neutral, controller.On_PrivacyButton, 22f);
-        Button(consentCard, "agree_btn", "AGREE", At(0.5f, 1f, 170, -70, 300, 66), Good, controller.On_AgreeButton);
+        var agree = Button(consentCard, "agree_btn", "AGREE", At(0.5f, 1f, 170, -70, 300, 66), Good, controller.On_AgreeButton);
         // nothing of the panels below shows through the first question
         privacyObj.GetComponent<UiImage>()!.Color = new Color(0, 0, 0, 0.94f);
         privacyObj.SetActive(true);
+
+        // Enter answers the panel on top, as a click there would; a panel above blocks the ones below
+        canvas.AddComponent<EnterKey>().Buttons.AddRange([agree, accept, play]);
     }
 }
