@@ -158,6 +158,14 @@ public static class MainMenuScene
                 d.adsArray.Add(new Ads { _image = MenuArt.HouseAd(i), _url = HouseAds[i].Url, BundleId = HouseAds[i].BundleId });
         });
         ad.AddListener(dialog.OnAdsButtonClick);
+        var band = Image(ad.Transform, "ad title band", At(0.5f, 1f, 0, 0, 450, 54), new Color(0, 0, 0, 0.55f), ImageShape.Rect, raycast: false);
+        var title = Text(band.Transform, "ad title", "", r => r.Fill(), 24f, TextAlign.Center, Color.White, bold: true);
+        layer.AddComponent<HouseAdCaption>(c =>
+        {
+            c.dialog = dialog;
+            c.text = title;
+            c.titles = [.. HouseAds.Select(static a => a.Title)];
+        });
         Button(card, "stay_btn", "STAY", At(0.5f, 1f, -150, -56, 260, 62), Good, () => layer.SetActive(false), 24f);
         Button(card, "exit_btn", "EXIT", At(0.5f, 1f, 150, -56, 260, 62), Bad, menu.Exit, 24f);
         return (layer, dialog);
