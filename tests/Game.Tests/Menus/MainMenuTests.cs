@@ -231,10 +231,12 @@ public class MenuFrameAllocationTests
     {
         using var h = new Hunt(scene: scene, beforeLoad: () => PlayerPrefs.SetInt(PrefKeys.GdprConsentAd, scene == SceneNames.StartIndex ? 1 : 0));
         if (open != null) h.Click(open);
-        // between the splash's steps (the logo shows from 0 to 5 s, the reminder is asked for at 1 s)
-        h.Frame(30);
+        // the start scene between the splash's steps (the logo shows from 0 to 5 s, the reminder is
+        // asked for at 1 s); the menu long enough for its code to settle, as the benchmarks warm up
+        bool splash = scene == SceneNames.StartIndex;
+        h.Frame(splash ? 30 : 200);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        h.Frame(60);
+        h.Frame(splash ? 60 : 200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
