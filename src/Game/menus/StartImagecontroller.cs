@@ -90,7 +90,8 @@ public sealed class StartImagecontroller : Component
 
     public void ShowTitle()
     {
-        if (startimage?.GetComponent<UiImage>() is { } image && GameImg != null) image.Sprite = GameImg;
+        // the splash widget's picture is its first image
+        if (startimage?.GetComponentInChildren<UiImage>(includeInactive: true) is { } image && GameImg != null) image.Sprite = GameImg;
         Fire("fadeout");
         Invoke(nameof(FadeToMenu), TitleToMenu);
     }

@@ -27,7 +27,7 @@ public class StartSceneTests
     private static (float FadeIn, float Title, float Menu) RunToMenu(Hunt h, float limit = 30f)
     {
         float t = 0, fadeIn = -1, title = -1;
-        var logo = Find(h, "startimage").GetComponent<Platform.UI.UiImage>()!;
+        var logo = Find(h, "picture").GetComponent<Platform.UI.UiImage>()!;
         var firstSprite = logo.Sprite;
         while (t < limit)
         {

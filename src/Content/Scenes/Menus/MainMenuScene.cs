@@ -38,7 +38,7 @@ public static class MainMenuScene
         cam.AddComponent<SceneLighting>();
         var canvas = Canvas("main menu", 0);
         var root = canvas.Transform;
-        Image(root, "background", r => r.Fill(), Color.White, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!.Sprite = MenuArt.Backdrop("menu backdrop", snow: false);
+        Image(root, "background", At(0.5f, 0.5f, 0, 0, MenuArt.CoverWidth, MenuArt.CoverHeight), Color.White, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!.Sprite = MenuArt.Backdrop("menu backdrop", snow: false);
         Image(root, "shade", r => { r.AnchorMin = new Vector2(0, 0); r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = new Vector2(560, 0); },
             new Color(0, 0, 0, 0.45f), ImageShape.Rect, raycast: false);
 
@@ -62,18 +62,18 @@ public static class MainMenuScene
         Image(pill.Transform, "coin", At(0f, 0.5f, 36, 0, 40, 40), Accent, ImageShape.Circle, raycast: false);
         var coins = Text(pill.Transform, "coins", " 0", At(0f, 0.5f, 76, 0, 150, 50), 32f, TextAlign.Right, Color.White, bold: true);
 
-        // the main panel
+        // the main panel: a column held at the window's middle height, whatever its shape
         var main = Group(root, "mainmenu_", r => r.Fill());
-        Text(main.Transform, "title", "LONGSHOT", At(0f, 0f, 60, 70, 440, 110), 92f, TextAlign.Center, Accent, bold: true);
-        Text(main.Transform, "subtitle", "a hunting game", At(0f, 0f, 60, 178, 440, 40), 26f, TextAlign.Center, TextSoft);
+        Text(main.Transform, "title", "LONGSHOT", At(0f, 0.5f, 60, -235, 440, 110), 92f, TextAlign.Center, Accent, bold: true);
+        Text(main.Transform, "subtitle", "a hunting game", At(0f, 0.5f, 60, -162, 440, 40), 26f, TextAlign.Center, TextSoft);
 
         var menu = canvas.AddComponent<MainMenu>();
-        var hunt = Button(main.Transform, "hunt_btn", "HUNT", At(0f, 0f, 80, 250, 400, 84), Good, menu.Play, 36f);
-        Button(main.Transform, "showroom_btn", "SHOWROOM", At(0f, 0f, 80, 350, 400, 64), Neutral, menu.OpenShowroom);
-        Button(main.Transform, "daily_reward_btn", "DAILY REWARD", At(0f, 0f, 80, 426, 400, 64), Neutral, menu.OpenDailyReward);
-        Button(main.Transform, "settings_btn", "SETTINGS", At(0f, 0f, 80, 502, 196, 64), Neutral, menu.OpenSettings, 22f);
-        Button(main.Transform, "rate_us_btn", "RATE US", At(0f, 0f, 284, 502, 196, 64), Neutral, menu.OpenRateUs, 22f);
-        Button(main.Transform, "quit_btn", "QUIT", At(0f, 0f, 80, 596, 400, 60), Bad, menu.OpenExit, 24f);
+        var hunt = Button(main.Transform, "hunt_btn", "HUNT", At(0f, 0.5f, 80, -68, 400, 84), Good, menu.Play, 36f);
+        Button(main.Transform, "showroom_btn", "SHOWROOM", At(0f, 0.5f, 80, 22, 400, 64), Neutral, menu.OpenShowroom);
+        Button(main.Transform, "daily_reward_btn", "DAILY REWARD", At(0f, 0.5f, 80, 98, 400, 64), Neutral, menu.OpenDailyReward);
+        Button(main.Transform, "settings_btn", "SETTINGS", At(0f, 0.5f, 80, 174, 196, 64), Neutral, menu.OpenSettings, 22f);
+        Button(main.Transform, "rate_us_btn", "RATE US", At(0f, 0.5f, 284, 174, 196, 64), Neutral, menu.OpenRateUs, 22f);
+        Button(main.Transform, "quit_btn", "QUIT", At(0f, 0.5f, 80, 266, 400, 60), Bad, menu.OpenExit, 24f);
 
         var settings = SettingsPanel(root, menu);
         var (rateus, rating) = RatePanel(root, canvas);

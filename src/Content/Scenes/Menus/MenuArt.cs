@@ -5,6 +5,13 @@ namespace Longshot.Content.Scenes.Menus;
 /// <summary>The menus' pictures, painted by code: the maker's mark, the title backdrop and the house ads.</summary>
 public static class MenuArt
 {
+    /// <summary>
+    /// A 16:9 picture's size in canvas units that covers every window from 4:3 to 21:9 (the
+    /// canvas is 1280 wide at 4:3, 720 high at 16:9 and wider).
+    /// </summary>
+    public const float CoverWidth = 1707f;
+    public const float CoverHeight = 960f;
+
     /// <summary>The maker's logo: a dark field with a scope reticle.</summary>
     public static Texture Logo() => new(320, 180, "maker logo", t =>
     {

@@ -27,8 +27,9 @@ public static class StartScene
 
         // the splash: one image widget that shows the logo, then the title
         var logo = MenuArt.Logo();
-        var startimage = Image(root, "startimage", r => r.Fill(), Color.White, ImageShape.Rect, raycast: false);
-        var picture = startimage.GetComponent<UiImage>()!;
+        var startimage = Group(root, "startimage", r => r.Fill());
+        // the picture keeps its shape and covers any window, wide or square
+        var picture = Image(startimage.Transform, "picture", At(0.5f, 0.5f, 0, 0, MenuArt.CoverWidth, MenuArt.CoverHeight), Color.White, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!;
         picture.Sprite = logo;
         var animator = startimage.AddComponent<Animator>(a =>
         {
