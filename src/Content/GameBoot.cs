@@ -23,7 +23,9 @@ public static class GameBoot
 
     public static void RegisterScenes(SceneManager scenes)
     {
-        Scenes.Menus.MenuStandIns.Register(scenes);
+        Scenes.Menus.StartScene.Register(scenes);
+        Scenes.Menus.MainMenuScene.Register(scenes);
+        Scenes.Menus.MenuScenes.Register(scenes);
         scenes.Add(Game.menus.SceneNames.GameplayIndex, Game.menus.SceneNames.Gameplay, Scenes.Gameplay.GameplayScene.Build);
         scenes.Add(Scenes.Animals.AnimalsScene.BuildIndex, Game.menus.SceneNames.AnimalsDemo, Scenes.Animals.AnimalsScene.Build);
         scenes.Add(TestSceneIndex, TestSceneName, Scenes.Test.TestScene.Build);

@@ -1,0 +1,42 @@
+using System.Text.Json;
+
+namespace Longshot.Platform.Core;
+
+/// <summary>
+/// Links the game opens that a publisher sets: the default, over it the data folder's
+/// settings file (<c>"privacyPolicyUrl"</c>), over that the environment.
+/// </summary>
+public static class LinkSettings
+{
+    public const string DefaultPrivacyPolicyUrl = "https://longshot.example.org/privacy";
+    public const string PrivacyPolicyVariable = "LONGSHOT_PRIVACY_POLICY_URL";
+    public const string SettingsFile = "settings.json";
+    public const string PrivacyPolicyKey = "privacyPolicyUrl";
+
+    /// <summary>The privacy-policy page; <paramref name="env"/> answers environment variables.</summary>
+    public static string PrivacyPolicyUrl(string? dataFolder, Func<string, string?>? env = null)
+    {
+        env ??= Environment.GetEnvironmentVariable;
+        if (env(PrivacyPolicyVariable) is { Length: > 0 } fromEnv) return fromEnv;
+        return FromFile(dataFolder) ?? DefaultPrivacyPolicyUrl;
+    }
+
+    private static string? FromFile(string? dataFolder)
+    {
+        if (string.IsNullOrEmpty(dataFolder)) return null;
+        var path = Path.Combine(dataFolder, SettingsFile);
+        try
+        {
+            if (!File.Exists(path) || new FileInfo(path).Length > 1 << 20) return null;
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty(PrivacyPolicyKey, out var v) && v.ValueKind == JsonValueKind.String
+                && v.GetString() is { Length: > 0 } s ? s : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            // a settings file that cannot be read leaves the default
+            return null;
+        }
+    }
+}
