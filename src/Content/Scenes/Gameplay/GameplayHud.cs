@@ -149,6 +149,7 @@ internal sealed class GameplayHud
         var soundOff = Button(pauseCard, "sound_off_btn", "SOUND OFF", At(0.5f, 0, 95, 312, 170, 50), PanelColor, textSize: 18f);
         Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 380, 400, 28), 20f, TextAlign.Center, TextSoft);
         var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 420, 400, 26), 0, 1, 0);
+        SettingsPanel.AddToPause(root, pause, pauseCard, musicOn, musicOff, soundOn, soundOff, joy, fire.GameObject, zoom.GameObject);
 
         var (complete, completeCard) = Modal(root, "LevelComplete", 640, 560, "Level Complete", Good);
         ResultPanel.Build(completeCard, complete.Transform);
