@@ -41,7 +41,7 @@ public static class SettingsPanel
         c.FrameCap = LabelOf(Button(card, "frame_cap_btn", "60 FPS", At(0, 0, 490, 530, 130, 38), PanelColor, c.NextFrameCap, 18f));
         Text(card, "display_hint", "F11 full screen  ·  F12 screenshot", At(0, 0, 40, 582, 580, 30), 17f, TextAlign.Left, TextSoft);
 
-        Text(card, "keys_title", "Keys", At(0, 0, 660, 92, 400, 34), 22f, TextAlign.Left, Accent, bold: true);
+        Text(card, "keys_title", "Keys", At(0, 0, 660, 92, 100, 34), 22f, TextAlign.Left, Accent, bold: true);
         int row = 0;
         foreach (var a in KeyBindings.Actions)
         {
@@ -52,7 +52,7 @@ public static class SettingsPanel
             c.KeyLabels[(int)a] = LabelOf(b);
         }
         Button(card, "reset_keys_btn", "RESET KEYS", At(0, 0, 860, 132 + row * 44 + 4, 200, 38), Neutral, c.ResetKeys, 17f);
-        Text(card, "keys_hint", "Click a key, then press the new one (Esc cancels).", At(0, 0, 660, 132 + row * 44 + 48, 420, 26), 15f, TextAlign.Left, TextSoft);
+        Text(card, "keys_hint", "Click a key, then press the new one (Esc cancels)", At(0, 0, 720, 96, 340, 30), 14f, TextAlign.Right, TextSoft);
 
         Button(card, "back_btn", "BACK", At(0.5f, 1, 0, -22, 240, 56), Good, c.Close, 24f);
         return layer;

@@ -144,7 +144,9 @@ public sealed class SettingsPanelControl : Component
 
     private static void OnOff(UiText? label, bool on)
     {
-        if (label != null) label.Text = on ? "ON" : "OFF";
+        if (label is null) return;
+        label.Text = on ? "ON" : "OFF";
+        if (label.Transform.Parent?.GameObject.GetComponent<UiImage>() is { } button) button.Color = on ? UiFactory.Good : UiFactory.PanelColor;
     }
 
     private static void Chosen(UiImage? image, bool chosen)
