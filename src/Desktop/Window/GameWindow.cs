@@ -161,13 +161,24 @@ public sealed class GameWindow : IWindowControl, IDisposable
         _engine?.Log.Write($"desktop: window mode {mode}");
     }
 
+    private bool _vsync = true;
+    private int _cap;
+
     public void SetVSync(bool on)
     {
         if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _vsync = on;
+        ApplyCap();
     }
 
-    public void SetFrameCap(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+    public void SetFrameCap(int framesPerSecond)
+    {
+        _cap = framesPerSecond;
+        ApplyCap();
+    }
+
+    private void ApplyCap() => Raylib.SetTargetFPS(FramePacing.EffectiveCap(_cap, _vsync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
     void IWindowControl.RequestScreenshot(string path, Action<string?> done) => RequestScreenshot(path, done);
 
