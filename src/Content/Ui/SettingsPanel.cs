@@ -59,6 +59,20 @@ public static class SettingsPanel
     }
 
     /// <summary>
+    /// Builds the panel under <paramref name="parent"/> and makes <paramref name="opener"/> open it
+    /// (a menu's settings button); <paramref name="closed"/> runs when it closes. While the panel
+    /// is up (its object active) the panel owns Escape: it closes on it.
+    /// </summary>
+    public static GameObject BuildFor(Transform parent, UiButton opener, Action? closed = null)
+    {
+        var panel = Build(parent);
+        var control = panel.GetComponent<SettingsPanelControl>()!;
+        control.Closed = closed;
+        opener.AddListener(control.Open);
+        return panel;
+    }
+
+    /// <summary>
     /// Puts a SETTINGS button on the pause card: the panel opens over the hunt with the pause panel
     /// out of the way, and closing it brings the pause panel back. The music and sound pairs light
     /// the choice in force, and the touch controls follow the player's setting.
