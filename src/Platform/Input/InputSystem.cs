@@ -24,19 +24,6 @@ public sealed class InputFrame
     public const int PadButtonCount = (int)PadButton.Select + 1;
 }
 
-/// <summary>Gamepad buttons by place, whatever the pad prints on them.</summary>
-public enum PadButton
-{
-    South,
-    East,
-    West,
-    North,
-    LeftShoulder,
-    RightShoulder,
-    Start,
-    Select,
-}
-
 /// <summary>Where input comes from: the window, a script, or nothing.</summary>
 public interface IInputBackend
 {
