@@ -19,6 +19,9 @@ for hunt in "0 0 deer jungle" "0 1 deer snow" "1 0 dino jungle" "1 1 dino snow" 
   set -- $hunt
   echo "${*:3}:"
   rm -rf "$work/data"
+  # the player's default frame cap would hide what a frame costs
+  mkdir -p "$work/data"
+  printf '{ "frameCap": 0, "vsync": false }\n' > "$work/data/settings.json"
   # a level the bot does not win exits 1; its figures are still the frames'
   { "${run[@]}" "$exe" --bot --mode "$1" --env "$2" --level 1 --data "$work/data" "${cap[@]}" --log-stdout || true; } \
     | grep -E '^bot: result|^desktop: [0-9]+ frames|steady frame|last frame' | sed 's/^/  /'

@@ -10,6 +10,9 @@ dotnet build src/Desktop -c Release -v q -nologo >/dev/null
 exe=src/Desktop/bin/Release/net10.0/longshot
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+# the player's default frame cap would hide what a frame costs
+mkdir -p "$work/data"
+printf '{ "frameCap": 0, "vsync": false }\n' > "$work/data/settings.json"
 printf 'wait 3\nclick start_btn\nlook 300 0\nwait 600\nquit\n' > "$work/hunt.script"
 run=()
 [ -n "${DISPLAY:-}" ] || run=(xvfb-run -a -s "-screen 0 1280x720x24")

@@ -83,6 +83,7 @@ public static class DesktopApp
             Headless = o.Headless,
         }, input, window?.Audio, stderr);
         window?.Attach(engine);
+        if (window != null && engine.Get<SettingsStore>() is { } settings) settings.Window = window;
 
         try
         {

@@ -35,8 +35,35 @@ public sealed class RaylibInput : IInputBackend
             ? new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f)
             : Raylib.GetMousePosition();
         frame.PointerInside = CursorLocked || Raylib.IsCursorOnScreen();
+        if (Raylib.IsGamepadAvailable(Pad)) PollPad(frame);
         if (_script != null) Merge(frame);
     }
+
+    private const int Pad = 0;
+
+    private static void PollPad(InputFrame frame)
+    {
+        // raylib's stick y grows downwards; ours grows up, as the move and look axes do
+        frame.PadMove = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        frame.PadLook = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY));
+        // triggers rest at −1
+        frame.PadScope = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+        frame.PadFire = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+        for (int i = 0; i < s_pad.Length; i++) frame.PadButtons[i] = Raylib.IsGamepadButtonDown(Pad, s_pad[i]);
+    }
+
+    [RunInvariant("the fixed pad mapping")]
+    private static readonly GamepadButton[] s_pad =
+    [
+        GamepadButton.RightFaceDown,
+        GamepadButton.RightFaceRight,
+        GamepadButton.RightFaceLeft,
+        GamepadButton.RightFaceUp,
+        GamepadButton.LeftTrigger1,
+        GamepadButton.RightTrigger1,
+        GamepadButton.MiddleRight,
+        GamepadButton.MiddleLeft,
+    ];
 
     private void Merge(InputFrame frame)
     {
@@ -45,6 +72,11 @@ public sealed class RaylibInput : IInputBackend
         for (int i = 0; i < frame.Mouse.Length; i++) frame.Mouse[i] |= _scratch.Mouse[i];
         frame.PointerDelta += _scratch.PointerDelta;
         frame.Wheel += _scratch.Wheel;
+        frame.PadMove += _scratch.PadMove;
+        frame.PadLook += _scratch.PadLook;
+        frame.PadScope = MathF.Max(frame.PadScope, _scratch.PadScope);
+        frame.PadFire = MathF.Max(frame.PadFire, _scratch.PadFire);
+        for (int i = 0; i < frame.PadButtons.Length; i++) frame.PadButtons[i] |= _scratch.PadButtons[i];
     }
 
     private static KeyboardKey[] BuildKeyTable()

@@ -3,6 +3,7 @@ using Longshot.Desktop.Input;
 using Longshot.Desktop.Rendering;
 using Longshot.Desktop.Ui;
 using Longshot.Platform.Core;
+using Longshot.Platform.Device;
 using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
@@ -18,7 +19,7 @@ public sealed class WindowException(string message) : Exception(message);
 /// The native window and everything that talks to it: the renderer, the UI painter, the
 /// keyboard and mouse, the sound device and screenshots.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IWindowControl, IDisposable
 {
     private const int MaxDrawErrors = 3;
 
@@ -129,6 +130,57 @@ public sealed class GameWindow : IDisposable
         _screen.Width = Math.Max(0, Raylib.GetScreenWidth());
         _screen.Height = Math.Max(0, Raylib.GetScreenHeight());
     }
+
+    private WindowMode _mode = WindowMode.Windowed;
+    private int _windowedWidth = 1280, _windowedHeight = 720;
+
+    public void SetWindowMode(WindowMode mode)
+    {
+        if (mode == _mode) return;
+        // every change goes by way of a window, so each toggle undoes exactly what it did
+        if (_mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        else if (_mode == WindowMode.Fullscreen)
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+        else
+        {
+            _windowedWidth = Raylib.GetScreenWidth();
+            _windowedHeight = Raylib.GetScreenHeight();
+        }
+        if (mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        else if (mode == WindowMode.Fullscreen)
+        {
+            // the display's own mode, not the window's size stretched
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        _mode = mode;
+        _engine?.Log.Write($"desktop: window mode {mode}");
+    }
+
+    private bool _vsync = true;
+    private int _cap;
+
+    public void SetVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _vsync = on;
+        ApplyCap();
+    }
+
+    public void SetFrameCap(int framesPerSecond)
+    {
+        _cap = framesPerSecond;
+        ApplyCap();
+    }
+
+    private void ApplyCap() => Raylib.SetTargetFPS(FramePacing.EffectiveCap(_cap, _vsync, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+
+    void IWindowControl.RequestScreenshot(string path, Action<string?> done) => RequestScreenshot(path, done);
 
     /// <summary>Writes a PNG of the window at the end of the next drawn frame; <paramref name="done"/> then hears null, or why it was not written.</summary>
     public void RequestScreenshot(string path, Action<string?>? done = null)

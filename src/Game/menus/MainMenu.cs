@@ -34,6 +34,9 @@ public sealed class MainMenu : Component
     public GameObject? daily_reward_panel;
     public GameObject? mainmenu_;
     public GameObject? setting_;
+    /// <summary>The desktop settings, opened from the settings panel; it answers Escape itself.</summary>
+    public GameObject? FullSettings;
+    private int _fullSettingsClosedFrame = -1;
     public GameObject? rateus_;
     public GameObject? exit_;
 
@@ -74,6 +77,8 @@ public sealed class MainMenu : Component
     /// </summary>
     public void Back()
     {
+        // the full settings close themselves on Escape: that press is theirs, not the menu's too
+        if (FullSettings is { ActiveSelf: true } || _fullSettingsClosedFrame == Time.FrameCount) return;
         if (setting_ is { ActiveSelf: true }) setting_.SetActive(false);
         else if (rateus_ is { ActiveSelf: true }) rateus_.SetActive(false);
         else if (exit_ is { ActiveSelf: true }) exit_.SetActive(false);
@@ -85,6 +90,13 @@ public sealed class MainMenu : Component
         }
         else return;
         mainmenu_?.SetActive(true);
+    }
+
+    /// <summary>The full settings closed: the settings panel they were opened from comes back.</summary>
+    public void FullSettingsClosed()
+    {
+        _fullSettingsClosedFrame = Time.FrameCount;
+        setting_?.SetActive(true);
     }
 
     /// <summary>The play button: the mode selection scene follows through the loading screen.</summary>

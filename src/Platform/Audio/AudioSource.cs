@@ -12,6 +12,8 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake = true;
     /// <summary>Keeps playing while all game audio is paused (menu clicks).</summary>
     public bool IgnoreListenerPause;
+    /// <summary>Music follows the player's music level, everything else the sound level.</summary>
+    public bool Music;
 
     internal float Position;
     internal bool Playing;

@@ -23,6 +23,9 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
     private readonly List<AudioSource> _sources = [];
     private readonly IAudioBackend? _backend = backend;
     private float _master = 1f;
+    private float _masterLevel = 1f;
+    private float _musicLevel = 1f;
+    private float _soundLevel = 1f;
 
     /// <summary>The master volume, 0–1; it stays in force across scenes.</summary>
     public float MasterVolume
@@ -30,6 +33,29 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
         get => _master;
         set => _master = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
     }
+
+    /// <summary>The player's own levels, 0–1, under the master volume: overall, music sources, every other source.</summary>
+    public float MasterLevel
+    {
+        get => _masterLevel;
+        set => _masterLevel = Level(value);
+    }
+
+    public float MusicLevel
+    {
+        get => _musicLevel;
+        set => _musicLevel = Level(value);
+    }
+
+    public float SoundLevel
+    {
+        get => _soundLevel;
+        set => _soundLevel = Level(value);
+    }
+
+    private static float Level(float v) => Math.Clamp(float.IsFinite(v) ? v : 1f, 0f, 1f);
+
+    private float Gain(AudioSource s) => _master * _masterLevel * (s.Music ? _musicLevel : _soundLevel);
 
     /// <summary>Pauses all game audio except sources that ignore it.</summary>
     public bool PauseAll { get; set; }
@@ -48,7 +74,7 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
     internal void StartVoice(AudioSource s)
     {
         StopVoice(s);
-        if (_backend != null && s.Clip != null) s.Voice = _backend.Start(s.Clip, s.Volume * _master, s.Pitch, s.Loop);
+        if (_backend != null && s.Clip != null) s.Voice = _backend.Start(s.Clip, s.Volume * Gain(s), s.Pitch, s.Loop);
     }
 
     internal void StopVoice(AudioSource s)
@@ -60,7 +86,7 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
     internal void PlayOneShot(AudioSource s, AudioClip clip, float volume)
     {
         if (Held(s)) return;
-        _backend?.Start(clip, s.Volume * volume * _master, s.Pitch, false);
+        _backend?.Start(clip, s.Volume * volume * Gain(s), s.Pitch, false);
     }
 
     public override void AfterLate()
@@ -79,7 +105,7 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
                     else { s.Playing = false; StopVoice(s); continue; }
                 }
             }
-            if (s.Voice >= 0) _backend?.Update(s.Voice, s.Volume * _master, s.Pitch, held);
+            if (s.Voice >= 0) _backend?.Update(s.Voice, s.Volume * Gain(s), s.Pitch, held);
         }
     }
 

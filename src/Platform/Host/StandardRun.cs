@@ -1,6 +1,7 @@
 using Longshot.Platform.Animation;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
+using Longshot.Platform.Device;
 using Longshot.Platform.Input;
 using Longshot.Platform.Navigation;
 using Longshot.Platform.Physics;
@@ -31,6 +32,8 @@ public static class StandardRun
         e.AddSystem(new AudioSystem(audio));
         var notices = e.AddSystem(new Notices(console));
         e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices));
+        e.AddSystem(new SettingsStore(options.DataFolder, e.Log)).Apply();
+        e.AddSystem(new WindowKeys());
         return e;
     }
 }

@@ -15,6 +15,13 @@ public sealed class InputFrame
     public Vector2 PointerDelta;
     public float Wheel;
     public bool PointerInside = true;
+    /// <summary>The first gamepad: sticks −1…1 (y up), triggers 0…1, buttons by <see cref="PadButton"/>.</summary>
+    public Vector2 PadMove;
+    public Vector2 PadLook;
+    public float PadScope;
+    public float PadFire;
+    public readonly bool[] PadButtons = new bool[PadButtonCount];
+    public const int PadButtonCount = (int)PadButton.Select + 1;
 }
 
 /// <summary>Where input comes from: the window, a script, or nothing.</summary>
@@ -30,6 +37,8 @@ public sealed class InputSystem : EngineSystem
     private readonly InputFrame _now = new();
     private readonly bool[] _prevKeys = new bool[InputFrame.KeyCount];
     private readonly bool[] _prevMouse = new bool[3];
+    private readonly bool[] _prevPad = new bool[InputFrame.PadButtonCount];
+    private bool _prevPadFire, _prevPadScope;
     private readonly Dictionary<string, float> _virtualAxes = [];
     private readonly Dictionary<string, bool> _virtualButtons = [];
     private readonly Dictionary<string, bool> _prevVirtualButtons = [];
@@ -40,16 +49,32 @@ public sealed class InputSystem : EngineSystem
     public InputFrame State => _now;
     /// <summary>Mouse pixels of look per unit of the "Mouse X" and "Mouse Y" axes.</summary>
     public float MousePixelsPerUnit { get; set; } = 10f;
+    /// <summary>Look units a second with the right stick pushed all the way.</summary>
+    public float PadLookPerSecond { get; set; } = 90f;
+    /// <summary>Stick travel below this counts as centred.</summary>
+    public const float PadDeadZone = 0.18f;
+    /// <summary>Trigger travel beyond which it counts as pressed.</summary>
+    public const float TriggerPressed = 0.5f;
+    /// <summary>The player's keys for the actions.</summary>
+    public KeyBindings Bindings { get; } = new();
+    /// <summary>Looking up moves the view down, as some players prefer.</summary>
+    public bool InvertY { get; set; }
 
     public override void BeginFrame()
     {
         Array.Copy(_now.Keys, _prevKeys, _prevKeys.Length);
         Array.Copy(_now.Mouse, _prevMouse, _prevMouse.Length);
+        Array.Copy(_now.PadButtons, _prevPad, _prevPad.Length);
+        _prevPadFire = _now.PadFire > TriggerPressed;
+        _prevPadScope = _now.PadScope > TriggerPressed;
         foreach (var (k, v) in _virtualButtons) _prevVirtualButtons[k] = v;
         Array.Clear(_now.Keys);
         Array.Clear(_now.Mouse);
         _now.PointerDelta = Vector2.Zero;
         _now.Wheel = 0;
+        _now.PadMove = _now.PadLook = Vector2.Zero;
+        _now.PadFire = _now.PadScope = 0;
+        Array.Clear(_now.PadButtons);
         Backend.Poll(_now);
     }
 
@@ -68,11 +93,49 @@ public sealed class InputSystem : EngineSystem
     public bool Virtual(string name) => _virtualButtons.TryGetValue(name, out var v) && v;
     private bool PrevVirtual(string name) => _prevVirtualButtons.TryGetValue(name, out var v) && v;
 
-    /// <summary>"Fire1" is the left mouse button, "Fire2" the right one; on-screen buttons of the same name add to them.</summary>
+    public bool GetPadButton(PadButton b) => _now.PadButtons[(int)b];
+    public bool GetPadButtonDown(PadButton b) => _now.PadButtons[(int)b] && !_prevPad[(int)b];
+
+    /// <summary>The pad button that also drives an action, if any.</summary>
+    public static PadButton? PadButtonOf(InputAction a) => a switch
+    {
+        InputAction.Zoom => PadButton.RightShoulder,
+        InputAction.Reload => PadButton.West,
+        InputAction.NightVision => PadButton.North,
+        InputAction.Pause => PadButton.Start,
+        _ => null,
+    };
+
+    /// <summary>True while the action's key (or pad control, or for fire and scope the mouse button) is held.</summary>
+    public bool GetAction(InputAction a)
+    {
+        var key = Bindings[a];
+        if (key != Key.None && GetKey(key)) return true;
+        return a switch
+        {
+            InputAction.Fire => _now.Mouse[0] || _now.PadFire > TriggerPressed,
+            InputAction.Scope => _now.Mouse[1] || _now.PadScope > TriggerPressed,
+            _ => PadButtonOf(a) is { } p && GetPadButton(p),
+        };
+    }
+
+    public bool GetActionDown(InputAction a)
+    {
+        var key = Bindings[a];
+        if (key != Key.None && GetKeyDown(key)) return true;
+        return a switch
+        {
+            InputAction.Fire => GetMouseButtonDown(MouseButton.Left) || (_now.PadFire > TriggerPressed && !_prevPadFire),
+            InputAction.Scope => GetMouseButtonDown(MouseButton.Right) || (_now.PadScope > TriggerPressed && !_prevPadScope),
+            _ => PadButtonOf(a) is { } p && GetPadButtonDown(p),
+        };
+    }
+
+    /// <summary>"Fire1" is the fire action (left mouse button), "Fire2" the scope (right one); on-screen buttons of the same name add to them.</summary>
     public bool GetButton(string name) => name switch
     {
-        "Fire1" => _now.Mouse[0] || Virtual(name),
-        "Fire2" => _now.Mouse[1] || Virtual(name),
+        "Fire1" => GetAction(InputAction.Fire) || Virtual(name),
+        "Fire2" => GetAction(InputAction.Scope) || Virtual(name),
         "Jump" => GetKey(Key.Space) || Virtual(name),
         "Cancel" => GetKey(Key.Escape) || Virtual(name),
         _ => Virtual(name),
@@ -80,34 +143,47 @@ public sealed class InputSystem : EngineSystem
 
     public bool GetButtonDown(string name) => name switch
     {
-        "Fire1" => GetMouseButtonDown(MouseButton.Left) || (Virtual(name) && !PrevVirtual(name)),
-        "Fire2" => GetMouseButtonDown(MouseButton.Right) || (Virtual(name) && !PrevVirtual(name)),
+        "Fire1" => GetActionDown(InputAction.Fire) || (Virtual(name) && !PrevVirtual(name)),
+        "Fire2" => GetActionDown(InputAction.Scope) || (Virtual(name) && !PrevVirtual(name)),
         "Jump" => GetKeyDown(Key.Space) || (Virtual(name) && !PrevVirtual(name)),
         "Cancel" => GetKeyDown(Key.Escape) || (Virtual(name) && !PrevVirtual(name)),
         _ => Virtual(name) && !PrevVirtual(name),
     };
 
-    /// <summary>"Horizontal" (A/D, arrows), "Vertical" (W/S, arrows), "Mouse X", "Mouse Y", "Mouse ScrollWheel".</summary>
+    /// <summary>"Horizontal" (the move keys, arrows, left stick), "Vertical" (likewise), "Mouse X", "Mouse Y" (mouse and right stick), "Mouse ScrollWheel".</summary>
     public float GetAxis(string name)
     {
         float v = _virtualAxes.TryGetValue(name, out var x) ? x : 0f;
         switch (name)
         {
             case "Horizontal":
-                v += (GetKey(Key.D) || GetKey(Key.Right) ? 1 : 0) - (GetKey(Key.A) || GetKey(Key.Left) ? 1 : 0);
+                v += (MoveKey(InputAction.MoveRight, Key.Right) ? 1 : 0) - (MoveKey(InputAction.MoveLeft, Key.Left) ? 1 : 0) + Dead(_now.PadMove.X);
                 break;
             case "Vertical":
-                v += (GetKey(Key.W) || GetKey(Key.Up) ? 1 : 0) - (GetKey(Key.S) || GetKey(Key.Down) ? 1 : 0);
+                v += (MoveKey(InputAction.MoveForward, Key.Up) ? 1 : 0) - (MoveKey(InputAction.MoveBack, Key.Down) ? 1 : 0) + Dead(_now.PadMove.Y);
                 break;
             case "Mouse X":
-                return v + _now.PointerDelta.X / MousePixelsPerUnit;
+                return v + _now.PointerDelta.X / MousePixelsPerUnit + Dead(_now.PadLook.X) * PadLookPerSecond * FrameSeconds;
             case "Mouse Y":
-                return v - _now.PointerDelta.Y / MousePixelsPerUnit;
+                float y = -_now.PointerDelta.Y / MousePixelsPerUnit + Dead(_now.PadLook.Y) * PadLookPerSecond * FrameSeconds;
+                return v + (InvertY ? -y : y);
             case "Mouse ScrollWheel":
                 return v + _now.Wheel;
         }
         return Math.Clamp(v, -1f, 1f);
     }
+
+    // the arrows always move too: they are no action's key
+    private bool MoveKey(InputAction a, Key arrow) => GetKey(arrow) || (Bindings[a] is var k && k != Key.None && GetKey(k));
+
+    private static float Dead(float axis)
+    {
+        float m = MathF.Abs(axis);
+        return m < PadDeadZone ? 0f : MathF.Sign(axis) * MathF.Min(1f, (m - PadDeadZone) / (1f - PadDeadZone));
+    }
+
+    // the stick looks at a rate, the mouse by distance: the frame's real time turns one into the other
+    private float FrameSeconds => Engine is { } e ? e.Clock.UnscaledDeltaTime : 0f;
 
     /// <summary>True when the device's back key is held (Escape on the desktop).</summary>
     public bool BackKey => GetKey(Key.Escape);
@@ -137,4 +213,6 @@ public static class Input
     /// <summary>True while an on-screen button of that name is held (not the mouse or keys).</summary>
     public static bool GetVirtualButton(string name) => S.Virtual(name);
     public static bool BackKeyDown => S.BackKeyDown;
+    public static bool GetAction(InputAction a) => S.GetAction(a);
+    public static bool GetActionDown(InputAction a) => S.GetActionDown(a);
 }

@@ -13,11 +13,25 @@ internal static class PrefsReplace
     /// <summary>Writes the entries' file at <paramref name="path"/>; returns why it failed, or null.</summary>
     public static string? Write(string path, PrefsEntry[] entries, int count)
     {
+        byte[] bytes;
+        try
+        {
+            bytes = PrefsFile.Write(entries, count);
+        }
+        catch (Exception e)
+        {
+            return e.Message;
+        }
+        return WriteBytes(path, bytes);
+    }
+
+    /// <summary>Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>; returns why it failed, or null.</summary>
+    public static string? WriteBytes(string path, byte[] bytes)
+    {
         // unique per save and per process: two writers never share, truncate or delete each other's
         string temp = $"{path}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp";
         try
         {
-            byte[] bytes = PrefsFile.Write(entries, count);
             string folder = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -40,6 +40,14 @@ public sealed class Notices : EngineSystem
         }
     }
 
+    /// <summary>Shows <paramref name="notice"/> on screen only (news, not a problem).</summary>
+    public void Show(string notice)
+    {
+        Text = notice;
+        Version++;
+        _until = Now + ShowSeconds;
+    }
+
     public override void BeginFrame()
     {
         if (Text is null || Now < _until) return;

@@ -167,6 +167,25 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void Escape_in_the_full_settings_goes_back_one_panel_at_a_time()
+    {
+        using var h = Menu();
+        h.Click("settings_btn");
+        h.Click("all_settings_btn");
+        var full = Objects.FindObjectOfType<MainMenu>()!.FullSettings!;
+        Assert.True(full.ActiveSelf);
+        Assert.False(Find(h, "setting_").ActiveSelf);
+        // one press closes the full settings only: the panel they came from is back, nothing else moved
+        h.Tap(Key.Escape);
+        Assert.False(full.ActiveSelf);
+        Assert.True(Find(h, "setting_").ActiveSelf);
+        Assert.False(Find(h, "exit_").ActiveSelf);
+        h.Tap(Key.Escape);
+        Assert.False(Find(h, "setting_").ActiveSelf);
+        Assert.False(Find(h, "exit_").ActiveSelf);
+    }
+
+    [Fact]
     public void Enter_answers_only_the_panel_on_top_one_press_at_a_time()
     {
         using var h = Menu();

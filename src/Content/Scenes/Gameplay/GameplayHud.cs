@@ -172,6 +172,7 @@ internal sealed class GameplayHud
         var soundOff = Button(pauseCard, "sound_off_btn", "SOUND OFF", At(0.5f, 0, 95, 364, 170, 48), PanelColor, textSize: 18f);
         Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 422, 400, 28), 20f, TextAlign.Center, TextSoft);
         var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 458, 400, 26), 0, 1, 0);
+        SettingsPanel.AddToPause(root, pause, pauseCard, musicOn, musicOff, soundOn, soundOff, joy, fire.GameObject, zoom.GameObject);
 
         var (complete, completeCard) = Modal(root, "LevelComplete", 640, 560, "Level Complete", Good);
         // up by half the level-end banner's strip, which shows under it at the window's bottom

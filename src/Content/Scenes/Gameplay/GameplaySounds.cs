@@ -22,6 +22,8 @@ internal sealed class GameplaySounds
         _ = listener;
         var root = new GameObject("sfx");
         var background = Looping(root.Transform, "Background_SFX", env == 1 ? SoundBank.Get(SoundBank.SnowAmbience) : SoundBank.Get(SoundBank.JungleAmbience), 0.6f, active: true);
+        // the hunt's background bed is what the music level turns down
+        background.GetComponent<AudioSource>()!.Music = true;
         var fxObject = new GameObject("FXAudioSource", root.Transform);
         var fx = fxObject.AddComponent<AudioSource>(a => { a.PlayOnAwake = false; a.IgnoreListenerPause = true; });
         var countdown = Looping(root.Transform, "CoundDownSFX", SoundBank.Get(SoundBank.CountdownTick), 0.8f, active: false);

@@ -69,6 +69,8 @@ public static class MainMenuScene
 
         var menu = canvas.AddComponent<MainMenu>();
         var hunt = Button(main.Transform, "hunt_btn", "HUNT", At(0f, 0.5f, 80, -68, 400, 84), Good, menu.Play, 36f);
+        // the way into the game breathes a little, so the eye finds it first
+        Ui.UiMotion.Pulse(hunt.GameObject);
         Button(main.Transform, "showroom_btn", "SHOWROOM", At(0f, 0.5f, 80, 22, 400, 64), Neutral, menu.OpenShowroom);
         Button(main.Transform, "daily_reward_btn", "DAILY REWARD", At(0f, 0.5f, 80, 98, 400, 64), Neutral, menu.OpenDailyReward);
         Button(main.Transform, "settings_btn", "SETTINGS", At(0f, 0.5f, 80, 174, 196, 64), Neutral, menu.OpenSettings, 22f);
@@ -106,7 +108,7 @@ public static class MainMenuScene
     /// <summary>Music and sound switches that show their state, and the look sensitivity.</summary>
     private static GameObject SettingsPanel(Transform root, MainMenu menu)
     {
-        var (layer, card) = Modal(root, "setting_", 720, 470, "SETTINGS", Neutral);
+        var (layer, card) = Modal(root, "setting_", 720, 540, "SETTINGS", Neutral);
         Text(card, "sound label", "Sound", At(0f, 0f, 70, 120, 240, 56), 28f, TextAlign.Left, Color.White, bold: true);
         var soundOn = Button(card, "sound_on_btn", "ON", At(0f, 0f, 330, 120, 150, 56), Good, null, 22f);
         var soundOff = Button(card, "sound_off_btn", "OFF", At(0f, 0f, 500, 120, 150, 56), Neutral, null, 22f);
@@ -118,6 +120,10 @@ public static class MainMenuScene
         // no gameplay scene is loaded here, so the value goes straight to the store the HUD reads
         slider.AddListener(static v => PlayerPrefs.SetFloat(PrefKeys.SliderValue, v));
         var close = Button(card, "close_btn", "CLOSE", At(0.5f, 1f, 0, -56, 260, 62), Accent, null, 24f);
+        // the desktop's full settings (levels, display, keys) open over the menu in the panel's place
+        var more = Button(card, "all_settings_btn", "ALL SETTINGS", At(0.5f, 1f, 0, -134, 320, 56), Neutral, null, 22f);
+        more.AddListener(() => layer.SetActive(false));
+        menu.FullSettings = Ui.SettingsPanel.BuildFor(root, more, menu.FullSettingsClosed);
 
         var state = layer.AddComponent<SwitchStates>();
         state.Pairs.Add((soundOn.GetComponent<UiImage>()!, soundOff.GetComponent<UiImage>()!, static () => AudioListener.Volume > 0));

@@ -26,6 +26,17 @@ public sealed class HudKeys : Component
     /// <summary>Debug key: the animal under the crosshair takes a killing hit; its damage record does the rest, as after a shot.</summary>
     public Key DebugKillAimed = Key.F8;
 
+    /// <summary>
+    /// A binding made with an action's default key follows that action, so the player's remapped
+    /// key (and the pad) clicks the button and the old key no longer does.
+    /// </summary>
+    private static bool Pressed(Key key)
+    {
+        foreach (var a in KeyBindings.Actions)
+            if (KeyBindings.DefaultKey(a) == key) return Input.GetActionDown(a);
+        return Input.GetKeyDown(key);
+    }
+
     protected override void Update()
     {
         float wheel = Input.GetAxis("Mouse ScrollWheel");
@@ -33,7 +44,7 @@ public sealed class HudKeys : Component
         foreach (var b in Bindings)
         {
             if (b.Button is null || ui is null) continue;
-            if (Input.GetKeyDown(b.Key) || (b.Wheel && wheel != 0)) ui.ClickAsPointer(b.Button);
+            if (Pressed(b.Key) || (b.Wheel && wheel != 0)) ui.ClickAsPointer(b.Button);
         }
         if (Input.GetKeyDown(DebugKill)) LevelManager.Instance?.TestObjectiveCompleteBtnClick();
         if (Input.GetKeyDown(DebugLose)) Gameplay_Manager.instance?.level_fail();

@@ -3,6 +3,7 @@ using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Platform.Kits.Rifle;
 
@@ -191,6 +192,8 @@ public class RifleGun : Component
 
     protected internal override void LateUpdate()
     {
+        // the unzoomed view is the player's field of view
+        if (Engine.Current.Get<SettingsStore>() is { } settings) NormalFov = settings.Settings.FieldOfView;
         if (NormalCamera != null)
         {
             float dt = Time.UnscaledDeltaTime;

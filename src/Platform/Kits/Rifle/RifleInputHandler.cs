@@ -29,7 +29,7 @@ public class RifleInputHandler : Component
         // a mouse press on a HUD widget is the widget's; the on-screen fire button is the rifle's
         if ((Controls.GetButton("Fire1") && !overUi) || Controls.GetVirtualButton("Fire1")) OnFireHeld();
         if (Controls.GetButtonDown("Fire2") && (!overUi || Controls.GetVirtualButton("Fire2"))) OnZoomPressed();
-        if (Controls.GetKeyDown(Key.R)) Gun?.Reload();
+        if (Controls.GetActionDown(InputAction.Reload)) Gun?.Reload();
     }
 
     /// <summary>Every frame while the fire button is held.</summary>

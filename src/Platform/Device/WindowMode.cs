@@ -1,0 +1,8 @@
+namespace Longshot.Platform.Device;
+
+public enum WindowMode
+{
+    Windowed,
+    Borderless,
+    Fullscreen,
+}

@@ -1,0 +1,16 @@
+namespace Longshot.Platform.Input;
+
+/// <summary>What the player does, whatever key or pad button does it.</summary>
+public enum InputAction
+{
+    MoveForward,
+    MoveBack,
+    MoveLeft,
+    MoveRight,
+    Fire,
+    Scope,
+    Zoom,
+    Reload,
+    NightVision,
+    Pause,
+}

@@ -1,0 +1,54 @@
+using Longshot.Platform.Core;
+using Longshot.Platform.Device;
+using Longshot.Platform.Input;
+
+namespace Longshot.Platform.Storage;
+
+/// <summary>A desktop player's own settings: sound levels, look, display and keys. Not progress.</summary>
+public sealed class GameSettings
+{
+    public const float MinFieldOfView = 45f;
+    public const float MaxFieldOfView = 90f;
+    /// <summary>The frame caps offered; 0 is no cap.</summary>
+    [RunInvariant("the caps offered")]
+    public static readonly int[] FrameCaps = [30, 60, 120, 144, 0];
+
+    public float MasterVolume = 1f;
+    public float MusicVolume = 1f;
+    public float SoundVolume = 1f;
+    public bool InvertY;
+    public float FieldOfView = 60f;
+    public WindowMode WindowMode = WindowMode.Windowed;
+    public bool VSync = true;
+    public int FrameCap = 60;
+    /// <summary>The on-screen stick and the big fire and scope circles; a mouse does not need them.</summary>
+    public bool TouchControls;
+    public readonly KeyBindings Keys = new();
+
+    /// <summary>Puts every value back in its range (a hand-edited file may hold anything).</summary>
+    public void Clamp()
+    {
+        MasterVolume = Level(MasterVolume);
+        MusicVolume = Level(MusicVolume);
+        SoundVolume = Level(SoundVolume);
+        FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView) : 60f;
+        if (!Enum.IsDefined(WindowMode)) WindowMode = WindowMode.Windowed;
+        if (Array.IndexOf(FrameCaps, FrameCap) < 0) FrameCap = 60;
+    }
+
+    public void CopyFrom(GameSettings o)
+    {
+        MasterVolume = o.MasterVolume;
+        MusicVolume = o.MusicVolume;
+        SoundVolume = o.SoundVolume;
+        InvertY = o.InvertY;
+        FieldOfView = o.FieldOfView;
+        WindowMode = o.WindowMode;
+        VSync = o.VSync;
+        FrameCap = o.FrameCap;
+        TouchControls = o.TouchControls;
+        Keys.CopyFrom(o.Keys);
+    }
+
+    private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+}

@@ -1,0 +1,114 @@
+using System.Text.Json;
+using Longshot.Platform.Device;
+using Longshot.Platform.Input;
+
+namespace Longshot.Platform.Storage;
+
+/// <summary>
+/// The settings as a small JSON file. A value that is missing or of the wrong kind keeps its
+/// default; a file that is not JSON at all gives the defaults.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    public static byte[] Write(GameSettings s)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("masterVolume", s.MasterVolume);
+            w.WriteNumber("musicVolume", s.MusicVolume);
+            w.WriteNumber("soundVolume", s.SoundVolume);
+            w.WriteBoolean("invertY", s.InvertY);
+            w.WriteNumber("fieldOfView", s.FieldOfView);
+            w.WriteString("windowMode", s.WindowMode.ToString());
+            w.WriteBoolean("vsync", s.VSync);
+            w.WriteNumber("frameCap", s.FrameCap);
+            w.WriteBoolean("touchControls", s.TouchControls);
+            w.WriteStartObject("keys");
+            foreach (var a in KeyBindings.Actions) w.WriteString(a.ToString(), s.Keys[a].ToString());
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Reads <paramref name="bytes"/> into fresh settings; <paramref name="damage"/> says what could not be read, or is null.</summary>
+    public static GameSettings Read(byte[] bytes, out string? damage)
+    {
+        var s = new GameSettings();
+        damage = null;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            damage = $"not JSON ({e.Message})";
+            return s;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                damage = "not a JSON object";
+                return s;
+            }
+            var bad = new List<string>();
+            Float(root, "masterVolume", ref s.MasterVolume, bad);
+            Float(root, "musicVolume", ref s.MusicVolume, bad);
+            Float(root, "soundVolume", ref s.SoundVolume, bad);
+            Bool(root, "invertY", ref s.InvertY, bad);
+            Float(root, "fieldOfView", ref s.FieldOfView, bad);
+            Named(root, "windowMode", ref s.WindowMode, bad);
+            Bool(root, "vsync", ref s.VSync, bad);
+            if (root.TryGetProperty("frameCap", out var cap))
+            {
+                if (cap.ValueKind == JsonValueKind.Number && cap.TryGetInt32(out int c)) s.FrameCap = c;
+                else bad.Add("frameCap");
+            }
+            Bool(root, "touchControls", ref s.TouchControls, bad);
+            if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
+            {
+                // applied in order through Bind, so a file that gives one key twice still leaves one key per action
+                foreach (var a in KeyBindings.Actions)
+                {
+                    var key = s.Keys[a];
+                    Named(keys, a.ToString(), ref key, bad);
+                    if (key != s.Keys[a] && !s.Keys.Bind(a, key)) bad.Add(a.ToString());
+                }
+            }
+            s.Clamp();
+            if (bad.Count > 0) damage = "unreadable " + string.Join(", ", bad);
+        }
+        return s;
+    }
+
+    private static void Float(JsonElement o, string name, ref float field, List<string> bad)
+    {
+        if (!o.TryGetProperty(name, out var v)) return;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) field = f;
+        else bad.Add(name);
+    }
+
+    private static void Bool(JsonElement o, string name, ref bool field, List<string> bad)
+    {
+        if (!o.TryGetProperty(name, out var v)) return;
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) field = v.GetBoolean();
+        else bad.Add(name);
+    }
+
+    private static void Named<T>(JsonElement o, string name, ref T field, List<string> bad) where T : struct, Enum
+    {
+        if (!o.TryGetProperty(name, out var v)) return;
+        // names only: a number would let any integer through as a value of the enum
+        if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } text && char.IsLetter(text[0])
+            && Enum.TryParse<T>(text, ignoreCase: false, out var e) && Enum.IsDefined(e))
+            field = e;
+        else bad.Add(name);
+    }
+}

@@ -1,0 +1,121 @@
+using Longshot.Platform.Audio;
+using Longshot.Platform.Core;
+using Longshot.Platform.Device;
+using Longshot.Platform.Input;
+using Longshot.Platform.UI;
+
+namespace Longshot.Platform.Storage;
+
+/// <summary>
+/// Holds the player's settings, puts them into the audio, input, screen and window at once, and
+/// keeps them in their own file in the data folder. A missing or damaged file gives the defaults
+/// and one log line; a save that fails is logged and tried again at the next change.
+/// </summary>
+public sealed class SettingsStore : EngineSystem
+{
+    /// <summary>Seconds of real time a change waits before it is written, so a dragged slider writes once.</summary>
+    public const double SaveDelay = 0.5;
+
+    private readonly EngineLog _log;
+    private IWindowControl? _window;
+    private bool _dirty;
+    private double _changedAt;
+
+    /// <param name="dataFolder">Where the file lives; null keeps the settings in memory only.</param>
+    public SettingsStore(string? dataFolder, EngineLog log)
+    {
+        _log = log;
+        if (dataFolder is null) return;
+        FilePath = Path.Combine(dataFolder, SettingsFile.FileName);
+        Load(FilePath);
+    }
+
+    public GameSettings Settings { get; } = new();
+    public string? FilePath { get; }
+    public bool IsDirty => _dirty;
+
+    /// <summary>The window the display settings go to; set by the desktop, none when headless.</summary>
+    public IWindowControl? Window
+    {
+        get => _window;
+        set
+        {
+            _window = value;
+            ApplyDisplay();
+        }
+    }
+
+    /// <summary>After changing <see cref="Settings"/>: applies them and saves them soon.</summary>
+    public void Changed()
+    {
+        Settings.Clamp();
+        Apply();
+        _dirty = true;
+        _changedAt = Engine?.Clock.RealTimeExact ?? 0;
+    }
+
+    /// <summary>Writes the file now, if there is one; returns why it failed, or null.</summary>
+    public string? Save()
+    {
+        _dirty = false;
+        if (FilePath is null) return null;
+        var error = PrefsReplace.WriteBytes(FilePath, SettingsFile.Write(Settings));
+        if (error != null) _log.Write($"settings: could not save {FilePath}: {error}");
+        return error;
+    }
+
+    /// <summary>Puts every setting into the systems that use it.</summary>
+    public void Apply()
+    {
+        if (Engine is null) return;
+        if (Engine.Get<AudioSystem>() is { } audio)
+        {
+            audio.MasterLevel = Settings.MasterVolume;
+            audio.MusicLevel = Settings.MusicVolume;
+            audio.SoundLevel = Settings.SoundVolume;
+        }
+        if (Engine.Get<InputSystem>() is { } input)
+        {
+            input.Bindings.CopyFrom(Settings.Keys);
+            input.InvertY = Settings.InvertY;
+        }
+        if (Engine.Get<ScreenInfo>() is { } screen) screen.TouchControls = Settings.TouchControls;
+        ApplyDisplay();
+    }
+
+    private void ApplyDisplay()
+    {
+        if (_window is null) return;
+        _window.SetWindowMode(Settings.WindowMode);
+        _window.SetVSync(Settings.VSync);
+        _window.SetFrameCap(Settings.FrameCap);
+    }
+
+    public override void EndFrame()
+    {
+        if (_dirty && Engine.Clock.RealTimeExact - _changedAt >= SaveDelay) Save();
+    }
+
+    public override void Shutdown()
+    {
+        if (_dirty) Save();
+    }
+
+    private void Load(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e)
+        {
+            _log.Write($"settings: could not read {path}, using the defaults: {e.Message}");
+            return;
+        }
+        var read = SettingsFile.Read(bytes, out var damage);
+        Settings.CopyFrom(read);
+        if (damage != null) _log.Write($"settings: {path} is damaged ({damage}); those settings are back to their defaults");
+    }
+}
