@@ -17,6 +17,7 @@ public static class BenchmarkList
         new SaveFrames(),
         new NavAgentFrames(),
         new NavQueries(),
+        new SceneSwitches(),
         new AnimalFrames(),
         new BotLevelFrames(),
         new KillCameraFrames(),
