@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Longshot.Platform.Core;
 
 /// <summary>
@@ -10,7 +8,7 @@ public static class LinkSettings
 {
     public const string DefaultPrivacyPolicyUrl = "https://longshot.example.org/privacy";
     public const string PrivacyPolicyVariable = "LONGSHOT_PRIVACY_POLICY_URL";
-    public const string SettingsFile = "settings.json";
+    public const string SettingsFile = Storage.SettingsFile.FileName;
     public const string PrivacyPolicyKey = "privacyPolicyUrl";
 
     /// <summary>The privacy-policy page; <paramref name="env"/> answers environment variables.</summary>
@@ -21,6 +19,7 @@ public static class LinkSettings
         return FromFile(dataFolder) ?? DefaultPrivacyPolicyUrl;
     }
 
+    // the settings file is the settings store's: read through it, so both agree on what the file holds
     private static string? FromFile(string? dataFolder)
     {
         if (string.IsNullOrEmpty(dataFolder)) return null;
@@ -28,12 +27,9 @@ public static class LinkSettings
         try
         {
             if (!File.Exists(path) || new FileInfo(path).Length > 1 << 20) return null;
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            return doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty(PrivacyPolicyKey, out var v) && v.ValueKind == JsonValueKind.String
-                && v.GetString() is { Length: > 0 } s ? s : null;
+            return Storage.SettingsFile.Read(File.ReadAllBytes(path), out _).PrivacyPolicyUrl;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // a settings file that cannot be read leaves the default
             return null;

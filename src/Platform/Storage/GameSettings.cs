@@ -24,6 +24,8 @@ public sealed class GameSettings
     /// <summary>The on-screen stick and the big fire and scope circles; a mouse does not need them.</summary>
     public bool TouchControls;
     public readonly KeyBindings Keys = new();
+    /// <summary>The privacy-policy page a publisher put in the file; none means the game's own. Kept when the file is written.</summary>
+    public string? PrivacyPolicyUrl;
 
     /// <summary>Puts every value back in its range (a hand-edited file may hold anything).</summary>
     public void Clamp()
@@ -48,6 +50,7 @@ public sealed class GameSettings
         FrameCap = o.FrameCap;
         TouchControls = o.TouchControls;
         Keys.CopyFrom(o.Keys);
+        PrivacyPolicyUrl = o.PrivacyPolicyUrl;
     }
 
     private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

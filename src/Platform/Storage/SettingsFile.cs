@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Longshot.Platform.Core;
 using Longshot.Platform.Device;
 using Longshot.Platform.Input;
 
@@ -30,6 +31,7 @@ public static class SettingsFile
             w.WriteStartObject("keys");
             foreach (var a in KeyBindings.Actions) w.WriteString(a.ToString(), s.Keys[a].ToString());
             w.WriteEndObject();
+            if (s.PrivacyPolicyUrl is { Length: > 0 } link) w.WriteString(LinkSettings.PrivacyPolicyKey, link);
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -81,6 +83,11 @@ public static class SettingsFile
                     Named(keys, a.ToString(), ref key, bad);
                     if (key != s.Keys[a] && !s.Keys.Bind(a, key)) bad.Add(a.ToString());
                 }
+            }
+            if (root.TryGetProperty(LinkSettings.PrivacyPolicyKey, out var link))
+            {
+                if (link.ValueKind == JsonValueKind.String && link.GetString() is { Length: > 0 } url) s.PrivacyPolicyUrl = url;
+                else bad.Add(LinkSettings.PrivacyPolicyKey);
             }
             s.Clamp();
             if (bad.Count > 0) damage = "unreadable " + string.Join(", ", bad);

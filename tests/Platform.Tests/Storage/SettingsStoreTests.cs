@@ -59,6 +59,20 @@ public class SettingsStoreTests
         Assert.Equal(0.1f, SettingsFile.Read(File.ReadAllBytes(FileIn(folder)), out _).SoundVolume);
     }
 
+    [Fact]
+    public void A_privacy_link_a_publisher_put_in_the_file_outlives_the_players_changes()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(FileIn(folder), """{ "masterVolume": 0.5, "privacyPolicyUrl": "https://publisher.example.org/p" }""");
+        using (var run = TestRun.Start(folder.Path))
+        {
+            run.Require<SettingsStore>().Settings.SoundVolume = 0.3f;
+            run.Require<SettingsStore>().Changed();
+        }
+        Assert.Equal(0.3f, SettingsFile.Read(File.ReadAllBytes(FileIn(folder)), out _).SoundVolume);
+        Assert.Equal("https://publisher.example.org/p", Longshot.Platform.Core.LinkSettings.PrivacyPolicyUrl(folder.Path, static _ => null));
+    }
+
     [Theory]
     [InlineData("{ \"masterVolume\": 0.")]
     [InlineData("\0\0\0garbage")]
