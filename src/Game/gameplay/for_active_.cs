@@ -1,5 +1,7 @@
+using System.Numerics;
 using Longshot.Platform.Animation;
 using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 
 namespace Longshot.Game.gameplay;
@@ -65,9 +67,13 @@ public sealed class for_active_ : Component
     {
         if (part is null) return;
         part.Transform.SetParent(null);
-        // The one line for the rifle kit's rigid body: a rigid body falls in game time, and the intro
-        // runs frozen, so until then the parts fall in real time.
-        part.AddComponent<RealTimeFall>();
+        // the intro runs with the game frozen: the part falls and tumbles on real time
+        part.AddComponent<Rigidbody>(b =>
+        {
+            b.UseRealTime = true;
+            b.Velocity = new Vector3(0.4f, 0.6f, 0f);
+            b.AngularVelocity = new Vector3(2.4f, 0.7f, 3.8f);
+        });
     }
 
     /// <summary>The intro's last step: the camera rides the bullet and the flight starts.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Longshot.Content.Art;
-using Longshot.Content.Art.Animals;
 using Longshot.Content.Art.Props;
 using Longshot.Content.Art.Rifle;
 using Longshot.Content.Sounds;
@@ -112,7 +111,7 @@ public static class KillCameraBullet
         {
             b.Speed = 0f;
             b.DestroyOnHit = false;
-            b.HitMask = 1 << AnimalBuilder.HitLayer;
+            b.HitMask = night_vission_shader_change.HitLayerMask;
         });
         root.AddComponent<movingObj>(m =>
         {
