@@ -75,7 +75,7 @@ public static class LevelGold
             e.MaxParticles = 48;
         });
         go.AddComponent<AudioSource>(a => { a.Clip = SoundBank.Get(SoundBank.GoldPickup); a.Volume = 0.8f; a.PlayOnAwake = true; });
-        go.AddComponent<EffectTimeout>(t => t.Seconds = 1.2f);
+        go.AddComponent<Game.ui_motion.off_auto>(t => t.time_ = 1.2f);
         go.SetActive(false);
         return go;
     }
