@@ -14,6 +14,8 @@ namespace Longshot.Game.Tests.Animals;
 public class FreeModeSpawnTests
 {
     // the other environment is chosen on purpose: in free mode the area decides the ground
+    public static TheoryData<int> Areas => [0, 1, 2, 3, 4, 5];
+
     private static Hunt Free(int area) => new(mode: 3, env: 1 - area % 2, freeArea: area, level: 1);
 
     private static List<AnimalModel> Living() => [.. Objects.FindObjectsOfType<AnimalModel>()];
@@ -21,12 +23,7 @@ public class FreeModeSpawnTests
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Areas))]
     public void An_area_opens_with_five_of_its_animals_at_their_points_and_gets_one_more_per_kill(int area)
     {
         using var hunt = Free(area);
@@ -72,12 +69,7 @@ public class FreeModeSpawnTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Areas))]
     public void Each_area_shows_its_own_ground_light_and_weather(int area)
     {
         using var hunt = Free(area);
@@ -143,12 +135,7 @@ public class FreeModeSpawnTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(Areas))]
     public void Every_spawn_point_and_start_of_an_area_lies_on_walkable_dry_ground(int area)
     {
         using var hunt = Free(area);
