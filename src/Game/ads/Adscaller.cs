@@ -22,6 +22,33 @@ public class Adscaller : Component
         if (s_instance.Value == this) s_instance.Value = null;
     }
 
+    public bool checkisbanner;
+    public bool checkisrectangle;
+    public bool checkisinterstitial;
+    public bool checkisRewardinterstitial;
+    public bool checkisvideo;
+    public bool checkingbanad;
+    public bool checkingrecad;
+    public int pausecount;
+
+    public void show_smartbanner() { }
+    public void hide_smartbanner() { }
+    public void request_admob_smartbanner() { }
+    public void show_admob_smartbanner() { }
+    public void hide_admob_smartbanner() { }
+    public void request_admob_mediumrectangle() { }
+    public void show_admob_mediumrectangle() { }
+    public void hide_admob_mediumrectangle() { }
+    public void RequestInterstitial() { }
+    public void show_AdmobInsterstitial() { }
+    public void RequestVideo() { }
+    public void show_AdmobVideo() { }
+    public void Request_RewardedInterstitial() { }
+    public void ShowRewardedInterstitialAd() { }
+    public void on_pause_AD() { }
+    public void on_fail_sucess_commercial_AD() { }
+    public void on_exit_AD() { }
+
     /// <summary>The level-selection interstitial moment.</summary>
     public virtual void on_levelselection()
     {

@@ -20,6 +20,19 @@ public static class Application
         set => s_targetFrameRate.Value = value;
     }
 
+    // null: the windowed run is the build that shows ads, a headless run the other platform
+    private static readonly ClassState<bool?> s_isWindowBuild = new();
+
+    /// <summary>
+    /// Whether this run is the build whose ads show in the window: the windowed desktop game.
+    /// Headless runs are the other platform unless a test says otherwise.
+    /// </summary>
+    public static bool IsWindowBuild
+    {
+        get => s_isWindowBuild.Value ?? (Engine.HasCurrent && !Engine.Current.Options.Headless);
+        set => s_isWindowBuild.Value = value;
+    }
+
     public static Func<ProcessStartInfo, bool>? Starter
     {
         get => s_starter.Value;
