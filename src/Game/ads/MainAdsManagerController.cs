@@ -33,7 +33,7 @@ public class MainAdsManagerController : Component
     /// <summary>The rewarded-video walk (moment 3).</summary>
     public void show_AD_Video() { }
 
-    public string get_NetworkName(int adorder, int tempadordernumber) => "null";
+    public string get_NetworkName(int adorder, int tempadordernumber) => ReaderXMLController.adorderhandler.NameAt(adorder, tempadordernumber);
 
     public void Check_AD_performance(int index) { }
 
