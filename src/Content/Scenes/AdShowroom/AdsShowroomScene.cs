@@ -15,6 +15,7 @@ public static class AdsShowroomScene
     public const string Name = "ads";
 
     /// <summary>The buttons, top to bottom, with the key that does the same.</summary>
+    [RunInvariant("the showroom's buttons")]
     public static readonly (string Name, string Label, AdsShowroom.Show What)[] Buttons =
     [
         ("Banners", "1  banners", AdsShowroom.Show.Banners),
