@@ -8,8 +8,8 @@ namespace Longshot.Platform.Net;
 
 /// <summary>
 /// Serves the files of one folder over HTTP on 127.0.0.1, for trying the web passes offline and
-/// for tests. GET only; a path names a file inside the folder or nothing: "..", absolute paths,
-/// encoded tricks and symbolic links all give 404. Tests can add made-up answers with <see cref="Route"/>.
+/// for tests. GET only; a path names a file inside the folder or nothing: "..", hidden names,
+/// absolute paths, encoded tricks and symbolic links all give 404. Tests can add made-up answers with <see cref="Route"/>.
 /// </summary>
 public sealed class LoopbackFileServer : IDisposable
 {
@@ -27,7 +27,7 @@ public sealed class LoopbackFileServer : IDisposable
     /// <param name="port">The port on 127.0.0.1; 0 picks a free one.</param>
     public LoopbackFileServer(string folder, int port = 0)
     {
-        _root = Path.GetFullPath(folder);
+        _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         if (!Directory.Exists(_root)) throw new DirectoryNotFoundException("no folder " + _root);
         _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
@@ -182,14 +182,15 @@ public sealed class LoopbackFileServer : IDisposable
         {
             return null;
         }
-        // after decoding: one leading slash, forward slashes only, no empty, "." or ".." parts, nothing odd
+        // after decoding: one leading slash, forward slashes only, no empty parts, none starting
+        // with a dot ("..", ".git"), nothing odd
         if (!name.StartsWith('/') || name.Length < 2) return null;
         name = name[1..];
         foreach (char c in name)
             if (c == '\\' || c == ':' || char.IsControl(c) || c == '%') return null;
         var parts = name.Split('/');
         foreach (var part in parts)
-            if (part.Length == 0 || part == "." || part == ".." || part.Trim() != part) return null;
+            if (part.Length == 0 || part[0] == '.' || part.Trim() != part) return null;
         string full = Path.GetFullPath(Path.Combine(_root, name));
         if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return null;
         // links are not followed: each step below the folder has to be a plain folder or file

@@ -19,9 +19,11 @@ public sealed class LoopbackFileServerTests : IDisposable
         File.WriteAllText(Path.Combine(root, "sub", "game.xml"), "game");
         File.WriteAllBytes(Path.Combine(root, "blob.bin"), [1, 2, 3]);
         File.WriteAllText(Path.Combine(_folder.Path, "secret.txt"), "secret");
+        File.WriteAllText(Path.Combine(root, ".secret"), "secret");
         File.CreateSymbolicLink(Path.Combine(root, "link.txt"), Path.Combine(_folder.Path, "secret.txt"));
         Directory.CreateSymbolicLink(Path.Combine(root, "out"), _folder.Path);
-        _server = new LoopbackFileServer(root);
+        // a folder named with its trailing slash serves the same
+        _server = new LoopbackFileServer(root + "/");
     }
 
     public void Dispose()
@@ -61,6 +63,8 @@ public sealed class LoopbackFileServerTests : IDisposable
     [InlineData("//etc/passwd", 404, null)]
     [InlineData("/%2fetc%2fpasswd", 404, null)]
     [InlineData("/link.txt", 404, null)]
+    [InlineData("/.secret", 404, null)]
+    [InlineData("/%2esecret", 404, null)]
     [InlineData("/out/secret.txt", 404, null)]
     [InlineData("/Data.xml%00.png", 404, null)]
     [InlineData("http://127.0.0.1/Data.xml", 400, null)]
