@@ -15,15 +15,38 @@ public static class CodeWarmup
     /// <summary>Compiles every method of the assembly that can be compiled ahead, here and now.</summary>
     public static void Compile(Assembly assembly)
     {
-        foreach (var type in assembly.GetTypes()) Compile(type);
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            // the types that did load are still worth compiling
+            types = e.Types;
+        }
+        foreach (var type in types)
+            if (type != null) Compile(type);
     }
 
     /// <summary>Compiles the methods and constructors of one type that can be compiled ahead.</summary>
     public static void Compile(Type type)
     {
         if (type.ContainsGenericParameters) return;
-        foreach (var method in type.GetMethods(Declared)) Prepare(method);
-        foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) Prepare(constructor);
+        MethodInfo[] methods;
+        ConstructorInfo[] constructors;
+        try
+        {
+            methods = type.GetMethods(Declared);
+            constructors = type.GetConstructors(Declared & ~BindingFlags.Static);
+        }
+        catch (Exception e) when (e is TypeLoadException or FileNotFoundException or FileLoadException)
+        {
+            // a type that cannot be looked into is compiled when it is first used, as ever
+            return;
+        }
+        foreach (var method in methods) Prepare(method);
+        foreach (var constructor in constructors) Prepare(constructor);
     }
 
     private static void Prepare(MethodBase method)

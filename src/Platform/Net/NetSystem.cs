@@ -53,8 +53,16 @@ public sealed class NetSystem : EngineSystem
         var token = _stop.Token;
         _ = Task.Run(async () =>
         {
-            var (body, error, status) = await Fetch(uri, timeout, maxBytes, token).ConfigureAwait(false);
-            op.SetResult(body, error, status);
+            try
+            {
+                var (body, error, status) = await Fetch(uri, timeout, maxBytes, token).ConfigureAwait(false);
+                op.SetResult(body, error, status);
+            }
+            catch (Exception e)
+            {
+                // whatever went wrong, the request completes: a routine waiting on it must go on
+                op.SetResult(null, "request failed: " + e.Message, 0);
+            }
             _finished.Enqueue(op);
         });
     }
