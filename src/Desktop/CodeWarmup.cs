@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.CompilerServices;
 
 namespace Longshot.Desktop;
 
@@ -11,8 +10,6 @@ namespace Longshot.Desktop;
 /// </summary>
 public static class CodeWarmup
 {
-    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     /// <summary>Starts compiling the assemblies, in the order given, on a background thread of its own.</summary>
     public static void Start(params Assembly[] assemblies)
     {
@@ -36,29 +33,5 @@ public static class CodeWarmup
     }
 
     /// <summary>Compiles every method of the assembly that can be compiled ahead, here and now.</summary>
-    public static void Compile(Assembly assembly)
-    {
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared)) Prepare(method);
-            foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) Prepare(constructor);
-        }
-    }
-
-    private static void Prepare(MethodBase method)
-    {
-        if (method.IsAbstract || method.ContainsGenericParameters) return;
-        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
-        // these are compiled fully optimized on their first call anyway
-        if ((method.MethodImplementationFlags & (MethodImplAttributes.AggressiveOptimization | MethodImplAttributes.InternalCall)) != 0) return;
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        }
-        catch (Exception)
-        {
-            // a method the runtime will not compile ahead is compiled when it is first called, as ever
-        }
-    }
+    public static void Compile(Assembly assembly) => Platform.Core.CodeWarmup.Compile(assembly);
 }

@@ -30,6 +30,7 @@ public static class GameplayScene
         int env = FreeHuntScene.GroundOf(sel);
         var data = LevelTables.LoadDefault();
 
+        HuntPreparation.Adopt(env);
         var world = GameplayWorld.Build(env);
         var rig = PlayerRigBuilder.Build(world.Terrain(env));
         foreach (var ground in world.Grounds)

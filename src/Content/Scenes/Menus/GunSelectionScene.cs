@@ -99,6 +99,8 @@ public static class GunSelectionScene
         guns.sel_btn = hunt.GameObject;
         MenuChrome.Back(c, guns.back_btn);
         guns.loading = MenuLoading.Build(c, "loading", SceneNames.GameplayIndex, tip: "Tip: hold your breath in the scope and squeeze, don't pull.");
+        // the ground is made while the bar fills, not in the hunt's first frame
+        guns.loading.AddComponent<HuntPreload>();
         guns.loading_back = MenuLoading.Build(c, "loading_back", 0, back: true);
     }
 }
