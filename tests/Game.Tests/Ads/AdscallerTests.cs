@@ -341,16 +341,29 @@ public sealed class AdscallerTests : IDisposable
         for (int m = 0; m < 3; m++) AdsRun.Order(m, "admob");
         _run.Admob.Script(AdKind.Interstitial, AdFill.Fill);
         _run.WithCaller();
-        Action ask = moment switch
+        switch (moment)
         {
-            "level selection" => () => { AdIDs.checkFull_LevelMain = off; Admob.on_levelselection(); },
-            "pause" => () => { AdIDs.checkFull_Pause = off; Admob.on_pause_AD(); },
-            "level end" => () => { AdIDs.checkFull_SuccessFail = off; Admob.on_fail_sucess_commercial_AD(); },
-            "exit" => () => { AdIDs.checkFull_Exit = off; Admob.on_exit_AD(); },
-            _ => () => { AdIDs.Ads_Off = off; Admob.on_pause_AD(); },
-        };
-
-        ask();
+            case "level selection":
+                AdIDs.checkFull_LevelMain = off;
+                Admob.on_levelselection();
+                break;
+            case "pause":
+                AdIDs.checkFull_Pause = off;
+                Admob.on_pause_AD();
+                break;
+            case "level end":
+                AdIDs.checkFull_SuccessFail = off;
+                Admob.on_fail_sucess_commercial_AD();
+                break;
+            case "exit":
+                AdIDs.checkFull_Exit = off;
+                Admob.on_exit_AD();
+                break;
+            default:
+                AdIDs.Ads_Off = off;
+                Admob.on_pause_AD();
+                break;
+        }
 
         Assert.Equal(off ? null : "admob Interstitial", _run.OnTop);
         // a pause that is switched off does not move the cycle on
