@@ -448,7 +448,7 @@ public class Adscaller : Component
     /// <summary>Shows the rewarded video if one has loaded; the next pass over "admob" loads a fresh one.</summary>
     public void show_AdmobVideo()
     {
-        if (AdIDs.Ads_Off || !checkisvideo || s_rewardedvideo.Value is not { } ad) return;
+        if (AdIDs.Ads_Off || !AdIDs.Check_AB || !checkisvideo || s_rewardedvideo.Value is not { } ad) return;
         checkisvideo = false;
         ad.Show();
     }
