@@ -88,14 +88,7 @@ public class Adscaller : Component
     private IEnumerator ShowBannerOnceAllStarted()
     {
         yield return null;
-        try
-        {
-            show_smartbanner();
-        }
-        catch (Exception e)
-        {
-            Log.Write("ex-" + e.Message);
-        }
+        show_smartbanner();
     }
 
     protected override void OnDestroy()
