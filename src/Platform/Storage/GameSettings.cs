@@ -27,6 +27,10 @@ public sealed class GameSettings
     /// <summary>The privacy-policy page a publisher put in the file; none means the game's own. Kept when the file is written.</summary>
     public string? PrivacyPolicyUrl;
 
+    // ---- ad configuration ----
+    /// <summary>The pass phrase of the ad configuration files (15 letters and digits). Never logged or shown.</summary>
+    public string AdConfigPassPhrase = AdConfigPass.Default;
+
     /// <summary>Puts every value back in its range (a hand-edited file may hold anything).</summary>
     public void Clamp()
     {
@@ -51,6 +55,7 @@ public sealed class GameSettings
         TouchControls = o.TouchControls;
         Keys.CopyFrom(o.Keys);
         PrivacyPolicyUrl = o.PrivacyPolicyUrl;
+        AdConfigPassPhrase = o.AdConfigPassPhrase;
     }
 
     private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
