@@ -4,6 +4,7 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Device;
 using Longshot.Platform.Input;
 using Longshot.Platform.Navigation;
+using Longshot.Platform.Net;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Storage;
@@ -34,6 +35,8 @@ public static class StandardRun
         e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices));
         e.AddSystem(new SettingsStore(options.DataFolder, e.Log)).Apply();
         e.AddSystem(new WindowKeys());
+        // web requests complete and reachability is read on the main loop
+        e.AddSystem(new NetSystem(NetSettings.Resolve(e.Get<SettingsStore>()?.Settings)));
         return e;
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Longshot.Platform.Storage;
 
 /// <summary>
@@ -33,5 +35,18 @@ public static class AdConfigPass
             problem = Variable + " is not 15 letters and digits; it is not used";
         }
         return settings?.AdConfigPassPhrase ?? Default;
+    }
+
+    /// <summary>The settings file's line: only a publisher's own phrase, the default stays out of the player's file.</summary>
+    public static void Write(Utf8JsonWriter w, GameSettings s)
+    {
+        if (s.AdConfigPassPhrase != Default) w.WriteString(SettingsKey, s.AdConfigPassPhrase);
+    }
+
+    public static void Read(JsonElement root, GameSettings s, List<string> bad)
+    {
+        if (!root.TryGetProperty(SettingsKey, out var pass)) return;
+        if (pass.ValueKind == JsonValueKind.String && IsValid(pass.GetString())) s.AdConfigPassPhrase = pass.GetString()!;
+        else bad.Add(SettingsKey);
     }
 }

@@ -27,6 +27,14 @@ public sealed class GameSettings
     /// <summary>The privacy-policy page a publisher put in the file; none means the game's own. Kept when the file is written.</summary>
     public string? PrivacyPolicyUrl;
 
+    // ---- network: none means the default; kept when the file is written ----
+    /// <summary>Seconds a web request may take.</summary>
+    public double? NetTimeoutSeconds;
+    /// <summary>The most bytes of body a web request reads.</summary>
+    public int? NetMaxBytes;
+    /// <summary>Where the reachability probe connects, "host:port".</summary>
+    public string? NetProbe;
+
     // ---- ad configuration ----
     /// <summary>The pass phrase of the ad configuration files (15 letters and digits). Never logged or shown.</summary>
     public string AdConfigPassPhrase = AdConfigPass.Default;
@@ -55,6 +63,9 @@ public sealed class GameSettings
         TouchControls = o.TouchControls;
         Keys.CopyFrom(o.Keys);
         PrivacyPolicyUrl = o.PrivacyPolicyUrl;
+        NetTimeoutSeconds = o.NetTimeoutSeconds;
+        NetMaxBytes = o.NetMaxBytes;
+        NetProbe = o.NetProbe;
         AdConfigPassPhrase = o.AdConfigPassPhrase;
     }
 

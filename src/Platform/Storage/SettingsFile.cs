@@ -32,8 +32,8 @@ public static class SettingsFile
             foreach (var a in KeyBindings.Actions) w.WriteString(a.ToString(), s.Keys[a].ToString());
             w.WriteEndObject();
             if (s.PrivacyPolicyUrl is { Length: > 0 } link) w.WriteString(LinkSettings.PrivacyPolicyKey, link);
-            // only a publisher's own phrase is written: the default stays out of the player's file
-            if (s.AdConfigPassPhrase != AdConfigPass.Default) w.WriteString(AdConfigPass.SettingsKey, s.AdConfigPassPhrase);
+            Net.NetSettingsJson.Write(w, s);
+            AdConfigPass.Write(w, s);
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -91,11 +91,8 @@ public static class SettingsFile
                 if (link.ValueKind == JsonValueKind.String && link.GetString() is { Length: > 0 } url) s.PrivacyPolicyUrl = url;
                 else bad.Add(LinkSettings.PrivacyPolicyKey);
             }
-            if (root.TryGetProperty(AdConfigPass.SettingsKey, out var pass))
-            {
-                if (pass.ValueKind == JsonValueKind.String && AdConfigPass.IsValid(pass.GetString())) s.AdConfigPassPhrase = pass.GetString()!;
-                else bad.Add(AdConfigPass.SettingsKey);
-            }
+            Net.NetSettingsJson.Read(root, s, bad);
+            AdConfigPass.Read(root, s, bad);
             s.Clamp();
             if (bad.Count > 0) damage = "unreadable " + string.Join(", ", bad);
         }
