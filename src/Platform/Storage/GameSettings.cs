@@ -1,6 +1,7 @@
 using Longshot.Platform.Core;
 using Longshot.Platform.Device;
 using Longshot.Platform.Input;
+using Longshot.Platform.Sdk.Ads;
 
 namespace Longshot.Platform.Storage;
 
@@ -26,6 +27,8 @@ public sealed class GameSettings
     public readonly KeyBindings Keys = new();
     /// <summary>The privacy-policy page a publisher put in the file; none means the game's own. Kept when the file is written.</summary>
     public string? PrivacyPolicyUrl;
+    /// <summary>The ad sandboxes' fill rates, delays and full-window timings.</summary>
+    public readonly AdSandboxSettings AdSandbox = new();
 
     /// <summary>Puts every value back in its range (a hand-edited file may hold anything).</summary>
     public void Clamp()
@@ -36,6 +39,7 @@ public sealed class GameSettings
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView) : 60f;
         if (!Enum.IsDefined(WindowMode)) WindowMode = WindowMode.Windowed;
         if (Array.IndexOf(FrameCaps, FrameCap) < 0) FrameCap = 60;
+        AdSandbox.Clamp();
     }
 
     public void CopyFrom(GameSettings o)
@@ -51,6 +55,7 @@ public sealed class GameSettings
         TouchControls = o.TouchControls;
         Keys.CopyFrom(o.Keys);
         PrivacyPolicyUrl = o.PrivacyPolicyUrl;
+        AdSandbox.CopyFrom(o.AdSandbox);
     }
 
     private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

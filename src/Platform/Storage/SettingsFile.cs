@@ -32,6 +32,7 @@ public static class SettingsFile
             foreach (var a in KeyBindings.Actions) w.WriteString(a.ToString(), s.Keys[a].ToString());
             w.WriteEndObject();
             if (s.PrivacyPolicyUrl is { Length: > 0 } link) w.WriteString(LinkSettings.PrivacyPolicyKey, link);
+            s.AdSandbox.Write(w);
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -89,6 +90,7 @@ public static class SettingsFile
                 if (link.ValueKind == JsonValueKind.String && link.GetString() is { Length: > 0 } url) s.PrivacyPolicyUrl = url;
                 else bad.Add(LinkSettings.PrivacyPolicyKey);
             }
+            s.AdSandbox.Read(root, bad);
             s.Clamp();
             if (bad.Count > 0) damage = "unreadable " + string.Join(", ", bad);
         }
