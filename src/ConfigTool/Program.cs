@@ -1,3 +1,10 @@
-// The producing side of the ad configuration lands here with the ad work.
-System.Console.Error.WriteLine("longshot-config: nothing to do yet");
-return 1;
+using Longshot.ConfigTool;
+
+// Ctrl+C ends a serve; the other commands are over before anyone could press it
+using var stop = new CancellationTokenSource();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Cancel();
+};
+return ConfigCommands.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, stop.Token);

@@ -4,6 +4,7 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Device;
 using Longshot.Platform.Input;
 using Longshot.Platform.Navigation;
+using Longshot.Platform.Net;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.Sdk;
@@ -42,6 +43,8 @@ public static class StandardRun
         AdNetworks.Fb = ads.Fb;
         AdNetworks.Unity = ads.Unity;
         e.AddSystem(new PackageManager(options.DataFolder));
+        // web requests complete and reachability is read on the main loop
+        e.AddSystem(new NetSystem(NetSettings.Resolve(e.Get<SettingsStore>()?.Settings)));
         return e;
     }
 }

@@ -3,25 +3,118 @@ using Longshot.Platform.Core;
 namespace Longshot.Platform.Net;
 
 /// <summary>
-/// A web GET for a text that completes on the main loop: a routine yields it and goes on when it
-/// is done, with either <see cref="Text"/> or <see cref="Error"/> set.
+/// A web GET that completes on the main loop: a routine yields it and goes on when it is done,
+/// with either <see cref="Text"/> (or <see cref="Bytes"/>) or <see cref="Error"/> set. Only absolute
+/// http and https links are fetched; each request has a timeout and a cap on the body it reads.
 /// </summary>
 public sealed class WebGet : AsyncOperation
 {
-    public string? Text { get; private set; }
-    public string? Error { get; private set; }
+    public const string TimeoutError = "timeout";
+    public const string TooLargeError = "response too large";
 
-    public static WebGet Start(string url)
+    // the run's defaults; the network system sets them from the settings at the run's start
+    private static readonly ClassState<TimeSpan> s_timeout = new(static () => TimeSpan.FromSeconds(NetSettings.DefaultTimeoutSeconds));
+    private static readonly ClassState<int> s_maxBytes = new(static () => NetSettings.DefaultMaxBytes);
+
+    private readonly bool _asText;
+    // written by the request's own thread, published by the main loop in Deliver
+    private string? _text, _error;
+    private byte[]? _bytes;
+    private int _status;
+
+    private WebGet(string url, bool asText)
     {
-        var op = new WebGet();
-        op.Finish(null, "web requests are not available: " + url);
+        Url = url;
+        _asText = asText;
+    }
+
+    /// <summary>How long a request may take from its start to its last byte, unless it says otherwise.</summary>
+    public static TimeSpan Timeout { get => s_timeout.Value; set => s_timeout.Value = value; }
+    /// <summary>The most bytes of body a request reads, unless it says otherwise.</summary>
+    public static int MaxBytes { get => s_maxBytes.Value; set => s_maxBytes.Value = value; }
+
+    public string Url { get; }
+    /// <summary>The body as UTF-8 text, for a text request that succeeded.</summary>
+    public string? Text { get; private set; }
+    /// <summary>The body, for a bytes request that succeeded.</summary>
+    public byte[]? Bytes { get; private set; }
+    /// <summary>Why it failed: "timeout", "response too large", "HTTP 404", a refused link or a connection error.</summary>
+    public string? Error { get; private set; }
+    /// <summary>The HTTP status the server answered, 0 when none came.</summary>
+    public int Status { get; private set; }
+
+    /// <summary>Starts a GET for text; a link that is not absolute http(s) fails at once.</summary>
+    public static WebGet Start(string url, TimeSpan? timeout = null, int? maxBytes = null) => Begin(url, true, timeout, maxBytes);
+
+    /// <summary>Starts a GET for bytes (an image); a link that is not absolute http(s) fails at once.</summary>
+    public static WebGet StartBytes(string url, TimeSpan? timeout = null, int? maxBytes = null) => Begin(url, false, timeout, maxBytes);
+
+    private static WebGet Begin(string url, bool asText, TimeSpan? timeout, int? maxBytes)
+    {
+        var op = new WebGet(url ?? "", asText);
+        if (!TryWebLink(url, out var uri))
+        {
+            op.FinishNow("not a web link: " + Shown(url));
+            return op;
+        }
+        var net = Engine.HasCurrent ? Engine.Current.Get<NetSystem>() : null;
+        if (net is null)
+        {
+            op.FinishNow("web requests are not available");
+            return op;
+        }
+        net.Send(op, uri, timeout ?? Timeout, Math.Max(1, maxBytes ?? MaxBytes));
         return op;
     }
 
-    private void Finish(string? text, string? error)
+    /// <summary>Absolute http or https with a host, and nothing else: no files, no other schemes, no relative paths.</summary>
+    public static bool TryWebLink(string? url, out Uri uri)
     {
-        Text = text;
-        Error = error;
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || url.Length > 4096) return false;
+        foreach (char c in url)
+            if (char.IsControl(c)) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) return false;
+        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return false;
+        if (string.IsNullOrEmpty(u.Host) || u.IsFile || u.IsUnc) return false;
+        uri = u;
+        return true;
+    }
+
+    private static string Shown(string? url)
+        => url is null ? "(none)" : url.Length > 200 ? url[..200] + "…" : url;
+
+    internal void SetResult(byte[]? body, string? error, int status)
+    {
+        _status = status;
+        if (error != null || body is null)
+        {
+            _error = error ?? "no body";
+            return;
+        }
+        if (!_asText)
+        {
+            _bytes = body;
+            return;
+        }
+        // a leading byte-order mark is not part of the text
+        int skip = body.Length >= 3 && body[0] == 0xEF && body[1] == 0xBB && body[2] == 0xBF ? 3 : 0;
+        _text = System.Text.Encoding.UTF8.GetString(body, skip, body.Length - skip);
+    }
+
+    /// <summary>On the main loop: makes the result visible and resumes whoever waits.</summary>
+    internal void Deliver()
+    {
+        Text = _text;
+        Bytes = _bytes;
+        Error = _error;
+        Status = _status;
         Complete();
+    }
+
+    private void FinishNow(string error)
+    {
+        _error = error;
+        Deliver();
     }
 }

@@ -30,6 +30,18 @@ public sealed class GameSettings
     /// <summary>The ad sandboxes' fill rates, delays and full-window timings.</summary>
     public readonly AdSandboxSettings AdSandbox = new();
 
+    // ---- network: none means the default; kept when the file is written ----
+    /// <summary>Seconds a web request may take.</summary>
+    public double? NetTimeoutSeconds;
+    /// <summary>The most bytes of body a web request reads.</summary>
+    public int? NetMaxBytes;
+    /// <summary>Where the reachability probe connects, "host:port".</summary>
+    public string? NetProbe;
+
+    // ---- ad configuration ----
+    /// <summary>The pass phrase of the ad configuration files (15 letters and digits). Never logged or shown.</summary>
+    public string AdConfigPassPhrase = AdConfigPass.Default;
+
     /// <summary>Puts every value back in its range (a hand-edited file may hold anything).</summary>
     public void Clamp()
     {
@@ -56,6 +68,10 @@ public sealed class GameSettings
         Keys.CopyFrom(o.Keys);
         PrivacyPolicyUrl = o.PrivacyPolicyUrl;
         AdSandbox.CopyFrom(o.AdSandbox);
+        NetTimeoutSeconds = o.NetTimeoutSeconds;
+        NetMaxBytes = o.NetMaxBytes;
+        NetProbe = o.NetProbe;
+        AdConfigPassPhrase = o.AdConfigPassPhrase;
     }
 
     private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

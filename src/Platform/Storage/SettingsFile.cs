@@ -33,6 +33,8 @@ public static class SettingsFile
             w.WriteEndObject();
             if (s.PrivacyPolicyUrl is { Length: > 0 } link) w.WriteString(LinkSettings.PrivacyPolicyKey, link);
             s.AdSandbox.Write(w);
+            Net.NetSettingsJson.Write(w, s);
+            AdConfigPass.Write(w, s);
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -91,6 +93,8 @@ public static class SettingsFile
                 else bad.Add(LinkSettings.PrivacyPolicyKey);
             }
             s.AdSandbox.Read(root, bad);
+            Net.NetSettingsJson.Read(root, s, bad);
+            AdConfigPass.Read(root, s, bad);
             s.Clamp();
             if (bad.Count > 0) damage = "unreadable " + string.Join(", ", bad);
         }
