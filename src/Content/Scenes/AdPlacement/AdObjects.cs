@@ -26,11 +26,12 @@ public static class AdObjects
     public static GameObject AdsCallerTemplate()
     {
         var t = GameObject.CreateTemplate("AdsCaller");
+        // start order matters: the "admob" adapter's start asks the "fb" banner, which must be ready to load
         t.AddComponent<MainAdsManagerController>();
-        t.AddComponent<Adscaller>();
-        t.AddComponent<FBEventHandler>();
         t.AddComponent<FB_BannerEventHandler>();
+        t.AddComponent<FBEventHandler>();
         t.AddComponent<UnityAdsEventHandler>();
+        t.AddComponent<Adscaller>();
         return t;
     }
 }
