@@ -1,3 +1,5 @@
+using System.Globalization;
+using Longshot.Game.menus;
 using Longshot.Platform.Core;
 
 namespace Longshot.Game.ads;
@@ -8,6 +10,13 @@ namespace Longshot.Game.ads;
 /// </summary>
 public class MainAdsManagerController : Component
 {
+    /// <summary>What a threshold falls back to when its text is missing or not a number.</summary>
+    public const int FallbackFps = 18;
+
+    private const int VideoMoment = 3;
+    private const int PerformanceMoment = 4;
+    private const int FpsMoment = 5;
+
     private static readonly ClassState<MainAdsManagerController?> s_instance = new();
     private static readonly ClassState<EventHandler?> s_videocomplete = new();
 
@@ -20,6 +29,8 @@ public class MainAdsManagerController : Component
         remove => s_videocomplete.Value -= value;
     }
 
+    protected override void Awake() => Objects.DontDestroyOnLoad(GameObject);
+
     protected override void Start() => s_instance.Value = this;
 
     protected override void OnDestroy()
@@ -28,21 +39,217 @@ public class MainAdsManagerController : Component
     }
 
     /// <summary>The interstitial walk of moment 0, 1 or 2.</summary>
-    public void show_AD_Inster_NOW(int AdOrder) { }
+    public void show_AD_Inster_NOW(int AdOrder)
+    {
+        if (AdIDs.Ads_Off) return;
+        try
+        {
+            for (int n = 0; ; n++)
+            {
+                string name = get_NetworkName(AdOrder, n);
+                if (name == "null")
+                {
+                    show_house_fullscreen();
+                    return;
+                }
+                if (ShowInterstitialOf(name)) return;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Write("ex-" + e.Message);
+        }
+    }
 
-    /// <summary>The rewarded-video walk (moment 3).</summary>
-    public void show_AD_Video() { }
+    /// <summary>The rewarded-video walk (moment 3); it ends silently when no network has a video.</summary>
+    public void show_AD_Video()
+    {
+        if (AdIDs.Ads_Off) return;
+        try
+        {
+            for (int n = 0; ; n++)
+            {
+                string name = get_NetworkName(VideoMoment, n);
+                if (name == "null") return;
+                if (ShowVideoOf(name)) return;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Write("ex-" + e.Message);
+        }
+    }
+
+    // names are compared exactly: "unity", " fb" or "" match nothing and the walk moves on
+    private static bool ShowInterstitialOf(string name)
+    {
+        switch (name)
+        {
+            case "admob":
+                if (Adscaller.instance is not { } admob) return false;
+                if (admob.checkisinterstitial)
+                {
+                    admob.show_AdmobInsterstitial();
+                    return true;
+                }
+                admob.RequestInterstitial();
+                return false;
+            case "fb":
+                if (FBEventHandler.instance is not { } fb) return false;
+                if (fb.is_Available_Interest)
+                {
+                    fb.ShowInterstitial();
+                    return true;
+                }
+                fb.LoadInterstitial();
+                return false;
+            case "unityad":
+                if (UnityAdsEventHandler.instance is not { } unity || !unity.is_interestitialAD_Available()) return false;
+                unity.show_Interst_Ad();
+                return true;
+            case "myinster":
+                return house_ready() && show_house_fullscreen();
+            case "adbrwinster":
+                if (Adscaller.instance is not { } rewarded) return false;
+                if (rewarded.checkisRewardinterstitial)
+                {
+                    rewarded.ShowRewardedInterstitialAd();
+                    return true;
+                }
+                rewarded.Request_RewardedInterstitial();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    private static bool ShowVideoOf(string name)
+    {
+        switch (name)
+        {
+            case "fb":
+                if (FBEventHandler.instance is not { } fb) return false;
+                if (fb.is_Available_RewardVideo)
+                {
+                    fb.ShowRewardedVideo();
+                    return true;
+                }
+                fb.LoadRewardedVideo();
+                return false;
+            case "unityad":
+                if (UnityAdsEventHandler.instance is not { } unity || !unity.is_VideoAD_Available()) return false;
+                unity.show_RewardVideo_Ad();
+                return true;
+            case "admob":
+                if (Adscaller.instance is not { } admob) return false;
+                if (admob.checkisvideo)
+                {
+                    admob.show_AdmobVideo();
+                    return true;
+                }
+                admob.RequestVideo();
+                return false;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The house promotion can stand in: the game file came and a full-screen image is cached.</summary>
+    private static bool house_ready()
+        => AdIDs.is_ParsingDone && (AdIDs.fullinters_iterate || AdIDs.fullinters_firstload);
+
+    /// <summary>The last resort of an interstitial walk: the house full-screen promotion over the current scene.</summary>
+    private static bool show_house_fullscreen()
+    {
+        if (!house_ready()) return false;
+        var scenes = Engine.Current.Scenes;
+        // already over the scene: a second copy would stack two promotions
+        if (scenes.GetSceneByName(SceneNames.FullScreenPromotion) != null) return true;
+        if (scenes.Entry(SceneNames.FullScreenPromotion) == null)
+        {
+            Log.Write("no scene " + SceneNames.FullScreenPromotion + " to show the house promotion");
+            return false;
+        }
+        Adscaller.instance?.hide_smartbanner();
+        scenes.LoadScene(SceneNames.FullScreenPromotion, additive: true);
+        return true;
+    }
 
     public string get_NetworkName(int adorder, int tempadordernumber) => ReaderXMLController.adorderhandler.NameAt(adorder, tempadordernumber);
 
-    public void Check_AD_performance(int index) { }
+    /// <summary>Applies the performance code of a device class (0 very low … 4 very high).</summary>
+    public void Check_AD_performance(int index)
+    {
+        if (AdIDs.Ads_Off) return;
+        try
+        {
+            var admob = Adscaller.instance;
+            var fbBanner = FB_BannerEventHandler.instance;
+            switch (get_NetworkName(PerformanceMoment, index))
+            {
+                case "all":
+                    // hidden before the switch goes on, and the rectangle with it: nothing of ours stays on screen
+                    admob?.hide_admob_smartbanner();
+                    admob?.hide_admob_mediumrectangle();
+                    fbBanner?.ondestroy_Banner();
+                    AdIDs.Ads_Off = true;
+                    break;
+                case "ap":
+                case "ab":
+                    AdIDs.Check_AB = false;
+                    AdIDs.Check_FB = true;
+                    admob?.hide_admob_smartbanner();
+                    break;
+                case "fp":
+                    AdIDs.Check_AB = false;
+                    AdIDs.Check_FB = false;
+                    admob?.hide_admob_smartbanner();
+                    fbBanner?.ondestroy_Banner();
+                    break;
+                case "fb":
+                    AdIDs.Check_AB = true;
+                    AdIDs.Check_FB = false;
+                    fbBanner?.ondestroy_Banner();
+                    break;
+                case "ir":
+                case "no":
+                    AdIDs.Check_AB = true;
+                    AdIDs.Check_FB = true;
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Write("ex-" + e.Message);
+        }
+    }
 
-    public int get_FPSValue(int index) => 18;
+    /// <summary>Frame-rate threshold <paramref name="index"/> (0–4) of the device classes.</summary>
+    public int get_FPSValue(int index)
+    {
+        try
+        {
+            return int.Parse(get_NetworkName(FpsMoment, index), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            Log.Write("ex-" + e.Message);
+            return FallbackFps;
+        }
+    }
 
     public void give_Reward()
     {
         Log.Write("Manager Controller Give Reward.");
-        s_videocomplete.Value?.Invoke(null, EventArgs.Empty);
+        try
+        {
+            s_videocomplete.Value?.Invoke(null, EventArgs.Empty);
+        }
+        catch (Exception e)
+        {
+            // a failing handler must not break the network's callback that paid
+            Log.Write("ex-" + e.Message);
+        }
     }
 
     /// <summary>Drops every reward handler.</summary>

@@ -7,6 +7,8 @@ using Longshot.Platform.Navigation;
 using Longshot.Platform.Net;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.Sdk;
+using Longshot.Platform.Sdk.Ads;
 using Longshot.Platform.Storage;
 using Longshot.Platform.Tween;
 using Longshot.Platform.UI;
@@ -35,6 +37,12 @@ public static class StandardRun
         e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices));
         e.AddSystem(new SettingsStore(options.DataFolder, e.Log)).Apply();
         e.AddSystem(new WindowKeys());
+        // the ad networks are sandboxes: scripted by tests, drawn by the window when there is one
+        var ads = e.AddSystem(new AdSandbox(e.Require<SettingsStore>().Settings.AdSandbox.WithEnvironment(), options.Seed));
+        AdNetworks.Admob = ads.Admob;
+        AdNetworks.Fb = ads.Fb;
+        AdNetworks.Unity = ads.Unity;
+        e.AddSystem(new PackageManager(options.DataFolder));
         // web requests complete and reachability is read on the main loop
         e.AddSystem(new NetSystem(NetSettings.Resolve(e.Get<SettingsStore>()?.Settings)));
         return e;

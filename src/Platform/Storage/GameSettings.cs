@@ -1,6 +1,7 @@
 using Longshot.Platform.Core;
 using Longshot.Platform.Device;
 using Longshot.Platform.Input;
+using Longshot.Platform.Sdk.Ads;
 
 namespace Longshot.Platform.Storage;
 
@@ -26,6 +27,8 @@ public sealed class GameSettings
     public readonly KeyBindings Keys = new();
     /// <summary>The privacy-policy page a publisher put in the file; none means the game's own. Kept when the file is written.</summary>
     public string? PrivacyPolicyUrl;
+    /// <summary>The ad sandboxes' fill rates, delays and full-window timings.</summary>
+    public readonly AdSandboxSettings AdSandbox = new();
 
     // ---- network: none means the default; kept when the file is written ----
     /// <summary>Seconds a web request may take.</summary>
@@ -48,6 +51,7 @@ public sealed class GameSettings
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView) : 60f;
         if (!Enum.IsDefined(WindowMode)) WindowMode = WindowMode.Windowed;
         if (Array.IndexOf(FrameCaps, FrameCap) < 0) FrameCap = 60;
+        AdSandbox.Clamp();
     }
 
     public void CopyFrom(GameSettings o)
@@ -63,6 +67,7 @@ public sealed class GameSettings
         TouchControls = o.TouchControls;
         Keys.CopyFrom(o.Keys);
         PrivacyPolicyUrl = o.PrivacyPolicyUrl;
+        AdSandbox.CopyFrom(o.AdSandbox);
         NetTimeoutSeconds = o.NetTimeoutSeconds;
         NetMaxBytes = o.NetMaxBytes;
         NetProbe = o.NetProbe;

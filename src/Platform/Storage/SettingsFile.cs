@@ -32,6 +32,7 @@ public static class SettingsFile
             foreach (var a in KeyBindings.Actions) w.WriteString(a.ToString(), s.Keys[a].ToString());
             w.WriteEndObject();
             if (s.PrivacyPolicyUrl is { Length: > 0 } link) w.WriteString(LinkSettings.PrivacyPolicyKey, link);
+            s.AdSandbox.Write(w);
             Net.NetSettingsJson.Write(w, s);
             AdConfigPass.Write(w, s);
             w.WriteEndObject();
@@ -91,6 +92,7 @@ public static class SettingsFile
                 if (link.ValueKind == JsonValueKind.String && link.GetString() is { Length: > 0 } url) s.PrivacyPolicyUrl = url;
                 else bad.Add(LinkSettings.PrivacyPolicyKey);
             }
+            s.AdSandbox.Read(root, bad);
             Net.NetSettingsJson.Read(root, s, bad);
             AdConfigPass.Read(root, s, bad);
             s.Clamp();

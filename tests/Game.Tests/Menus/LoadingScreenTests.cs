@@ -57,7 +57,7 @@ public sealed class LoadingScreenTests : IDisposable
     [InlineData(false, false)]
     public void A_random_panel_waits_for_its_close_button_with_or_without_an_ads_caller(bool sceneload, bool withCaller)
     {
-        var caller = withCaller ? new GameObject("ads caller").AddComponent<Adscaller>() : null;
+        if (withCaller) AddAdsCallerWithHousePromotion();
         var list = AddPanels();
         _panels.sceneload_ = sceneload;
         _screen.SetActive(true);
@@ -70,10 +70,24 @@ public sealed class LoadingScreenTests : IDisposable
 
         _panels.no_();
         Assert.All(list, p => Assert.False(p.ActiveSelf));
-        Assert.Equal(withCaller ? 1 : 0, caller?.LevelSelectionRequests ?? 0);
+        _engine.Frame(Step);
+        // the level-selection moment: no network has an ad, so the house promotion goes over the screen
+        Assert.Equal(withCaller, _engine.Scenes.GetSceneByName(SceneNames.FullScreenPromotion) != null);
         Seconds(2.05f);
         Assert.Equal(sceneload ? "to" : "from", Active);
         if (!sceneload) Assert.False(_screen.ActiveSelf);
+    }
+
+    private void AddAdsCallerWithHousePromotion()
+    {
+        Application.IsWindowBuild = true;
+        AdIDs.is_ParsingDone = true;
+        AdIDs.fullinters_firstload = true;
+        _engine.Scenes.Add(6, SceneNames.FullScreenPromotion, _ => { });
+        var caller = new GameObject("ads caller");
+        caller.AddComponent<MainAdsManagerController>();
+        caller.AddComponent<Adscaller>();
+        _engine.Frame(Step);
     }
 
     [Fact]

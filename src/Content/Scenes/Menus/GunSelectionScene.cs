@@ -100,5 +100,6 @@ public static class GunSelectionScene
         MenuChrome.Back(c, guns.back_btn);
         guns.loading = MenuLoading.Build(c, "loading", SceneNames.GameplayIndex, tip: "Tip: hold your breath in the scope and squeeze, don't pull.");
         guns.loading_back = MenuLoading.Build(c, "loading_back", 0, back: true);
+        AdPlacement.MenuAds.GunSelection(canvas);
     }
 }
