@@ -17,9 +17,6 @@ public class RewardedVideoCaller : Component
     public UiText? Rewardtext;
     public int rewardamount;
 
-    /// <summary>Shows the coin balance after a paid video; optional.</summary>
-    public UiText? coins;
-
     private EventHandler? _increasetext;
 
     public void showvideo()
@@ -34,12 +31,11 @@ public class RewardedVideoCaller : Component
     {
         MainAdsManagerController.removeall_rewardevent();
         rewardamount += Reward;
-        // the reward is the player's to spend, not only a number on the button
+        // the reward is the player's to spend, not only a number on the button; the screens show the balance
         int balance = PlayerPrefs.GetInt(PrefKeys.MyCoins) + Reward;
         PlayerPrefs.SetInt(PrefKeys.MyCoins, balance);
         Log.Write("video reward " + Reward + ", coins " + balance);
         if (IsDestroyed) return;
         if (Rewardtext != null) Rewardtext.Text = rewardamount.ToString(CultureInfo.InvariantCulture);
-        if (coins != null) coins.Text = " " + balance.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -86,7 +86,7 @@ public class ShowAds : Component
     private static void HideViews(Adscaller? caller)
     {
         if (caller is null) return;
-        caller.hide_admob_smartbanner();
-        caller.hide_admob_mediumrectangle();
+        if (Adscaller.bannerView != null) caller.hide_admob_smartbanner();
+        if (Adscaller.bannerRec != null) caller.hide_admob_mediumrectangle();
     }
 }

@@ -38,6 +38,10 @@ public sealed class GameSettings
     /// <summary>Where the reachability probe connects, "host:port".</summary>
     public string? NetProbe;
 
+    // ---- ad configuration ----
+    /// <summary>The pass phrase of the ad configuration files (15 letters and digits). Never logged or shown.</summary>
+    public string AdConfigPassPhrase = AdConfigPass.Default;
+
     /// <summary>Puts every value back in its range (a hand-edited file may hold anything).</summary>
     public void Clamp()
     {
@@ -67,6 +71,7 @@ public sealed class GameSettings
         NetTimeoutSeconds = o.NetTimeoutSeconds;
         NetMaxBytes = o.NetMaxBytes;
         NetProbe = o.NetProbe;
+        AdConfigPassPhrase = o.AdConfigPassPhrase;
     }
 
     private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

@@ -34,6 +34,7 @@ public static class SettingsFile
             if (s.PrivacyPolicyUrl is { Length: > 0 } link) w.WriteString(LinkSettings.PrivacyPolicyKey, link);
             s.AdSandbox.Write(w);
             Net.NetSettingsJson.Write(w, s);
+            AdConfigPass.Write(w, s);
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -93,6 +94,7 @@ public static class SettingsFile
             }
             s.AdSandbox.Read(root, bad);
             Net.NetSettingsJson.Read(root, s, bad);
+            AdConfigPass.Read(root, s, bad);
             s.Clamp();
             if (bad.Count > 0) damage = "unreadable " + string.Join(", ", bad);
         }

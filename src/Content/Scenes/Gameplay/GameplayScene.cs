@@ -126,6 +126,7 @@ public static class GameplayScene
         });
         hud.BindKeys(desk);
         GameplayRewards.Build(hud, rig, world, tables);
+        AdPlacement.GameplayAds.Build(hud);
 
         ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, (HuntEnvironment)env)), env);
         JeepDrive.Build(world, rig.Root, env);

@@ -102,5 +102,6 @@ public static class GunSelectionScene
         // the ground is made while the bar fills, not in the hunt's first frame
         guns.loading.AddComponent<HuntPreload>();
         guns.loading_back = MenuLoading.Build(c, "loading_back", 0, back: true);
+        AdPlacement.MenuAds.GunSelection(canvas);
     }
 }

@@ -72,5 +72,6 @@ public static class LevelSelectionScene
         MenuChrome.Back(c, select.BackBtn);
         select.Load_Screen = MenuLoading.Build(c, "Load_Screen", SceneNames.GunSelectionIndex);
         select.loading_back = MenuLoading.Build(c, "loading_back", 0, back: true);
+        AdPlacement.MenuAds.LevelSelection(canvas);
     }
 }

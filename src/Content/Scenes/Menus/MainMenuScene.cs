@@ -101,6 +101,7 @@ public static class MainMenuScene
             foreach (var b in canvas.GetComponentsInChildren<UiButton>(includeInactive: true))
                 if (b.Name == name) enter.Buttons.Add(b);
         enter.Buttons.Add(hunt);
+        AdPlacement.MenuAds.MainMenu(canvas, menu);
     }
 
     private static void Pivot(GameObject go, float x, float y) => go.GetComponent<UiRect>()!.Pivot = new Vector2(x, y);

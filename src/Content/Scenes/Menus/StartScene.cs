@@ -60,6 +60,7 @@ public static class StartScene
 
         // the ad system's start-up object stays off until consent
         var addLoder = new GameObject("AddLoder", root);
+        addLoder.AddComponent<Game.ads.Mainplayprefab>(m => m.xml_Readerobj = AdPlacement.AdObjects.ReaderTemplate());
         addLoder.SetActive(false);
         var nativeBan = Image(root, "NativeBan", At(0.5f, 1f, 0, -8, 728, 90), CardColor, ImageShape.RoundedRect, 10f);
         nativeBan.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);

@@ -1,0 +1,37 @@
+using Longshot.Game.ads;
+using Longshot.Platform.Core;
+
+namespace Longshot.Content.Scenes.AdPlacement;
+
+/// <summary>
+/// The templates the ad system makes its run-long objects from: the configuration reader, the
+/// ads caller object it makes when its chain ends, and the promotion loader.
+/// </summary>
+public static class AdObjects
+{
+    /// <summary>The configuration reader, carrying the other two templates.</summary>
+    public static GameObject ReaderTemplate()
+    {
+        var t = GameObject.CreateTemplate("ReaderXMLController");
+        t.AddComponent<ReaderXMLController>(r =>
+        {
+            r.AdsCaller = AdsCallerTemplate();
+            // the promotion loader comes later; its object is already where the reader looks
+            r.AdIcon_Loader = GameObject.CreateTemplate("AdIcon_Loader");
+        });
+        return t;
+    }
+
+    /// <summary>The waterfall and the three networks' adapters on one object that outlives its scene.</summary>
+    public static GameObject AdsCallerTemplate()
+    {
+        var t = GameObject.CreateTemplate("AdsCaller");
+        // start order matters: the "admob" adapter's start asks the "fb" banner, which must be ready to load
+        t.AddComponent<MainAdsManagerController>();
+        t.AddComponent<FB_BannerEventHandler>();
+        t.AddComponent<FBEventHandler>();
+        t.AddComponent<UnityAdsEventHandler>();
+        t.AddComponent<Adscaller>();
+        return t;
+    }
+}

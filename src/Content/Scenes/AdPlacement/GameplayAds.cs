@@ -1,0 +1,29 @@
+using Longshot.Content.Scenes.Gameplay;
+using Longshot.Game.ads;
+using Longshot.Game.gameplay;
+using static Longshot.Content.Ui.UiFactory;
+
+namespace Longshot.Content.Scenes.AdPlacement;
+
+/// <summary>
+/// The hunt's ad placements: its banner, the pause and level-end interstitials, the level-end
+/// banner strip, and rectangle slots in the corners the pause and failure cards leave free.
+/// </summary>
+internal static class GameplayAds
+{
+    public static void Build(GameplayHud hud)
+    {
+        hud.Canvas.AddComponent<Gameplayprefab>();
+        hud.PausePanel.AddComponent<AdMomentOnShow>(m => m.Moment = AdMoment.Pause);
+        hud.Complete.AddComponent<AdMomentOnShow>(m => m.Moment = AdMoment.LevelEnd);
+        hud.Failed.AddComponent<AdMomentOnShow>(m => m.Moment = AdMoment.LevelEnd);
+
+        // the strip under the result card: the top banner once the loading overlay has gone
+        if (hud.Complete.GetComponentInChildren<for_coins>(includeInactive: true)?.banner_object is { } strip)
+            strip.AddComponent<ShowAds>(s => { s.banner = true; s.sceneIndex = 0; });
+
+        // the "fb" rectangle sits top left, the "admob" one top right
+        AdSlots.Rectangle(hud.PausePanel, hud.PausePanel.Transform, At(0, 0, 0, 0, 300, 250));
+        AdSlots.AdmobRectangle(hud.Failed, hud.Failed.Transform, At(1, 0, 0, 0, 300, 250));
+    }
+}

@@ -1,0 +1,208 @@
+using Longshot.Game.ads;
+using Longshot.Platform.Net;
+
+namespace Longshot.Game.Tests.Ads;
+
+/// <summary>The three passes against a loopback server: how each way of ending the chain leaves the run.</summary>
+public class ConfigChainTests
+{
+    private static string Local(ConfigChain c, string account = "account.xml", string extra = "")
+        => ConfigChain.Xml($"AdmbBan_ID=\"local-banner\" AO_UR=\"{(account.Length == 0 ? "" : c.Url(account))}\" GO_UR=\"{c.Url("unused.xml")}\" {extra}");
+
+    private static void ServeAccountAndGame(ConfigChain c)
+    {
+        // the account file names the game file only through the local copy's GO_UR, so the local
+        // copy's link is replaced by the game pass's own; the account can change orders and promotions only
+        c.ServeFile("account.xml", ConfigChain.Xml("Inster_StartAdOrder=\"fb,admob\" AdmbBan_ID=\"ignored-in-account\""));
+        c.ServeFile("unused.xml", ConfigChain.Xml("AdmbBan_ID=\"game-banner\" AO_N=\"Game Pub\""));
+    }
+
+    [Fact]
+    public void Online_the_three_passes_run_in_turn_and_end_with_one_caller_and_the_promotion_loader()
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c));
+        ServeAccountAndGame(c);
+        c.StartReader();
+        c.UntilChainEnds();
+
+        string[] order = ["localcomplete", "Accountcomplete", "globalcomplete", "adiconloader"];
+        Assert.Equal(order, c.Engine.Log.Lines.Where(order.Contains));
+        Assert.False(c.ReaderAlive);
+        Assert.Equal(1, c.Callers);
+        Assert.Equal(1, c.Loaders);
+        Assert.True(AdIDs.is_ParsingDone);
+        Assert.Equal(XMLType.Global, c.Reader!.type_xml);
+        // each pass wrote what it may: the account its order, the game file its identifiers
+        Assert.Equal("fb", ReaderXMLController.adorderhandler.NameAt(0, 0));
+        Assert.Equal("game-banner", AdIDs.Admobbanner);
+        Assert.Equal("Game Pub", AdIDs.Account_Name);
+        Assert.Same(c.Reader, ReaderXMLController.instance);
+    }
+
+    [Fact]
+    public void Offline_only_the_local_copy_applies_and_the_caller_is_made_at_once()
+    {
+        using var c = new ConfigChain(NetworkReachability.NotReachable);
+        c.Ship(Local(c));
+        c.StartReader();
+        c.UntilChainEnds();
+
+        Assert.Equal("local-banner", AdIDs.Admobbanner);
+        Assert.False(c.Logged("localcomplete"));
+        Assert.Equal(1, c.Callers);
+        Assert.Equal(0, c.Loaders);
+        Assert.False(c.ReaderAlive);
+        Assert.False(AdIDs.is_ParsingDone);
+        Assert.Equal(0, c.Server.Served);
+    }
+
+    public static TheoryData<string, Action<ConfigChain>> FetchErrors => new()
+    {
+        { "404", _ => { } },
+        { "never answers", ch => { WebGet.Timeout = TimeSpan.FromMilliseconds(300); ch.Server.Route("/account.xml", LoopbackRoute.Silent()); } },
+        { "huge body", ch => ch.Server.Route("/account.xml", LoopbackRoute.Huge(WebGet.MaxBytes + 1024L)) },
+        { "500", ch => ch.Server.Route("/account.xml", LoopbackRoute.WithStatus(500)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(FetchErrors))]
+    public void A_fetch_error_logs_filenotfound_makes_one_caller_and_ends_the_reader(string why, Action<ConfigChain> serve)
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c));
+        serve(c);
+        c.StartReader();
+        c.UntilChainEnds();
+
+        Assert.True(c.Logged("filenotfound"), why);
+        Assert.False(c.Logged("Accountcomplete"));
+        Assert.Equal(1, c.Callers);
+        Assert.False(c.ReaderAlive);
+        // what the local pass stored stays
+        Assert.Equal("local-banner", AdIDs.Admobbanner);
+    }
+
+    [Fact]
+    public void A_late_fetch_error_after_the_level_selection_hook_made_the_caller_makes_no_second_one()
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c));
+        c.Server.Route("/account.xml", LoopbackRoute.Slow(TimeSpan.FromMilliseconds(200), "gone") with { Status = 404 });
+        var reader = c.StartReader();
+        // the level-selection hook's recovery path, while the account file is on its way
+        reader.is_Available_adscallerobj = true;
+        reader.start_adscallerobj();
+        c.UntilChainEnds();
+
+        Assert.True(c.Logged("filenotfound"));
+        Assert.Equal(1, c.Callers);
+    }
+
+    [Fact]
+    public void A_late_success_after_the_hook_made_the_caller_still_makes_the_promotion_loader()
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c));
+        ServeAccountAndGame(c);
+        c.Server.Route("/unused.xml", LoopbackRoute.Slow(TimeSpan.FromMilliseconds(200), StringCipher.Encrypt(ConfigChain.Xml("CheckAdIcon=\"true\""), ConfigChain.Pass)));
+        var reader = c.StartReader();
+        reader.is_Available_adscallerobj = true;
+        reader.start_adscallerobj();
+        c.UntilChainEnds();
+
+        Assert.True(c.Logged("adiconloader"));
+        Assert.Equal(1, c.Callers);
+        Assert.Equal(1, c.Loaders);
+        Assert.True(AdIDs.checkAdIcon);
+    }
+
+    [Fact]
+    public void The_network_lost_between_passes_ends_the_reader_without_a_caller()
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c));
+        ServeAccountAndGame(c);
+        c.StartReader();
+        // the account file arrives after the line went down
+        Reachability.Override = NetworkReachability.NotReachable;
+        c.UntilChainEnds();
+
+        Assert.True(c.Logged("localcomplete"));
+        Assert.False(c.Logged("Accountcomplete"));
+        Assert.False(c.ReaderAlive);
+        Assert.Equal(0, c.Callers);
+        Assert.False(AdIDs.is_ParsingDone);
+        Assert.Equal("fb", ReaderXMLController.adorderhandler.NameAt(0, 0));
+    }
+
+    [Fact]
+    public void An_empty_account_link_stops_the_chain_with_the_reader_alive_and_no_caller()
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c, account: ""));
+        c.StartReader();
+        c.UntilChainEnds();
+
+        Assert.True(c.Logged("localcomplete"));
+        Assert.True(c.Logged("xml path is null"));
+        Assert.True(c.ReaderAlive);
+        Assert.Equal(0, c.Callers);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/account.xml")]
+    [InlineData("/etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    public void Only_web_links_are_fetched_anything_else_is_a_fetch_error(string link)
+    {
+        using var c = new ConfigChain();
+        c.Ship(ConfigChain.Xml($"AO_UR=\"{link}\""));
+        c.StartReader();
+        c.UntilChainEnds();
+
+        Assert.True(c.Logged("filenotfound"));
+        Assert.Equal(1, c.Callers);
+        Assert.Equal(0, c.Server.Served);
+    }
+
+    [Fact]
+    public void A_file_under_another_pass_phrase_ends_the_pass_with_the_parse_failure_and_nothing_else()
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c));
+        c.ServeFile("account.xml", ConfigChain.Xml("Inster_StartAdOrder=\"fb\""), pass: "Other1Phrase234");
+        c.StartReader();
+        c.UntilChainEnds();
+
+        Assert.Contains(c.Engine.Log.Lines, l => l.StartsWith("ex-", StringComparison.Ordinal));
+        Assert.False(c.Logged("Accountcomplete"));
+        Assert.True(c.ReaderAlive);
+        Assert.Equal(0, c.Callers);
+        Assert.Equal("admob", ReaderXMLController.adorderhandler.NameAt(0, 0));
+    }
+
+    [Fact]
+    public void A_missing_shipped_copy_is_logged_and_nothing_is_made()
+    {
+        using var c = new ConfigChain();
+        c.StartReader();
+        c.Engine.Frames(5);
+
+        Assert.Contains(c.Engine.Log.Lines, l => l.StartsWith("ex-", StringComparison.Ordinal) && l.Contains("Data.xml", StringComparison.Ordinal));
+        Assert.Equal(0, c.Callers);
+        Assert.True(c.ReaderAlive);
+    }
+
+    [Fact]
+    public void The_pass_phrase_is_never_written_to_the_log()
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c));
+        ServeAccountAndGame(c);
+        c.StartReader();
+        c.UntilChainEnds();
+        Assert.DoesNotContain(c.Engine.Log.Lines, l => l.Contains(ConfigChain.Pass, StringComparison.Ordinal));
+    }
+}
