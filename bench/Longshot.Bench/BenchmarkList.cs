@@ -26,5 +26,6 @@ public static class BenchmarkList
         new MenuFrames("menu-level-selection", Game.menus.SceneNames.LevelSelectionIndex),
         new MenuFrames("menu-gun-selection", Game.menus.SceneNames.GunSelectionIndex),
         new MenuFrames("menu-showroom", Game.menus.SceneNames.ShowroomIndex),
+        new AdSandboxFrames(),
     ];
 }

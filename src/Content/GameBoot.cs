@@ -29,6 +29,7 @@ public static class GameBoot
         scenes.Add(Game.menus.SceneNames.GameplayIndex, Game.menus.SceneNames.Gameplay, Scenes.Gameplay.GameplayScene.Build);
         scenes.Add(Scenes.Animals.AnimalsScene.BuildIndex, Game.menus.SceneNames.AnimalsDemo, Scenes.Animals.AnimalsScene.Build);
         scenes.Add(TestSceneIndex, TestSceneName, Scenes.Test.TestScene.Build);
+        scenes.Add(Scenes.AdShowroom.AdsShowroomScene.BuildIndex, Scenes.AdShowroom.AdsShowroomScene.Name, Scenes.AdShowroom.AdsShowroomScene.Build);
     }
 
     /// <summary>

@@ -7,6 +7,7 @@ using Longshot.Platform.Device;
 using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.Sdk.Ads;
 using Longshot.Platform.UI;
 using Raylib_cs;
 
@@ -26,6 +27,7 @@ public sealed class GameWindow : IWindowControl, IDisposable
     private readonly SceneRenderer _renderer;
     private readonly UiPainter _ui;
     private readonly NoticePainter _notice;
+    private readonly AdOverlay _ads;
     private readonly GuiPainter _gui;
     private readonly FontSet _fonts;
     private readonly Action _draw;
@@ -37,6 +39,7 @@ public sealed class GameWindow : IWindowControl, IDisposable
     private UiSystem? _uiSystem;
     private Notices? _notices;
     private GuiLayer? _guiLayer;
+    private AdSandbox? _adSandbox;
     private bool _cursorLocked;
     // a script's shot and --screenshot may fall on the same frame: both are written
     private readonly List<(string Path, Action<string?>? Done)> _pendingShots = [];
@@ -49,6 +52,7 @@ public sealed class GameWindow : IWindowControl, IDisposable
         _fonts = fonts;
         _ui = new UiPainter(fonts, renderer);
         _notice = new NoticePainter(fonts);
+        _ads = new AdOverlay(fonts);
         _gui = new GuiPainter(fonts);
         Audio = audio;
         _draw = DrawFrame;
@@ -89,7 +93,8 @@ public sealed class GameWindow : IWindowControl, IDisposable
     }
 
     /// <summary>The keyboard and mouse, with a script's input added on top when there is one.</summary>
-    public IInputBackend CreateInput(IInputBackend? script) => _input = new RaylibInput(script);
+    public IInputBackend CreateInput(IInputBackend? script)
+        => new AdInputGate(_input = new RaylibInput(script), static () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
 
     public void Attach(Engine engine)
     {
@@ -100,6 +105,7 @@ public sealed class GameWindow : IWindowControl, IDisposable
         _uiSystem = engine.Get<UiSystem>();
         _notices = engine.Get<Notices>();
         _guiLayer = engine.Get<GuiLayer>();
+        _adSandbox = engine.Get<AdSandbox>();
         UpdateScreen();
         engine.Log.Write(_fonts.RegularPath is { } f ? $"desktop: font {f}" : "desktop: raylib's own font (no DejaVu Sans found)");
         if (!Audio.HasDevice) engine.Log.Write("desktop: no sound device, running silent");
@@ -109,7 +115,8 @@ public sealed class GameWindow : IWindowControl, IDisposable
     public float BeginFrame()
     {
         UpdateScreen();
-        bool wantLock = _screen?.CursorLocked ?? false;
+        // a full-window ad needs the pointer for its close button
+        bool wantLock = (_screen?.CursorLocked ?? false) && _adSandbox?.FullWindow is null;
         if (wantLock != _cursorLocked)
         {
             if (wantLock) Raylib.DisableCursor(); else Raylib.EnableCursor();
@@ -199,6 +206,7 @@ public sealed class GameWindow : IWindowControl, IDisposable
             // the GUI pass's labels go where a widget marks their place (over the HUD, under its
             // panels), else under the canvases, so panels and loading screens cover them
             _ui.Draw(_uiSystem, _gui, _guiLayer, w, h);
+            _ads.Draw(_adSandbox, w, h);
             _notice.Draw(_notices, w, h);
             for (int i = 0; i < _pendingShots.Count; i++)
             {

@@ -16,7 +16,8 @@ public sealed class AdSurface
         ShownAt = shownAt;
         CloseDelay = closeDelay;
         Duration = duration;
-        Label = "TEST AD · " + ad.Network.Name + " · " + KindText(ad.Kind);
+        Title = ad.Network.Name + " · " + KindText(ad.Kind);
+        Label = "TEST AD · " + Title;
     }
 
     internal SandboxAd Ad { get; }
@@ -41,6 +42,8 @@ public sealed class AdSurface
     public float Duration { get; }
     /// <summary>The video has run to its end (its reward has been reported).</summary>
     public bool Finished { get; internal set; }
+    /// <summary>"network · kind", built once.</summary>
+    public string Title { get; }
     /// <summary>"TEST AD · network · kind", built once.</summary>
     public string Label { get; }
 

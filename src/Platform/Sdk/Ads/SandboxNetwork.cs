@@ -107,16 +107,18 @@ public abstract class SandboxNetwork
     public int VisibleCount(AdKind kind)
     {
         int n = 0;
-        foreach (var s in Sandbox.Visible)
-            if (s.Ad.Network == this && s.Kind == kind) n++;
+        var visible = Sandbox.Visible;
+        for (int i = 0; i < visible.Count; i++)
+            if (visible[i].Ad.Network == this && visible[i].Kind == kind) n++;
         return n;
     }
 
     /// <summary>This network's first ad of <paramref name="kind"/> on screen, or null.</summary>
     public AdSurface? VisibleOf(AdKind kind)
     {
-        foreach (var s in Sandbox.Visible)
-            if (s.Ad.Network == this && s.Kind == kind) return s;
+        var visible = Sandbox.Visible;
+        for (int i = 0; i < visible.Count; i++)
+            if (visible[i].Ad.Network == this && visible[i].Kind == kind) return visible[i];
         return null;
     }
 
