@@ -82,15 +82,18 @@ internal sealed class CheckReport(TextWriter output) : IAdConfigSink
     private static string Bool(bool b) => b ? "true" : "false";
 
     // outside text is shown escaped, so a file cannot write to the terminal
-    public static string Quoted(string text)
+    public static string Quoted(string text) => "\"" + Escaped(text, quotes: true) + "\"";
+
+    /// <summary>Control characters as \uXXXX (and, with <paramref name="quotes"/>, quotes and backslashes escaped); long texts cut.</summary>
+    public static string Escaped(string text, bool quotes = false)
     {
-        var sb = new System.Text.StringBuilder("\"");
+        var sb = new System.Text.StringBuilder();
         foreach (char c in text.Length > 300 ? text[..300] + "…" : text)
         {
-            if (c == '"' || c == '\\') sb.Append('\\').Append(c);
+            if (quotes && (c == '"' || c == '\\')) sb.Append('\\').Append(c);
             else if (char.IsControl(c)) sb.Append($"\\u{(int)c:x4}");
             else sb.Append(c);
         }
-        return sb.Append('"').ToString();
+        return sb.ToString();
     }
 }

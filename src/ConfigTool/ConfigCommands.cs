@@ -125,8 +125,8 @@ internal static class ConfigCommands
             catch (Exception e) when (e is System.Xml.XmlException or InvalidOperationException)
             {
                 // the game ends the pass here too, keeping what the elements before it set
-                fault = e.Message;
-                output.WriteLine($"  the pass ends here: {e.Message}");
+                fault = CheckReport.Escaped(e.Message);
+                output.WriteLine($"  the pass ends here: {fault}");
             }
         }
         foreach (var w in report.Warnings) output.WriteLine("warning: " + w);

@@ -61,7 +61,7 @@ public class ReaderXMLController : Component, IAdConfigSink
         }
         catch (Exception e)
         {
-            Log.Write("ex-" + e.Message);
+            Failure(e);
         }
     }
 
@@ -84,7 +84,7 @@ public class ReaderXMLController : Component, IAdConfigSink
         }
         catch (Exception e)
         {
-            Log.Write("ex-" + e.Message);
+            Failure(e);
         }
     }
 
@@ -118,7 +118,7 @@ public class ReaderXMLController : Component, IAdConfigSink
         }
         catch (Exception e)
         {
-            Log.Write("ex-" + e.Message);
+            Failure(e);
             return null;
         }
     }
@@ -132,7 +132,7 @@ public class ReaderXMLController : Component, IAdConfigSink
         }
         catch (Exception e)
         {
-            Log.Write("ex-" + e.Message);
+            Failure(e);
             return;
         }
         parsing_done();
@@ -188,7 +188,7 @@ public class ReaderXMLController : Component, IAdConfigSink
         }
         catch (Exception e)
         {
-            Log.Write("ex-" + e.Message);
+            Failure(e);
         }
     }
 
@@ -278,7 +278,7 @@ public class ReaderXMLController : Component, IAdConfigSink
         }
         catch (Exception e)
         {
-            Log.Write("ex-" + e.Message);
+            Failure(e);
         }
     }
 
@@ -293,7 +293,7 @@ public class ReaderXMLController : Component, IAdConfigSink
         }
         catch (Exception e)
         {
-            Log.Write("ex-" + e.Message);
+            Failure(e);
         }
     }
 
@@ -318,9 +318,20 @@ public class ReaderXMLController : Component, IAdConfigSink
             }
             catch (Exception e)
             {
-                Log.Write("ex-" + e.Message);
+                Failure(e);
             }
         }
+    }
+
+    // a parser's message may quote the file's own characters: one plain line in the log
+    private static void Failure(Exception e)
+    {
+        string text = e.Message;
+        if (text.Length > 500) text = text[..500];
+        Log.Write("ex-" + string.Create(text.Length, text, static (span, t) =>
+        {
+            for (int i = 0; i < t.Length; i++) span[i] = char.IsControl(t[i]) ? ' ' : t[i];
+        }));
     }
 
     // ---- where a pass's attributes go ----

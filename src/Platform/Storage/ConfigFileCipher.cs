@@ -43,10 +43,13 @@ public static class ConfigFileCipher
         => Encrypt(plainText, passPhrase, RandomNumberGenerator.GetBytes(SaltSize), RandomNumberGenerator.GetBytes(Rijndael256.BlockSize));
 
     /// <summary>Encrypts with the given salt and IV (tests and fixed fixtures).</summary>
-    public static string Encrypt(string plainText, string passPhrase, byte[] salt, byte[] iv)
+    public static string Encrypt(string plainText, string passPhrase, byte[] salt, byte[] iv) => Encrypt(s_utf8.GetBytes(plainText), passPhrase, salt, iv);
+
+    /// <summary>Encrypts bytes as they stand, UTF-8 or not (the fuzzing harness feeds broken text).</summary>
+    public static string Encrypt(byte[] plain, string passPhrase, byte[] salt, byte[] iv)
     {
         if (salt.Length != SaltSize) throw new ArgumentException("the salt is 32 bytes", nameof(salt));
-        byte[] body = Rijndael256.Encrypt(Key(passPhrase, salt), iv, s_utf8.GetBytes(plainText));
+        byte[] body = Rijndael256.Encrypt(Key(passPhrase, salt), iv, plain);
         return Convert.ToBase64String([.. salt, .. iv, .. body]);
     }
 

@@ -107,4 +107,12 @@ public class ConfigDocumentTests
         Assert.Equal("admob", ReaderXMLController.adorderhandler.NameAt(0, 0));
         Assert.Equal(1, c.Callers);
     }
+
+    [Fact]
+    public void A_fault_quoting_the_files_own_characters_is_one_plain_log_line()
+    {
+        using var c = Offline("<Config><ADDIDs AO_N=\"a&#x1b;[31m\nforged line\" /><ADDIDs \u0085=\"x\" /></Config>");
+        var fault = Assert.Single(c.Engine.Log.Lines, l => l.StartsWith("ex-", StringComparison.Ordinal));
+        Assert.DoesNotContain(fault, char.IsControl);
+    }
 }
