@@ -105,6 +105,8 @@ public class AdWiringTests
         Assert.Equal(AdMoment.LevelEnd, Find(e, "LevelFailed").GetComponent<AdMomentOnShow>()!.Moment);
         Assert.NotNull(Find(e, "pause_panel").GetComponent<Ads_BanNativeAds>()!.Adicon);
         Assert.NotNull(Find(e, "LevelFailed").GetComponent<AdsFBNativeADs>()!.Adicon);
+        Assert.Equal("Level_Complete_", Find(e, "LevelComplete").GetComponent<ShowAds>()!.analytics_prefix);
+        Assert.Equal("Level_Fail_", Find(e, "LevelFailed").GetComponent<ShowAds>()!.analytics_prefix);
         var strip = All<for_coins>(e).Single().banner_object!;
         Assert.False(strip.ActiveSelf);
         var ads = strip.GetComponent<ShowAds>()!;
