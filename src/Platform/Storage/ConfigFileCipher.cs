@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Longshot.Platform.Core;
 using Org.BouncyCastle.Crypto;
 
 namespace Longshot.Platform.Storage;
@@ -16,6 +17,7 @@ public static class ConfigFileCipher
     public const int KeySize = 32;
 
     // strict: a wrong pass phrase that happens to leave valid padding still fails here
+    [RunInvariant("an encoding holds no state")]
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static string Decrypt(string? cipherText, string? passPhrase)

@@ -52,4 +52,24 @@ public class PromotionLinkTests
         Assert.Equal(["https://c/com.b.png"], AdIDs.FullInst_list);
         Assert.False(r.isapppresent("com.a"));
     }
+
+    [Fact]
+    public void In_the_window_build_an_installed_app_is_left_out_of_the_lists()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(Longshot.Platform.Sdk.PackageManager.FileName), "com.installed\n");
+        TestRun.Start(data.Path);
+        var r = new GameObject("reader").AddComponent<ReaderXMLController>();
+        r.ICON_AdA = "https://c/com.installed.png";
+        r.ICON_AdB = "https://c/com.other.png";
+
+        Application.IsWindowBuild = true;
+        r.add_icon_inList();
+        Assert.Equal(["https://c/com.other.png"], AdIDs.Iconlist);
+
+        // the other platform has no package manager to ask: every app counts as not installed
+        Application.IsWindowBuild = false;
+        r.add_icon_inList();
+        Assert.Equal(["https://c/com.installed.png", "https://c/com.other.png"], AdIDs.Iconlist);
+    }
 }
