@@ -1,3 +1,4 @@
+using System.Collections;
 using Longshot.Platform.Core;
 using Longshot.Platform.Sdk.Ads;
 
@@ -77,19 +78,17 @@ public class Adscaller : Component
         checkisinterstitial = false;
         checkisRewardinterstitial = false;
         if (AdIDs.Ads_Off) return;
-        if (OnWindow)
-        {
-            try
-            {
-                show_smartbanner();
-            }
-            catch (Exception e)
-            {
-                Log.Write("ex-" + e.Message);
-            }
-        }
+        if (OnWindow) StartCoroutine(ShowBannerOnceAllStarted());
         RequestInterstitial();
         Request_RewardedInterstitial();
+    }
+
+    // the "fb" banner beside this on the object opens for loads in its own start, which may come
+    // after this one: the first banner is asked for once every component here has started
+    private IEnumerator ShowBannerOnceAllStarted()
+    {
+        yield return null;
+        show_smartbanner();
     }
 
     protected override void OnDestroy()
@@ -442,7 +441,7 @@ public class Adscaller : Component
     /// <summary>Shows the rewarded video if one has loaded; the next pass over "admob" loads a fresh one.</summary>
     public void show_AdmobVideo()
     {
-        if (AdIDs.Ads_Off || !checkisvideo || s_rewardedvideo.Value is not { } ad) return;
+        if (AdIDs.Ads_Off || !AdIDs.Check_AB || !checkisvideo || s_rewardedvideo.Value is not { } ad) return;
         checkisvideo = false;
         ad.Show();
     }

@@ -142,7 +142,8 @@ public class MainAdsManagerController : Component
                 return true;
             case "admob":
                 if (Adscaller.instance is not { } admob) return false;
-                if (admob.checkisvideo)
+                // a video loaded before the performance code switched "admob" off is not shown
+                if (admob.checkisvideo && AdIDs.Check_AB)
                 {
                     admob.show_AdmobVideo();
                     return true;

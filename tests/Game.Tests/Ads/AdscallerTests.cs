@@ -38,6 +38,20 @@ public sealed class AdscallerTests : IDisposable
     }
 
     [Fact]
+    public void At_its_start_it_asks_for_the_fb_banner_whatever_order_the_object_carries_its_parts_in()
+    {
+        _run.Fb.Script(AdKind.Banner, AdFill.Fill);
+        var caller = new GameObject("ads caller");
+        caller.AddComponent<MainAdsManagerController>();
+        caller.AddComponent<Adscaller>();
+        caller.AddComponent<FBEventHandler>();
+        caller.AddComponent<FB_BannerEventHandler>();
+        _run.Frames(3);
+
+        Assert.Equal(AdAnchor.Bottom, _run.Fb.VisibleOf(AdKind.Banner)?.Anchor);
+    }
+
+    [Fact]
     public void After_a_failed_banner_load_the_next_request_loads_again()
     {
         _run.WithCaller();

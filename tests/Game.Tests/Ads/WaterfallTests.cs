@@ -151,6 +151,23 @@ public sealed class WaterfallTests : IDisposable
     }
 
     [Fact]
+    public void A_video_loaded_before_admob_was_switched_off_is_passed_over()
+    {
+        AdsRun.Order(3, "admob,unityad");
+        _run.Admob.Script(AdKind.Rewarded, AdFill.Fill);
+        _run.Unity.ScriptAll(AdFill.Fill);
+        Ready("");
+        _run.Admobs.RequestVideo();
+        _run.Frames();
+        Assert.True(_run.Admobs.checkisvideo);
+
+        AdIDs.Check_AB = false;
+        _run.Manager.show_AD_Video();
+
+        Assert.Equal("unity Rewarded", _run.OnTop);
+    }
+
+    [Fact]
     public void With_ads_off_neither_walk_does_anything()
     {
         AdsRun.Order(0, "admob,fb");
