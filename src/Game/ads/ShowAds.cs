@@ -30,11 +30,11 @@ public class ShowAds : Component
     {
         var caller = Adscaller.instance;
         HideViews(caller);
-        if (banner && caller != null)
+        if (banner)
         {
             Log.Write("bf");
-            if (sceneIndex != 0) caller.request_admob_mediumrectangle();
-            else caller.request_admob_smartbanner();
+            if (sceneIndex != 0) caller?.request_admob_mediumrectangle();
+            else caller?.request_admob_smartbanner();
         }
         if (interstitial) caller?.on_levelselection();
         if (analytics && EventName(analytics_prefix) is { } name) CustomAnalytics.logDesignEvent(name);

@@ -68,6 +68,11 @@ public class AdWiringTests
         Assert.True(video.GameObject.ActiveInHierarchy);
         Assert.NotNull(video.Rewardtext);
         Assert.True(Find(e, "watch_video_btn").ActiveInHierarchy);
+        // drawn under the panels that open over the menu, so none of them shows it through their dim
+        var root = video.Transform.Parent!;
+        foreach (var panel in new[] { "exit_", "setting_", "rateus_", "daily_reward_panel", "_loading" })
+            Assert.True(video.Transform.GetSiblingIndex() < Find(e, panel).Transform.GetSiblingIndex(), panel);
+        Assert.Same(root, Find(e, "exit_").Transform.Parent);
     }
 
     [Fact]
@@ -85,7 +90,9 @@ public class AdWiringTests
     public void Gun_selection_has_a_watch_video_button()
     {
         using var e = Open(SceneNames.GunSelectionIndex);
-        Assert.True(All<RewardedVideoCaller>(e).Single().GameObject.ActiveInHierarchy);
+        var video = All<RewardedVideoCaller>(e).Single();
+        Assert.True(video.GameObject.ActiveInHierarchy);
+        Assert.True(video.Transform.GetSiblingIndex() < Find(e, "loading").Transform.GetSiblingIndex());
     }
 
     [Fact]
@@ -98,6 +105,8 @@ public class AdWiringTests
         Assert.Equal(AdMoment.LevelEnd, Find(e, "LevelFailed").GetComponent<AdMomentOnShow>()!.Moment);
         Assert.NotNull(Find(e, "pause_panel").GetComponent<Ads_BanNativeAds>()!.Adicon);
         Assert.NotNull(Find(e, "LevelFailed").GetComponent<AdsFBNativeADs>()!.Adicon);
+        Assert.Equal("Level_Complete_", Find(e, "LevelComplete").GetComponent<ShowAds>()!.analytics_prefix);
+        Assert.Equal("Level_Fail_", Find(e, "LevelFailed").GetComponent<ShowAds>()!.analytics_prefix);
         var strip = All<for_coins>(e).Single().banner_object!;
         Assert.False(strip.ActiveSelf);
         var ads = strip.GetComponent<ShowAds>()!;

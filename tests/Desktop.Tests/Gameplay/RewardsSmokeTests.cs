@@ -57,7 +57,7 @@ public class RewardsSmokeTests
         var row = result.Mean(380, 180, 700, 205);
         Assert.True(row.R < 90 && row.G < 90 && row.B < 90, $"result rows: {row}");
         Assert.True(result.DistinctColours(360, 172, 920, 414) > 8, "the rows' texts");
-        var coins = result.Mean(855, 332, 905, 352);
+        var coins = result.Mean(855, 352, 905, 372);
         Assert.True(coins.R > coins.B + 30, $"coins earned in orange: {coins}");
         var band = result.Mean(560, 95, 720, 140);
         Assert.True(band.G > band.R + 40, $"green title band: {band}");

@@ -6,8 +6,9 @@ using static Longshot.Content.Ui.UiFactory;
 namespace Longshot.Content.Scenes.AdPlacement;
 
 /// <summary>
-/// The hunt's ad placements: its banner, the pause and level-end interstitials, the level-end
-/// banner strip, and rectangle slots in the corners the pause and failure cards leave free.
+/// The hunt's ad placements: its banner, the pause and level-end interstitials, the results'
+/// analytics events, the level-end banner strip, and rectangle slots in the corners the pause
+/// and failure cards leave free.
 /// </summary>
 internal static class GameplayAds
 {
@@ -17,6 +18,9 @@ internal static class GameplayAds
         hud.PausePanel.AddComponent<AdMomentOnShow>(m => m.Moment = AdMoment.Pause);
         hud.Complete.AddComponent<AdMomentOnShow>(m => m.Moment = AdMoment.LevelEnd);
         hud.Failed.AddComponent<AdMomentOnShow>(m => m.Moment = AdMoment.LevelEnd);
+        // each result of a numbered level is an analytics event (before the slots: its switches take the admob views down)
+        hud.Complete.AddComponent<ShowAds>(s => { s.analytics = true; s.analytics_prefix = "Level_Complete_"; });
+        hud.Failed.AddComponent<ShowAds>(s => { s.analytics = true; s.analytics_prefix = "Level_Fail_"; });
 
         // the strip under the result card: the top banner once the loading overlay has gone
         if (hud.Complete.GetComponentInChildren<for_coins>(includeInactive: true)?.banner_object is { } strip)

@@ -16,7 +16,8 @@ internal static class ResultPanel
 {
     public const float RowTop = 92f;
     public const float RowHeight = 50f;
-    public const float BannerHeight = 90f;
+    /// <summary>The banners are 50 high, the top one and the bottom one alike.</summary>
+    public const float BannerHeight = 50f;
 
     /// <summary>Lays the panel out on <paramref name="card"/>; the overlay covers <paramref name="layer"/>.</summary>
     public static for_coins Build(Transform card, Transform layer)

@@ -58,6 +58,8 @@ public static class GunSelectionScene
         var canvas = MenuChrome.Canvas("Choose Your Rifle", backdrop: false);
         var c = canvas.Transform;
         var coins = MenuChrome.Coins(c);
+        // under the coins, and under the loading screens that cover the screen
+        AdPlacement.AdSlots.WatchVideo(c, At(1, 0, -24, 90, 230, 52));
         var card = Image(c, "card", At(0.5f, 1, 0, -110, 640, 150), PanelColor, ImageShape.RoundedRect, 20f, raycast: false);
         var spec = Group(card.Transform, "specification", r => r.Fill());
         for (int k = 0; k < skins.Count; k++)
@@ -102,6 +104,5 @@ public static class GunSelectionScene
         // the ground is made while the bar fills, not in the hunt's first frame
         guns.loading.AddComponent<HuntPreload>();
         guns.loading_back = MenuLoading.Build(c, "loading_back", 0, back: true);
-        AdPlacement.MenuAds.GunSelection(canvas);
     }
 }

@@ -61,6 +61,8 @@ public static class MainMenuScene
         Pivot(pill, 1f, 0f);
         Image(pill.Transform, "coin", At(0f, 0.5f, 36, 0, 40, 40), Accent, ImageShape.Circle, raycast: false);
         var coins = Text(pill.Transform, "coins", " 0", At(0f, 0.5f, 76, 0, 150, 50), 32f, TextAlign.Right, Color.White, bold: true);
+        // under the coins and under every panel that opens over the menu
+        AdPlacement.AdSlots.WatchVideo(root, At(1f, 0f, -40, 118, 250, 52));
 
         // the main panel: a column held at the window's middle height, whatever its shape
         var main = Group(root, "mainmenu_", r => r.Fill());
