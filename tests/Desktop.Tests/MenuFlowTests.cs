@@ -44,7 +44,8 @@ public class MenuFlowTests
     {
         using var data = new TempFolder();
         var script = data.File("shots.script");
-        File.WriteAllText(script, "wait 5\nscreenshot consent.png\nclick agree_btn\nclick accept_btn\nwait 3\ntap space\nwait 5\nscreenshot menu.png\nquit\n");
+        // the consent card and the menu's column slide in: the pictures wait for them to settle
+        File.WriteAllText(script, "wait 5\nwaitsec 0.8\nscreenshot consent.png\nclick agree_btn\nclick accept_btn\nwait 3\ntap space\nwait 5\nwaitsec 1.2\nscreenshot menu.png\nquit\n");
         var r = Executable.Run(["--script", script, "--data", data.Path, "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture)], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
 

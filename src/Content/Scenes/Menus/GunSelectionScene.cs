@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Content.Art.Rifle;
 using Longshot.Game.menus;
+using Longshot.Game.ui_motion;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.UI;
@@ -59,6 +60,7 @@ public static class GunSelectionScene
         var c = canvas.Transform;
         var coins = MenuChrome.Coins(c);
         var card = Image(c, "card", At(0.5f, 1, 0, -110, 640, 150), PanelColor, ImageShape.RoundedRect, 20f, raycast: false);
+        Ui.UiMotion.SlideIn(card, Tweenbuttons.bringToDown, seconds: 0.8f);
         var spec = Group(card.Transform, "specification", r => r.Fill());
         for (int k = 0; k < skins.Count; k++)
         {

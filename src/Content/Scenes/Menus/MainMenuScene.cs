@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Sounds;
 using Longshot.Game.menus;
 using Longshot.Game.progress;
+using Longshot.Game.ui_motion;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -64,6 +65,7 @@ public static class MainMenuScene
 
         // the main panel: a column held at the window's middle height, whatever its shape
         var main = Group(root, "mainmenu_", r => r.Fill());
+        Ui.UiMotion.SlideIn(main, Tweenbuttons.slideToLeftSide, seconds: 0.8f);
         Text(main.Transform, "title", "LONGSHOT", At(0f, 0.5f, 60, -235, 440, 110), 92f, TextAlign.Center, Accent, bold: true);
         Text(main.Transform, "subtitle", "a hunting game", At(0f, 0.5f, 60, -162, 440, 40), 26f, TextAlign.Center, TextSoft);
 
@@ -109,6 +111,7 @@ public static class MainMenuScene
     private static GameObject SettingsPanel(Transform root, MainMenu menu)
     {
         var (layer, card) = Modal(root, "setting_", 720, 540, "SETTINGS", Neutral);
+        Ui.UiMotion.Dialog(card);
         Text(card, "sound label", "Sound", At(0f, 0f, 70, 120, 240, 56), 28f, TextAlign.Left, Color.White, bold: true);
         var soundOn = Button(card, "sound_on_btn", "ON", At(0f, 0f, 330, 120, 150, 56), Good, null, 22f);
         var soundOff = Button(card, "sound_off_btn", "OFF", At(0f, 0f, 500, 120, 150, 56), Neutral, null, 22f);
@@ -139,6 +142,7 @@ public static class MainMenuScene
     private static (GameObject Layer, RatingDialog Dialog) RatePanel(Transform root, GameObject owner)
     {
         var (layer, card) = Modal(root, "rateus_", 720, 430, "ENJOYING LONGSHOT?", Accent);
+        Ui.UiMotion.Dialog(card);
         Text(card, "body", "If you like the hunt, a rating helps us a lot.", At(0.5f, 0f, 0, 130, 640, 40), 24f, TextAlign.Center, TextSoft);
         for (int i = 0; i < 5; i++)
             Image(card, "star " + (i + 1), At(0.5f, 0f, (i - 2) * 70, 200, 50, 50), Accent, ImageShape.Circle, raycast: false);
@@ -153,6 +157,7 @@ public static class MainMenuScene
     private static (GameObject Layer, ExitDialog Dialog) ExitPanel(Transform root, MainMenu menu)
     {
         var (layer, card) = Modal(root, "exit_", 720, 520, "LEAVING ALREADY?", Bad);
+        Ui.UiMotion.Dialog(card);
         var ad = Button(card, "house_ad_btn", "", At(0.5f, 0f, 0, 100, 450, 240), Color.White);
         var adImage = ad.GetComponent<UiImage>()!;
         adImage.Shape = ImageShape.Rect;
@@ -180,6 +185,7 @@ public static class MainMenuScene
     private static (GameObject Layer, UiText Coins) DailyPanel(Transform root)
     {
         var (layer, card) = Modal(root, "daily_reward_panel", 1120, 500, "DAILY REWARD", Accent);
+        Ui.UiMotion.Dialog(card);
         var coins1 = Text(card, "coins1", " 0", At(1f, 0f, -36, 14, 240, 50), 28f, TextAlign.Right, Color.White, bold: true);
         var manager = layer.AddComponent<Reward_manager>(m => m.reward = [.. DailyCoins]);
         for (int d = 1; d <= Reward_manager.Days; d++)

@@ -72,9 +72,11 @@ public static class StartScene
         var loadingPanal = Group(root, "loadingPanal", r => r.Fill());
         Text(loadingPanal.Transform, "skip hint", "press any key", At(0.5f, 1f, 0, -40, 600, 30), 20f, TextAlign.Center, TextSoft);
         var play = Button(loadingPanal.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 1f, 0, -110, 380, 76), Good, tapScript.LoadMenuScene, 30f);
+        Ui.UiMotion.Pulse(play.GameObject);
 
         // the second consent panel
         var (privacyPanal, termsCard) = Modal(root, "privacyPanal", 760, 400, "TERMS OF PLAY", Neutral);
+        Ui.UiMotion.Dialog(termsCard);
         Text(termsCard, "body", "Longshot keeps your progress, coins and settings\non this computer. By playing you accept the terms of play.",
             At(0.5f, 0.45f, 0, 0, 660, 140), 24f, TextAlign.Center, TextSoft);
         var panel = canvas.AddComponent<privacy_panel>(p =>
@@ -89,6 +91,7 @@ public static class StartScene
 
         // the first consent panel, above everything
         var (privacyObj, consentCard) = Modal(root, "PrivacyObj", 820, 470, "YOUR PRIVACY", Accent);
+        Ui.UiMotion.Dialog(consentCard);
         Text(consentCard, "body", "Longshot shows ads to stay free. Ad partners may use data\nfrom this computer to choose the ads you see.\nRead how in our privacy policy.",
             At(0.5f, 0.42f, 0, 0, 740, 150), 24f, TextAlign.Center, TextSoft);
         var splash = new GameObject("splash", root) { Tag = "Player" };
