@@ -21,6 +21,11 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Pixels the pointer may travel between press and release and still click what it pressed.</summary>
     public const float ClickSlop = 6f;
 
+    public UiSystem() => Focus = new UiFocus(this);
+
+    /// <summary>The keyboard's and the pad's focus on the menus.</summary>
+    public UiFocus Focus { get; }
+
     /// <summary>Rects of all live widgets, in drawing order (back to front), as of this frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
     public IReadOnlyList<UiCanvas> Canvases => _sorted;
@@ -42,9 +47,14 @@ public sealed class UiSystem : EngineSystem
     {
         Layout();
         HandlePointer();
+        if (Engine.Get<InputSystem>() is { } input) Focus.BeginFrame(input);
     }
 
-    public override void AfterLate() => Layout();
+    public override void AfterLate()
+    {
+        Layout();
+        if (Engine.Get<InputSystem>() is { } input) Focus.AfterLayout(input);
+    }
 
     /// <summary>Resolves every rect for the current window size.</summary>
     public void Layout()

@@ -98,6 +98,7 @@ public static class GunSelectionScene
         guns.buy_btn = Button(c, "buy_btn", "BUY", At(1, 1, -28, -28, 220, 64), Accent, guns.buy_).GameObject;
         var hunt = Button(c, "hunt_btn", "HUNT", At(1, 1, -28, -28, 220, 64), Good, guns.select_btn);
         MenuChrome.BindKey(c, Platform.Input.Key.Enter, hunt);
+        MenuChrome.FocusFirst(c, hunt, guns.buy_btn.GetComponent<UiButton>()!);
         guns.sel_btn = hunt.GameObject;
         MenuChrome.Back(c, guns.back_btn);
         guns.loading = MenuLoading.Build(c, "loading", SceneNames.GameplayIndex, tip: "Tip: hold your breath in the scope and squeeze, don't pull.");

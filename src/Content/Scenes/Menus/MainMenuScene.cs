@@ -103,6 +103,8 @@ public static class MainMenuScene
             foreach (var b in canvas.GetComponentsInChildren<UiButton>(includeInactive: true))
                 if (b.Name == name) enter.Buttons.Add(b);
         enter.Buttons.Add(hunt);
+        // the keyboard's and the pad's focus starts where Enter would press
+        canvas.AddComponent<UiNavigable>().Preferred.AddRange(enter.Buttons);
     }
 
     private static void Pivot(GameObject go, float x, float y) => go.GetComponent<UiRect>()!.Pivot = new Vector2(x, y);

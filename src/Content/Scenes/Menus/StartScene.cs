@@ -112,5 +112,6 @@ public static class StartScene
 
         // Enter answers the panel on top, as a click there would; a panel above blocks the ones below
         canvas.AddComponent<EnterKey>().Buttons.AddRange([agree, accept, play]);
+        canvas.AddComponent<UiNavigable>().Preferred.AddRange([agree, accept, play]);
     }
 }
