@@ -121,8 +121,9 @@ public static class MainMenuScene
         var musicOn = Button(card, "music_on_btn", "ON", At(0f, 0f, 330, 200, 150, 56), Good, null, 22f);
         var musicOff = Button(card, "music_off_btn", "OFF", At(0f, 0f, 500, 200, 150, 56), Neutral, null, 22f);
         Text(card, "sensitivity label", "Look speed", At(0f, 0f, 70, 280, 240, 56), 28f, TextAlign.Left, Color.White, bold: true);
-        var slider = Slider(card, "sensitivity_slider", At(0f, 0f, 330, 293, 320, 30), 0.1f, 1f, PlayerPrefs.GetFloat(PrefKeys.SliderValue, 0.5f));
-        // no gameplay scene is loaded here, so the value goes straight to the store the HUD reads
+        var slider = Slider(card, "sensitivity_slider", At(0f, 0f, 330, 293, 320, 30), 0f, 1f, PlayerPrefs.GetFloat(PrefKeys.SliderValue));
+        // the same value and range as the HUD's slider and the full settings show; no gameplay scene is
+        // loaded here, so the value goes straight to the store the HUD reads
         slider.AddListener(static v => PlayerPrefs.SetFloat(PrefKeys.SliderValue, v));
         var close = Button(card, "close_btn", "CLOSE", At(0.5f, 1f, 0, -56, 260, 62), Accent, null, 24f);
         // the desktop's full settings (levels, display, keys) open over the menu in the panel's place

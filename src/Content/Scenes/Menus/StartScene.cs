@@ -70,8 +70,9 @@ public static class StartScene
         var tap = new GameObject("TaptoPlay", root);
         var tapScript = tap.AddComponent<TaptoPlayScript>();
         var loadingPanal = Group(root, "loadingPanal", r => r.Fill());
-        Text(loadingPanal.Transform, "skip hint", "press any key", At(0.5f, 1f, 0, -40, 600, 30), 20f, TextAlign.Center, TextSoft);
-        var play = Button(loadingPanal.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 1f, 0, -110, 380, 76), Good, tapScript.LoadMenuScene, 30f);
+        // low enough to leave the maker's name and line on the splash clear, pulse included
+        Text(loadingPanal.Transform, "skip hint", "press any key", At(0.5f, 1f, 0, -12, 600, 30), 20f, TextAlign.Center, TextSoft);
+        var play = Button(loadingPanal.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 1f, 0, -50, 380, 76), Good, tapScript.LoadMenuScene, 30f);
         Ui.UiMotion.Pulse(play.GameObject);
 
         // the second consent panel
