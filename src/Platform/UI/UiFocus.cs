@@ -49,13 +49,13 @@ public sealed class UiFocus
             Focused = null;
             return;
         }
-        if (Focused is not UiButton b || !Reachable(b)) return;
+        if (Focused is null || !Reachable(Focused)) return;
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space);
         if (!press) return;
-        // the press is the focus's: the screen's own Enter default must not answer it as well
+        // the press is the focus's (on a slider it does nothing): the screen's own Enter default must not answer it as well
         input.Consume(Key.Enter);
         input.Consume(Key.Space);
-        b.Click();
+        if (Focused is UiButton b) b.Click();
     }
 
     /// <summary>After the frame's components and the layout: move the focus, or find it a place when its widget went.</summary>

@@ -162,6 +162,9 @@ public class MenuNavigationTests
         h.Tap(Key.Right);
         Assert.Equal(before + (slider.MaxValue - slider.MinValue) / UiFocus.SliderSteps, slider.Value, 4);
         Assert.Equal("sensitivity_slider", Focused(h));
+        // Enter on a slider is no press of the panel's CLOSE, Enter's own button there
+        h.Tap(Key.Enter);
+        Assert.True(Find(h, "setting_").ActiveSelf);
     }
 
     [Fact]
