@@ -22,6 +22,7 @@ public static class BenchmarkList
         new BotLevelFrames(),
         new KillCameraFrames(),
         new MenuTweenFrames(),
+        new MenuKeysFrames(),
         new MenuFrames("menu-mode-selection", Game.menus.SceneNames.ModeSelectionIndex),
         new MenuFrames("menu-level-selection", Game.menus.SceneNames.LevelSelectionIndex),
         new MenuFrames("menu-gun-selection", Game.menus.SceneNames.GunSelectionIndex),

@@ -27,6 +27,8 @@ public class InputScriptTests
             look -12.5 4
             screenshot shots/a.png
             quit
+            waitfor next_btn
+            waitfor LevelComplete 12.5
             """, "t.script", "/base");
         ScriptCommand[] expected =
         [
@@ -44,6 +46,8 @@ public class InputScriptTests
             new LookBy(14, -12.5f, 4f),
             new TakeScreenshot(15, "/base/shots/a.png"),
             new QuitGame(16),
+            new WaitForObject(17, "next_btn", InputScript.DefaultWaitFor),
+            new WaitForObject(18, "LevelComplete", 12.5),
         ];
         Assert.Equal(expected, script.Commands);
     }
@@ -62,6 +66,8 @@ public class InputScriptTests
     [InlineData("look 3", "'look' needs two pixel deltas")]
     [InlineData("screenshot shot.bmp", "ending in .png")]
     [InlineData("quit now", "'quit' takes nothing after it")]
+    [InlineData("waitfor", "'waitfor' needs an object name")]
+    [InlineData("waitfor panel -3", "'-3' is not a number of 0 or more")]
     [InlineData("wait 1\n\n  click", "t.script:3: 'click' needs a button name")]
     [InlineData("wait 99999999999", "t.script:1: '99999999999' is more than 2147483647")]
     [InlineData("screenshot a\0b.png", "t.script:1: a screenshot path cannot hold control characters: 'a\\u0000b.png'")]

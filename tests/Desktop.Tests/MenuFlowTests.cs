@@ -44,7 +44,8 @@ public class MenuFlowTests
     {
         using var data = new TempFolder();
         var script = data.File("shots.script");
-        File.WriteAllText(script, "wait 5\nscreenshot consent.png\nclick agree_btn\nclick accept_btn\nwait 3\ntap space\nwait 5\nscreenshot menu.png\nquit\n");
+        // the consent card and the menu's column slide in: the pictures wait for them to settle
+        File.WriteAllText(script, "wait 5\nwaitsec 0.8\nscreenshot consent.png\nclick agree_btn\nclick accept_btn\nwait 3\ntap space\nwait 5\nwaitsec 1.2\nscreenshot menu.png\nquit\n");
         var r = Executable.Run(["--script", script, "--data", data.Path, "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture)], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
 
@@ -66,6 +67,27 @@ public class MenuFlowTests
             for (int x = 0; x < width / 2; x++)
                 if (menu.At(x, y) is { G: > 150, R: < 120, B: < 140 }) hunt++;
         Assert.True(hunt > 500, $"hunt button pixels: {hunt}");
+    }
+
+    [WindowFact]
+    public void The_keyboard_s_focus_draws_a_white_ring_round_the_focused_button()
+    {
+        using var data = new TempFolder();
+        var script = data.File("focus.script");
+        File.WriteAllText(script, "wait 5\nwaitsec 1.2\nscreenshot plain.png\ntap down\nwait 3\nscreenshot focus.png\nquit\n");
+        var r = Executable.Run(["--scene", "1", "--script", script, "--data", data.Path], window: true);
+        Assert.True(r.ExitCode == 0, r.ToString());
+        static int White(Picture png)
+        {
+            // the hunt button's band of the column, left of the menu's middle
+            int n = 0;
+            for (int y = png.Height / 4; y < png.Height / 2; y++)
+                for (int x = 0; x < png.Width / 2; x++)
+                    if (png.At(x, y) is { R: > 235, G: > 235, B: > 235 }) n++;
+            return n;
+        }
+        int before = White(Png.Read(data.File("plain.png"))), after = White(Png.Read(data.File("focus.png")));
+        Assert.True(after > before + 500, $"white pixels round HUNT: {before} without the focus, {after} with it");
     }
 }
 

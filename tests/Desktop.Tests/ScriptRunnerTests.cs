@@ -100,6 +100,38 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Waitfor_lets_frames_run_until_the_object_is_there_and_fails_at_its_limit()
+    {
+        var run = Start("waitfor panel 1\npress W\nwaitfor never 0.5\nrelease W");
+        run.Frames(10);
+        Assert.DoesNotContain("W", run.Watcher.Frames);
+        Assert.False(run.Runner.Finished);
+        var panel = new GameObject("panel");
+        panel.SetActive(false);
+        run.Frames(5);
+        // a hidden object is not there yet
+        Assert.DoesNotContain("W", run.Watcher.Frames);
+        panel.SetActive(true);
+        run.Frames(1);
+        Assert.Equal("W", run.Watcher.Frames[^1]);
+        run.Frames(29);
+        Assert.Null(run.Runner.Failure);
+        run.Frames(2);
+        Assert.Equal("t.script:3: no object never within 0.5 s", run.Runner.Failure);
+        Assert.Equal("W", run.Watcher.Frames[^1]);
+    }
+
+    [Fact]
+    public void Waitfor_past_its_limit_fails_even_as_the_last_line()
+    {
+        var run = Start("waitfor ghost 0.25");
+        run.Frames(10);
+        Assert.False(run.Runner.Finished);
+        run.Frames(10);
+        Assert.Equal("t.script:1: no object ghost within 0.25 s", run.Runner.Failure);
+    }
+
+    [Fact]
     public void Clicks_and_sliders_reach_the_named_widgets()
     {
         var run = Start("click play\nslider volume 0.4\nwait 1");

@@ -21,6 +21,7 @@ public static class SettingsPanel
     {
         var (layer, card) = Modal(parent, Name, 1100, 700, "Settings", Neutral);
         var c = layer.AddComponent<SettingsPanelControl>();
+        layer.AddComponent<UiNavigable>();
 
         (c.Master, c.MasterValue) = LevelRow(card, 100, "Master volume", "master_volume_slider", 0, 1, c.SetMaster);
         (c.Music, c.MusicValue) = LevelRow(card, 150, "Music", "music_volume_slider", 0, 1, c.SetMusic);

@@ -107,6 +107,8 @@ public sealed class SettingsPanelControl : Component
                 if (KeyBindings.IsReserved(k) || !Input.GetKeyDown(k)) continue;
                 _capturing = null;
                 Change(s => s.Keys.Bind(action, k));
+                // the key is the new binding, not also a step of the menu focus
+                Input.Consume(k);
                 return;
             }
             return;

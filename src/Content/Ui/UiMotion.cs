@@ -1,6 +1,8 @@
+using System.Numerics;
 using Longshot.Game.ui_motion;
 using Longshot.Platform.Core;
 using Longshot.Platform.Tween;
+using Longshot.Platform.UI;
 
 namespace Longshot.Content.Ui;
 
@@ -30,7 +32,22 @@ public static class UiMotion
             t.complete_animtime = seconds;
         });
 
+    /// <summary>Seconds a dialog's card takes to come up: quicker than a panel, as it answers a click.</summary>
+    public const float DialogSeconds = 0.5f;
+
+    /// <summary>A dialog's card rises into place from below the window each time the dialog opens; its dim layer stays still.</summary>
+    public static tweensadss Dialog(Transform card) => SlideIn(card.GameObject, Tweenbuttons.bringToDown, seconds: DialogSeconds);
+
     /// <summary>The button pulses gently (to 1.1 and back, 0.4 s each way) for as long as it is shown.</summary>
     public static itwee_animator Pulse(GameObject button)
-        => button.GetComponent<itwee_animator>() ?? button.AddComponent<itwee_animator>();
+    {
+        // a widget grows about its pivot: about its middle it breathes in place instead of towards one side
+        if (button.GetComponent<UiRect>() is { } r && r.AnchorMin == r.AnchorMax && r.SquareMargin is null)
+        {
+            var middle = new Vector2(0.5f, 0.5f);
+            r.Position += (middle - r.Pivot) * r.Size;
+            r.Pivot = middle;
+        }
+        return button.GetComponent<itwee_animator>() ?? button.AddComponent<itwee_animator>();
+    }
 }

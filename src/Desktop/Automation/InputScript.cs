@@ -27,10 +27,11 @@ public sealed record AimAtObject(int Line, string Name) : ScriptCommand(Line);
 public sealed record LookBy(int Line, float Dx, float Dy) : ScriptCommand(Line);
 public sealed record TakeScreenshot(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitGame(int Line) : ScriptCommand(Line);
+public sealed record WaitForObject(int Line, string Name, double Seconds) : ScriptCommand(Line);
 
 /// <summary>
 /// An input script: one command per line, '#' starts a comment. Commands: wait N, waitsec S,
-/// press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, slider NAME VALUE,
+/// waitfor NAME [S], press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, slider NAME VALUE,
 /// aim NAME, look DX DY, screenshot FILE.png, quit.
 /// </summary>
 public sealed class InputScript
@@ -98,6 +99,7 @@ public sealed class InputScript
             {
                 "wait" => new WaitFrames(lineNo, ParseInt(Rest("a number of frames"), Error)),
                 "waitsec" => new WaitSeconds(lineNo, ParseNumber(Rest("a number of seconds"), Error)),
+                "waitfor" => ParseWaitFor(lineNo, Rest("an object name and, if you like, the most seconds to wait"), Error),
                 "press" => new PressInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
                 "release" => new ReleaseInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
                 "tap" => new TapInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
@@ -150,6 +152,18 @@ public sealed class InputScript
         int sp = rest.LastIndexOfAny([' ', '\t']);
         if (sp < 0) throw error("'slider' needs a slider name and a value");
         return new SetSlider(line, rest[..sp].Trim(), ParseFloat(rest[(sp + 1)..], error));
+    }
+
+    /// <summary>Seconds "waitfor" waits when the line gives none: longer than any of the menus' own waits.</summary>
+    public const double DefaultWaitFor = 60;
+
+    private static WaitForObject ParseWaitFor(int line, string rest, Func<string, ScriptException> error)
+    {
+        // a last word that is a number is the limit; names never end in a lone number of seconds
+        int sp = rest.LastIndexOfAny([' ', '\t']);
+        if (sp > 0 && double.TryParse(rest[(sp + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            return new WaitForObject(line, rest[..sp].Trim(), ParseNumber(rest[(sp + 1)..], error));
+        return new WaitForObject(line, rest, DefaultWaitFor);
     }
 
     private static LookBy ParseLook(int line, string rest, Func<string, ScriptException> error)

@@ -13,7 +13,8 @@ public delegate void ScreenshotRequest(string path, Action<string?> done);
 /// <summary>
 /// Plays an input script into a run. <see cref="Step"/> is called before every frame: it runs
 /// commands until one waits. "wait N" lets N frames run before the next command; a tap holds
-/// its key for exactly one frame; a screenshot is of the next frame, drawn before the script goes on.
+/// its key for exactly one frame; "waitfor NAME" lets frames run until an active object of that
+/// name is in the scene (failing after its limit); a screenshot is of the next frame, drawn before the script goes on.
 /// A step that cannot be carried out (no such button, slider or object, a screenshot not
 /// written) ends the script: a script that silently did nothing must not pass for one that worked.
 /// </summary>
@@ -29,6 +30,8 @@ public sealed class ScriptRunner
     private int _next;
     private int _framesLeft;
     private double _untilRealTime = double.NegativeInfinity;
+    private WaitForObject? _waitingFor;
+    private double _waitForDeadline;
 
     /// <param name="screenshot">Takes a screenshot at the end of the next drawn frame; none when headless.</param>
     public ScriptRunner(InputScript script, ScriptedInput input, Engine engine, ScreenshotRequest? screenshot)
@@ -39,7 +42,7 @@ public sealed class ScriptRunner
         _screenshot = screenshot;
     }
 
-    public bool Finished => _next >= _script.Commands.Count && _framesLeft == 0;
+    public bool Finished => _next >= _script.Commands.Count && _framesLeft == 0 && _waitingFor is null;
 
     /// <summary>Why the script stopped short, naming its file and line; null while every step has worked.</summary>
     public string? Failure { get; private set; }
@@ -51,6 +54,15 @@ public sealed class ScriptRunner
         if (Failure != null) return;
         if (_framesLeft > 0) { _framesLeft--; return; }
         if (_engine.Clock.RealTimeExact < _untilRealTime) return;
+        if (_waitingFor is { } w)
+        {
+            if (GameObject.Find(w.Name) is null)
+            {
+                if (_engine.Clock.RealTimeExact >= _waitForDeadline) Fail(w, $"no object {w.Name} within {w.Seconds:0.###} s");
+                return;
+            }
+            _waitingFor = null;
+        }
         while (_next < _script.Commands.Count)
         {
             var command = _script.Commands[_next++];
@@ -70,6 +82,12 @@ public sealed class ScriptRunner
                 return true;
             case WaitSeconds w:
                 _untilRealTime = _engine.Clock.RealTimeExact + w.Seconds;
+                return true;
+            case WaitForObject w:
+                // often there already: the menus' own waits are done by then
+                if (GameObject.Find(w.Name) != null) return false;
+                _waitingFor = w;
+                _waitForDeadline = _engine.Clock.RealTimeExact + w.Seconds;
                 return true;
             case PressInput p:
                 _tapped.Remove(p.Target);

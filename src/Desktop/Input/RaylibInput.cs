@@ -63,6 +63,10 @@ public sealed class RaylibInput : IInputBackend
         GamepadButton.RightTrigger1,
         GamepadButton.MiddleRight,
         GamepadButton.MiddleLeft,
+        GamepadButton.LeftFaceUp,
+        GamepadButton.LeftFaceDown,
+        GamepadButton.LeftFaceLeft,
+        GamepadButton.LeftFaceRight,
     ];
 
     private void Merge(InputFrame frame)

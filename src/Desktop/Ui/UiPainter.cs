@@ -57,7 +57,22 @@ public sealed unsafe class UiPainter
             if (text is { IsActiveAndEnabled: true }) DrawText(text, rect, r.Scale);
         }
         if (slot >= order.Count) labels.Draw(gui);
+        if (ui.Focus.Focused is { } focused && focused.GetComponent<UiRect>() is { IsActiveAndEnabled: true } fr) DrawFocus(focused, fr.ScreenRect, fr.Scale);
         _texts.EndFrame();
+    }
+
+    /// <summary>The keyboard's focus: a white ring with a dark edge around the widget, readable on snow and on the dark menus alike.</summary>
+    private static void DrawFocus(Component focused, RectF rect, float scale)
+    {
+        float gap = 6f * scale, thick = MathF.Max(2f, 4f * scale);
+        var ring = new RectF(rect.X - gap, rect.Y - gap, rect.W + 2 * gap, rect.H + 2 * gap);
+        float shortSide = MathF.Min(ring.W, ring.H);
+        if (shortSide <= 0) return;
+        bool round = focused.GetComponent<UiImage>() is { Shape: ImageShape.Circle };
+        float roundness = round ? 1f : Math.Clamp(2f * 16f * scale / shortSide, 0f, 1f);
+        var edge = new RectF(ring.X - thick * 0.5f, ring.Y - thick * 0.5f, ring.W + thick, ring.H + thick);
+        Raylib.DrawRectangleRoundedLinesEx(Rec(edge), roundness, 12, thick * 2f, new RColor((byte)10, (byte)12, (byte)14, (byte)200));
+        Raylib.DrawRectangleRoundedLinesEx(Rec(ring), roundness, 12, thick, new RColor((byte)255, (byte)255, (byte)255, (byte)255));
     }
 
     // ---- images ---------------------------------------------------------------------------

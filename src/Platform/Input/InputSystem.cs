@@ -21,7 +21,7 @@ public sealed class InputFrame
     public float PadScope;
     public float PadFire;
     public readonly bool[] PadButtons = new bool[PadButtonCount];
-    public const int PadButtonCount = (int)PadButton.Select + 1;
+    public const int PadButtonCount = (int)PadButton.DPadRight + 1;
 }
 
 /// <summary>Where input comes from: the window, a script, or nothing.</summary>
@@ -38,6 +38,7 @@ public sealed class InputSystem : EngineSystem
     private readonly bool[] _prevKeys = new bool[InputFrame.KeyCount];
     private readonly bool[] _prevMouse = new bool[3];
     private readonly bool[] _prevPad = new bool[InputFrame.PadButtonCount];
+    private readonly bool[] _consumed = new bool[InputFrame.KeyCount];
     private bool _prevPadFire, _prevPadScope;
     private readonly Dictionary<string, float> _virtualAxes = [];
     private readonly Dictionary<string, bool> _virtualButtons = [];
@@ -75,11 +76,35 @@ public sealed class InputSystem : EngineSystem
         _now.PadMove = _now.PadLook = Vector2.Zero;
         _now.PadFire = _now.PadScope = 0;
         Array.Clear(_now.PadButtons);
+        Array.Clear(_consumed);
         Backend.Poll(_now);
+        PadAsKeys();
     }
 
+    /// <summary>
+    /// The pad's menu buttons count as the keys a menu answers: A is Enter, B is Escape (the back
+    /// key) and the d-pad the arrows, so every screen that takes keys takes the pad too.
+    /// </summary>
+    private void PadAsKeys()
+    {
+        var pad = _now.PadButtons;
+        var keys = _now.Keys;
+        keys[(int)Key.Enter] |= pad[(int)PadButton.South];
+        keys[(int)Key.Escape] |= pad[(int)PadButton.East];
+        keys[(int)Key.Up] |= pad[(int)PadButton.DPadUp];
+        keys[(int)Key.Down] |= pad[(int)PadButton.DPadDown];
+        keys[(int)Key.Left] |= pad[(int)PadButton.DPadLeft];
+        keys[(int)Key.Right] |= pad[(int)PadButton.DPadRight];
+    }
+
+    /// <summary>
+    /// This frame's press of the key has been answered: <see cref="GetKeyDown"/> says no for the
+    /// rest of the frame, so one press does one thing (the key stays held).
+    /// </summary>
+    public void Consume(Key k) => _consumed[(int)k] = true;
+
     public bool GetKey(Key k) => _now.Keys[(int)k];
-    public bool GetKeyDown(Key k) => _now.Keys[(int)k] && !_prevKeys[(int)k];
+    public bool GetKeyDown(Key k) => _now.Keys[(int)k] && !_prevKeys[(int)k] && !_consumed[(int)k];
     public bool GetKeyUp(Key k) => !_now.Keys[(int)k] && _prevKeys[(int)k];
     public bool GetMouseButton(MouseButton b) => _now.Mouse[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => _now.Mouse[(int)b] && !_prevMouse[(int)b];
@@ -203,6 +228,8 @@ public static class Input
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => S.GetKeyUp(k);
+    /// <summary>This frame's press of the key is answered; later readers see no press.</summary>
+    public static void Consume(Key k) => S.Consume(k);
     public static bool GetMouseButton(MouseButton b) => S.GetMouseButton(b);
     public static bool GetMouseButtonDown(MouseButton b) => S.GetMouseButtonDown(b);
     public static bool GetButton(string name) => S.GetButton(name);

@@ -20,6 +20,7 @@ public sealed class SettingsStore : EngineSystem
     private IWindowControl? _window;
     private bool _dirty;
     private double _changedAt;
+    private int _requestedRate = -1;
 
     /// <param name="dataFolder">Where the file lives; null keeps the settings in memory only.</param>
     public SettingsStore(string? dataFolder, EngineLog log)
@@ -88,7 +89,25 @@ public sealed class SettingsStore : EngineSystem
         if (_window is null) return;
         _window.SetWindowMode(Settings.WindowMode);
         _window.SetVSync(Settings.VSync);
-        _window.SetFrameCap(Settings.FrameCap);
+        _requestedRate = Application.TargetFrameRate;
+        _window.SetFrameCap(FrameCapFor(Settings.FrameCap, _requestedRate));
+    }
+
+    /// <summary>
+    /// The window's cap from the player's cap (0: none) and the rate a screen asks for (0 or less:
+    /// none): the lower of the two when both are set, else whichever is.
+    /// </summary>
+    public static int FrameCapFor(int playerCap, int requested)
+        => requested <= 0 ? playerCap : playerCap <= 0 ? requested : Math.Min(playerCap, requested);
+
+    // a screen asks for its rate when it wakes (the main menu asks for 60): the window follows from the next frame
+    public override void BeginFrame()
+    {
+        if (_window != null && Application.TargetFrameRate != _requestedRate)
+        {
+            _requestedRate = Application.TargetFrameRate;
+            _window.SetFrameCap(FrameCapFor(Settings.FrameCap, _requestedRate));
+        }
     }
 
     public override void EndFrame()

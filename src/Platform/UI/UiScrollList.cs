@@ -39,9 +39,28 @@ public sealed class UiScrollList : Component
     protected internal override void Update()
     {
         float wheel = Input.Input.GetAxis("Mouse ScrollWheel");
-        if (Input.Input.GetKeyDown(Key.Down)) wheel -= 1;
-        if (Input.Input.GetKeyDown(Key.Up)) wheel += 1;
+        int arrows = (Input.Input.GetKeyDown(Key.Up) ? 1 : 0) - (Input.Input.GetKeyDown(Key.Down) ? 1 : 0);
+        if (arrows != 0 && ArrowsScroll(arrows)) wheel += arrows;
         if (wheel != 0 && Bar != null && ContentHeight > ViewHeight) Bar.Value -= wheel * WheelStep * (Bar.MaxValue - Bar.MinValue);
+    }
+
+    /// <summary>
+    /// With the focus on one of its entries the arrows scroll the list only at the edge of the
+    /// window, so the focus can step on into the next row; off the screens the keyboard walks,
+    /// they simply scroll it.
+    /// </summary>
+    private bool ArrowsScroll(int up)
+    {
+        // on a screen the keyboard walks, the first arrow shows the focus and moves nothing
+        if (Engine.Current.Get<UiSystem>()?.Focus.Focused is not { } focused) return GetComponentInParent<UiNavigable>() is not { IsActiveAndEnabled: true };
+        if (Content is null) return false;
+        var content = Content.Transform;
+        var t = focused.Transform;
+        while (t.Parent != null && t.Parent != content) t = t.Parent;
+        if (t.Parent != content || t.GameObject.GetComponent<UiRect>() is not { } r) return false;
+        float top = r.Position.Y - r.Pivot.Y * r.Size.Y - Offset;
+        float row = SnapTo > 0 ? SnapTo : r.Size.Y;
+        return up > 0 ? top - row < -0.5f : top + r.Size.Y + row > ViewHeight + 0.5f;
     }
 
     protected internal override void LateUpdate()

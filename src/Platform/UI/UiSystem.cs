@@ -7,7 +7,7 @@ namespace Longshot.Platform.UI;
 /// <summary>
 /// Lays out every canvas for the window's size and routes the pointer to buttons, sliders and
 /// the stick. A press goes to the topmost widget under the pointer; a button clicks when the
-/// press is released over it.
+/// press is released over it, or where it was pressed.
 /// </summary>
 public sealed class UiSystem : EngineSystem
 {
@@ -15,7 +15,16 @@ public sealed class UiSystem : EngineSystem
     private readonly List<UiCanvas> _sorted = [];
     private readonly List<UiRect> _drawOrder = [];
     private Component? _pressed;
+    private Vector2 _pressPoint;
     private bool _wasDown;
+
+    /// <summary>Pixels the pointer may travel between press and release and still click what it pressed.</summary>
+    public const float ClickSlop = 6f;
+
+    public UiSystem() => Focus = new UiFocus(this);
+
+    /// <summary>The keyboard's and the pad's focus on the menus.</summary>
+    public UiFocus Focus { get; }
 
     /// <summary>Rects of all live widgets, in drawing order (back to front), as of this frame.</summary>
     public IReadOnlyList<UiRect> DrawOrder => _drawOrder;
@@ -38,9 +47,14 @@ public sealed class UiSystem : EngineSystem
     {
         Layout();
         HandlePointer();
+        if (Engine.Get<InputSystem>() is { } input) Focus.BeginFrame(input);
     }
 
-    public override void AfterLate() => Layout();
+    public override void AfterLate()
+    {
+        Layout();
+        if (Engine.Get<InputSystem>() is { } input) Focus.AfterLayout(input);
+    }
 
     /// <summary>Resolves every rect for the current window size.</summary>
     public void Layout()
@@ -87,6 +101,7 @@ public sealed class UiSystem : EngineSystem
         if (down && !_wasDown)
         {
             _pressed = top;
+            _pressPoint = p;
             if (_pressed is UiButton b) b.Pressed = b.Interactable;
         }
         if (down && _pressed != null && Objects.IsAlive(_pressed) && _pressed.IsActiveAndEnabled)
@@ -105,7 +120,8 @@ public sealed class UiSystem : EngineSystem
             if (released is UiButton b)
             {
                 b.Pressed = false;
-                if (top == b) b.Click();
+                // a button sliding in may have moved from under a still pointer: the press was on it, so the click is too
+                if (top == b || Vector2.Distance(p, _pressPoint) <= ClickSlop) b.Click();
             }
             else if (released is UiJoystick j) j.ReleaseKnob();
         }

@@ -41,6 +41,30 @@ public class WindowKeysTests
         Assert.Equal(["mode Fullscreen", "vsync False", "cap 0"], window.Calls);
     }
 
+    [Theory]
+    // the player's cap (0: none), the screen's request (-1: none), the window's cap
+    [InlineData(144, 60, 60)]
+    [InlineData(30, 60, 30)]
+    [InlineData(0, 60, 60)]
+    [InlineData(120, -1, 120)]
+    [InlineData(0, -1, 0)]
+    public void A_screen_s_frame_rate_request_caps_the_window_with_the_player_s_own_cap_the_lower_winning(int playerCap, int requested, int cap)
+    {
+        using var run = TestRun.Start();
+        var store = run.Require<SettingsStore>();
+        var window = new FakeWindow();
+        store.Settings.FrameCap = playerCap;
+        store.Window = window;
+        Longshot.Platform.Core.Application.TargetFrameRate = requested;
+        run.Frames(1);
+        Assert.Equal($"cap {cap}", window.Calls[^1]);
+        // a change of the player's cap keeps the request in force
+        window.Calls.Clear();
+        store.Settings.FrameCap = playerCap;
+        store.Changed();
+        Assert.Equal($"cap {cap}", window.Calls[^1]);
+    }
+
     [Fact]
     public void F11_switches_between_a_window_and_full_screen()
     {

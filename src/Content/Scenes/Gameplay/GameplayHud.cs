@@ -208,6 +208,10 @@ internal sealed class GameplayHud
         // the cards hide what lies under them: the score popup must not read through a result
         foreach (var layer in new[] { instr, pause, complete, failed, reload, noCoins, unlock })
             if (layer.Transform.Find("card")?.GameObject.GetComponent<UiImage>() is { } cardImage) cardImage.Color = cardImage.Color.WithAlpha(1f);
+        // the panels answer the keyboard and the pad as the menus do; the HUD under them keeps its arrows for walking
+        var firsts = new (GameObject Layer, UiButton First)[] { (instr, start), (pause, resume), (complete, next), (failed, failedRetry), (reload, buy), (noCoins, noCoinsRestart), (unlock, playNew) };
+        foreach (var (layer, first) in firsts)
+            layer.AddComponent<UiNavigable>().Preferred.Add(first);
 
         var (loading, skip) = LoadingScreen(root, "loading", SceneNames.GameplayIndex);
         var (loadingHome, skipHome) = LoadingScreen(root, "loading_home", SceneNames.MainMenuIndex);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Content.Art.Rifle;
 using Longshot.Game.menus;
+using Longshot.Game.ui_motion;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.UI;
@@ -61,6 +62,7 @@ public static class GunSelectionScene
         // under the coins, and under the loading screens that cover the screen
         AdPlacement.AdSlots.WatchVideo(c, At(1, 0, -24, 90, 230, 52));
         var card = Image(c, "card", At(0.5f, 1, 0, -110, 640, 150), PanelColor, ImageShape.RoundedRect, 20f, raycast: false);
+        Ui.UiMotion.SlideIn(card, Tweenbuttons.bringToDown, seconds: 0.8f);
         var spec = Group(card.Transform, "specification", r => r.Fill());
         for (int k = 0; k < skins.Count; k++)
         {
@@ -98,6 +100,7 @@ public static class GunSelectionScene
         guns.buy_btn = Button(c, "buy_btn", "BUY", At(1, 1, -28, -28, 220, 64), Accent, guns.buy_).GameObject;
         var hunt = Button(c, "hunt_btn", "HUNT", At(1, 1, -28, -28, 220, 64), Good, guns.select_btn);
         MenuChrome.BindKey(c, Platform.Input.Key.Enter, hunt);
+        MenuChrome.FocusFirst(c, hunt, guns.buy_btn.GetComponent<UiButton>()!);
         guns.sel_btn = hunt.GameObject;
         MenuChrome.Back(c, guns.back_btn);
         guns.loading = MenuLoading.Build(c, "loading", SceneNames.GameplayIndex, tip: "Tip: hold your breath in the scope and squeeze, don't pull.");

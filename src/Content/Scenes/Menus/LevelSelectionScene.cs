@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Data;
 using Longshot.Game.menus;
 using Longshot.Game.progress;
+using Longshot.Game.ui_motion;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.UI;
@@ -25,6 +26,7 @@ public static class LevelSelectionScene
         foreach (var track in LevelTrack.All)
         {
             var panel = Group(c, track.Name, r => r.Fill());
+            Ui.UiMotion.SlideIn(panel, Tweenbuttons.slideToRightSide, seconds: 0.8f);
             var buttons = select.ButtonsOf(track);
             int count = tables.Track(track).Levels.Count;
             float viewHeight = ViewRows * Pitch;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Sounds;
 using Longshot.Game.menus;
 using Longshot.Game.progress;
+using Longshot.Game.ui_motion;
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -66,6 +67,7 @@ public static class MainMenuScene
 
         // the main panel: a column held at the window's middle height, whatever its shape
         var main = Group(root, "mainmenu_", r => r.Fill());
+        Ui.UiMotion.SlideIn(main, Tweenbuttons.slideToLeftSide, seconds: 0.8f);
         Text(main.Transform, "title", "LONGSHOT", At(0f, 0.5f, 60, -235, 440, 110), 92f, TextAlign.Center, Accent, bold: true);
         Text(main.Transform, "subtitle", "a hunting game", At(0f, 0.5f, 60, -162, 440, 40), 26f, TextAlign.Center, TextSoft);
 
@@ -104,6 +106,8 @@ public static class MainMenuScene
                 if (b.Name == name) enter.Buttons.Add(b);
         enter.Buttons.Add(hunt);
         AdPlacement.MenuAds.MainMenu(canvas, menu);
+        // the keyboard's and the pad's focus starts where Enter would press
+        canvas.AddComponent<UiNavigable>().Preferred.AddRange(enter.Buttons);
     }
 
     private static void Pivot(GameObject go, float x, float y) => go.GetComponent<UiRect>()!.Pivot = new Vector2(x, y);
@@ -112,6 +116,7 @@ public static class MainMenuScene
     private static GameObject SettingsPanel(Transform root, MainMenu menu)
     {
         var (layer, card) = Modal(root, "setting_", 720, 540, "SETTINGS", Neutral);
+        Ui.UiMotion.Dialog(card);
         Text(card, "sound label", "Sound", At(0f, 0f, 70, 120, 240, 56), 28f, TextAlign.Left, Color.White, bold: true);
         var soundOn = Button(card, "sound_on_btn", "ON", At(0f, 0f, 330, 120, 150, 56), Good, null, 22f);
         var soundOff = Button(card, "sound_off_btn", "OFF", At(0f, 0f, 500, 120, 150, 56), Neutral, null, 22f);
@@ -119,8 +124,9 @@ public static class MainMenuScene
         var musicOn = Button(card, "music_on_btn", "ON", At(0f, 0f, 330, 200, 150, 56), Good, null, 22f);
         var musicOff = Button(card, "music_off_btn", "OFF", At(0f, 0f, 500, 200, 150, 56), Neutral, null, 22f);
         Text(card, "sensitivity label", "Look speed", At(0f, 0f, 70, 280, 240, 56), 28f, TextAlign.Left, Color.White, bold: true);
-        var slider = Slider(card, "sensitivity_slider", At(0f, 0f, 330, 293, 320, 30), 0.1f, 1f, PlayerPrefs.GetFloat(PrefKeys.SliderValue, 0.5f));
-        // no gameplay scene is loaded here, so the value goes straight to the store the HUD reads
+        var slider = Slider(card, "sensitivity_slider", At(0f, 0f, 330, 293, 320, 30), 0f, 1f, PlayerPrefs.GetFloat(PrefKeys.SliderValue));
+        // the same value and range as the HUD's slider and the full settings show; no gameplay scene is
+        // loaded here, so the value goes straight to the store the HUD reads
         slider.AddListener(static v => PlayerPrefs.SetFloat(PrefKeys.SliderValue, v));
         var close = Button(card, "close_btn", "CLOSE", At(0.5f, 1f, 0, -56, 260, 62), Accent, null, 24f);
         // the desktop's full settings (levels, display, keys) open over the menu in the panel's place
@@ -142,6 +148,7 @@ public static class MainMenuScene
     private static (GameObject Layer, RatingDialog Dialog) RatePanel(Transform root, GameObject owner)
     {
         var (layer, card) = Modal(root, "rateus_", 720, 430, "ENJOYING LONGSHOT?", Accent);
+        Ui.UiMotion.Dialog(card);
         Text(card, "body", "If you like the hunt, a rating helps us a lot.", At(0.5f, 0f, 0, 130, 640, 40), 24f, TextAlign.Center, TextSoft);
         for (int i = 0; i < 5; i++)
             Image(card, "star " + (i + 1), At(0.5f, 0f, (i - 2) * 70, 200, 50, 50), Accent, ImageShape.Circle, raycast: false);
@@ -156,6 +163,7 @@ public static class MainMenuScene
     private static (GameObject Layer, ExitDialog Dialog) ExitPanel(Transform root, MainMenu menu)
     {
         var (layer, card) = Modal(root, "exit_", 720, 520, "LEAVING ALREADY?", Bad);
+        Ui.UiMotion.Dialog(card);
         var ad = Button(card, "house_ad_btn", "", At(0.5f, 0f, 0, 100, 450, 240), Color.White);
         var adImage = ad.GetComponent<UiImage>()!;
         adImage.Shape = ImageShape.Rect;
@@ -183,6 +191,7 @@ public static class MainMenuScene
     private static (GameObject Layer, UiText Coins) DailyPanel(Transform root)
     {
         var (layer, card) = Modal(root, "daily_reward_panel", 1120, 500, "DAILY REWARD", Accent);
+        Ui.UiMotion.Dialog(card);
         var coins1 = Text(card, "coins1", " 0", At(1f, 0f, -36, 14, 240, 50), 28f, TextAlign.Right, Color.White, bold: true);
         var manager = layer.AddComponent<Reward_manager>(m => m.reward = [.. DailyCoins]);
         for (int d = 1; d <= Reward_manager.Days; d++)

@@ -29,6 +29,8 @@ public static class MenuChrome
     public static GameObject Canvas(string title, bool backdrop)
     {
         var canvas = Ui.UiFactory.Canvas("menu", 0);
+        // the keyboard and the pad walk the whole screen
+        canvas.AddComponent<UiNavigable>();
         if (backdrop)
         {
             Image(canvas.Transform, "background", r => r.Fill(), Backdrop, ImageShape.Rect, raycast: false);
@@ -52,6 +54,10 @@ public static class MenuChrome
         Image(box.Transform, "coin_inner", At(0, 0.5f, 21, 0, 20, 20), Color.Hex("#C98423"), ImageShape.Circle, raycast: false);
         return Text(box.Transform, "coins", " 0", r => r.At(0, 0.5f, 56, 0, 140, 50), 30f, TextAlign.Left, Color.White, bold: true);
     }
+
+    /// <summary>Widgets that take the keyboard's and the pad's focus first on this screen, in order.</summary>
+    public static void FocusFirst(Transform canvas, params Component[] widgets)
+        => canvas.GameObject.GetComponent<UiNavigable>()!.Preferred.AddRange(widgets);
 
     /// <summary>The back button in the bottom left corner, also on Escape.</summary>
     public static UiButton Back(Transform canvas, Action onClick)

@@ -1,4 +1,5 @@
 using Longshot.Game.menus;
+using Longshot.Game.ui_motion;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
 using Longshot.Platform.UI;
@@ -19,6 +20,10 @@ public static class ModeSelectionScene
         var modes = Group(c, "modes", r => r.Fill());
         var envPanel = Group(c, "env_panel", r => r.Fill());
         var freePanel = Group(c, "env_free_mode", r => r.Fill());
+        // the mode cards come in from the left, the choice that follows them from the right
+        Ui.UiMotion.SlideIn(modes, Tweenbuttons.slideToLeftSide, seconds: 0.8f);
+        Ui.UiMotion.SlideIn(envPanel, Tweenbuttons.slideToRightSide, seconds: 0.8f);
+        Ui.UiMotion.SlideIn(freePanel, Tweenbuttons.slideToRightSide, seconds: 0.8f);
         var sel = new GameObject(nameof(ModeSelection)).AddComponent<ModeSelection>(m =>
         {
             m.coins = coins;

@@ -97,7 +97,8 @@ public static class ShowroomScene
         MenuChrome.BindKey(c, Platform.Input.Key.Left, left);
         MenuChrome.BindKey(c, Platform.Input.Key.Right, right);
         show.buyButton = Button(c, "buy_btn", "BUY", At(1, 1, -268, -28, 200, 64), Accent, show.BuyButton).GameObject;
-        Button(c, "select_btn", "SELECT", At(1, 1, -28, -28, 220, 64), Good, show.SelectVehicle);
+        var select = Button(c, "select_btn", "SELECT", At(1, 1, -28, -28, 220, 64), Good, show.SelectVehicle);
+        MenuChrome.FocusFirst(c, select);
         MenuChrome.Back(c, show.BackButton);
     }
 }

@@ -71,11 +71,14 @@ public static class StartScene
         var tap = new GameObject("TaptoPlay", root);
         var tapScript = tap.AddComponent<TaptoPlayScript>();
         var loadingPanal = Group(root, "loadingPanal", r => r.Fill());
-        Text(loadingPanal.Transform, "skip hint", "press any key", At(0.5f, 1f, 0, -40, 600, 30), 20f, TextAlign.Center, TextSoft);
-        var play = Button(loadingPanal.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 1f, 0, -110, 380, 76), Good, tapScript.LoadMenuScene, 30f);
+        // low enough to leave the maker's name and line on the splash clear, pulse included
+        Text(loadingPanal.Transform, "skip hint", "press any key", At(0.5f, 1f, 0, -12, 600, 30), 20f, TextAlign.Center, TextSoft);
+        var play = Button(loadingPanal.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 1f, 0, -50, 380, 76), Good, tapScript.LoadMenuScene, 30f);
+        Ui.UiMotion.Pulse(play.GameObject);
 
         // the second consent panel
         var (privacyPanal, termsCard) = Modal(root, "privacyPanal", 760, 400, "TERMS OF PLAY", Neutral);
+        Ui.UiMotion.Dialog(termsCard);
         Text(termsCard, "body", "Longshot keeps your progress, coins and settings\non this computer. By playing you accept the terms of play.",
             At(0.5f, 0.45f, 0, 0, 660, 140), 24f, TextAlign.Center, TextSoft);
         var panel = canvas.AddComponent<privacy_panel>(p =>
@@ -90,6 +93,7 @@ public static class StartScene
 
         // the first consent panel, above everything
         var (privacyObj, consentCard) = Modal(root, "PrivacyObj", 820, 470, "YOUR PRIVACY", Accent);
+        Ui.UiMotion.Dialog(consentCard);
         Text(consentCard, "body", "Longshot shows ads to stay free. Ad partners may use data\nfrom this computer to choose the ads you see.\nRead how in our privacy policy.",
             At(0.5f, 0.42f, 0, 0, 740, 150), 24f, TextAlign.Center, TextSoft);
         var splash = new GameObject("splash", root) { Tag = "Player" };
@@ -110,5 +114,6 @@ public static class StartScene
 
         // Enter answers the panel on top, as a click there would; a panel above blocks the ones below
         canvas.AddComponent<EnterKey>().Buttons.AddRange([agree, accept, play]);
+        canvas.AddComponent<UiNavigable>().Preferred.AddRange([agree, accept, play]);
     }
 }

@@ -37,6 +37,8 @@ public sealed class HudKeys : Component
         return Input.GetKeyDown(key);
     }
 
+    private static bool IsArrow(Key k) => k is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab;
+
     protected override void Update()
     {
         float wheel = Input.GetAxis("Mouse ScrollWheel");
@@ -44,7 +46,9 @@ public sealed class HudKeys : Component
         foreach (var b in Bindings)
         {
             if (b.Button is null || ui is null) continue;
-            if (Pressed(b.Key) || (b.Wheel && wheel != 0)) ui.ClickAsPointer(b.Button);
+            if ((Pressed(b.Key) || (b.Wheel && wheel != 0)) && ui.ClickAsPointer(b.Button) && IsArrow(b.Key))
+                // an arrow that clicks a button here is that button's, not a step of the menu focus
+                Input.Consume(b.Key);
         }
         if (Input.GetKeyDown(DebugKill)) LevelManager.Instance?.TestObjectiveCompleteBtnClick();
         if (Input.GetKeyDown(DebugLose)) Gameplay_Manager.instance?.level_fail();
