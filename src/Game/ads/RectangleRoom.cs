@@ -25,13 +25,6 @@ public class RectangleRoom : Component
         if (Card != null) _homeX = Card.Position.X;
     }
 
-    protected override void OnDisable()
-    {
-        if (Card is null) return;
-        Card.Position = new Vector2(_homeX, Card.Position.Y);
-        _shift = 0f;
-    }
-
     protected override void LateUpdate() => Apply();
 
     /// <summary>Places the card for the rectangles on screen now, from its last layout (the frame does it by itself).</summary>
