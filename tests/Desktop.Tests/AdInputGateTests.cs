@@ -18,12 +18,14 @@ public sealed class AdInputGateTests : IDisposable
     private sealed class Hands : IInputBackend
     {
         public readonly HashSet<Key> Keys = [];
+        public readonly HashSet<PadButton> Pad = [];
         public bool Left;
         public Vector2 Pointer = new(100, 400);
 
         public void Poll(InputFrame frame)
         {
             foreach (var k in Keys) frame.Keys[(int)k] = true;
+            foreach (var b in Pad) frame.PadButtons[(int)b] = true;
             frame.Mouse[(int)MouseButton.Left] = Left;
             frame.Pointer = Pointer;
             frame.PointerDelta = new Vector2(3, 1);
@@ -155,5 +157,62 @@ public sealed class AdInputGateTests : IDisposable
         Frames();
         Assert.True(_input.GetMouseButtonDown(MouseButton.Left));
         Assert.Equal(["Click"], _heard);
+    }
+
+    [Theory]
+    [InlineData(PadButton.East)]
+    [InlineData(PadButton.South)]
+    public void The_pads_B_or_A_closes_the_ad_once_its_button_shows_and_stays_the_ads_until_released(PadButton pressed)
+    {
+        ShowInterstitial();
+        _hands.Pad.Add(pressed);
+        Frames();
+        _hands.Pad.Clear();
+        Frames();
+        Assert.NotNull(_ads.FullWindow);
+
+        _run.Frames(60);
+        _hands.Pad.Add(pressed);
+        Frames();
+        Assert.Null(_ads.FullWindow);
+        Assert.Equal(["Closed"], _heard);
+        Frames();
+        Assert.False(_input.GetPadButton(pressed), "the press that closed the ad is not the game's");
+        _hands.Pad.Clear();
+        Frames();
+        _hands.Pad.Add(pressed);
+        Frames();
+        Assert.True(_input.GetPadButtonDown(pressed));
+    }
+
+    [Fact]
+    public void The_second_click_of_a_double_click_on_the_close_button_does_not_reach_the_game_beneath()
+    {
+        ShowInterstitial();
+        _run.Frames(61);
+        var close = Middle(AdLayout.CloseButton(W, H));
+        ClickAt(close);
+        Assert.Null(_ads.FullWindow);
+        _hands.Pointer = close;
+        _hands.Left = true;
+        Frames();
+        Assert.False(_input.GetMouseButton(MouseButton.Left), "the double click's second half is the ad's");
+        _hands.Left = false;
+        Frames();
+
+        // a later click there, or at once elsewhere, is the game's
+        _run.Frames(40);
+        _hands.Left = true;
+        Frames();
+        Assert.True(_input.GetMouseButtonDown(MouseButton.Left));
+        _hands.Left = false;
+        Frames();
+        ShowInterstitial();
+        _run.Frames(61);
+        ClickAt(close);
+        _hands.Left = true;
+        _hands.Pointer = new Vector2(100, 400);
+        Frames();
+        Assert.True(_input.GetMouseButtonDown(MouseButton.Left));
     }
 }

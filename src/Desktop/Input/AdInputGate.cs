@@ -8,8 +8,9 @@ namespace Longshot.Desktop.Input;
 /// <summary>
 /// Sits between the window's input and the game so that test ads get the clicks and keys meant
 /// for them. While a full-window ad is up the game gets no keys, buttons, pointer moves or
-/// wheel: a click on its close (or skip) button or Escape, once the button shows, closes it; a
-/// click elsewhere on it is the ad's click. A click on a banner or rectangle is the ad's too.
+/// wheel: a click on its close (or skip) button, Escape or the pad's B or A, once the button
+/// shows, closes it; a click elsewhere on it is the ad's click. A click on a banner or rectangle
+/// is the ad's too, and so is the second click of a double click on the close button.
 /// Whatever the ad took stays the ad's until released, so the game never sees half a press.
 /// F11 and F12 (window and screenshot keys) always pass.
 /// </summary>
@@ -21,7 +22,13 @@ public sealed class AdInputGate : IInputBackend
     private readonly bool[] _takenKeys = new bool[InputFrame.KeyCount];
     private readonly bool[] _takenMouse = new bool[3];
     private readonly bool[] _takenPad = new bool[InputFrame.PadButtonCount];
-    private bool _wasLeft, _wasEscape;
+    private bool _wasLeft, _wasEscape, _wasPadClose;
+    // where and when a click closed an ad: the second click of a double click is the ad's, not the game's beneath
+    private Raylib_cs.Rectangle _closedBox;
+    private double _closedAt = double.NegativeInfinity;
+
+    /// <summary>Seconds after a click closed an ad in which another click on the same button is still the ad's.</summary>
+    public const double DoubleClickSeconds = 0.5;
 
     /// <param name="ads">The run's sandbox; by default the running engine's.</param>
     public AdInputGate(IInputBackend inner, Func<(int Width, int Height)> windowSize, Func<AdSandbox?>? ads = null)
@@ -35,9 +42,11 @@ public sealed class AdInputGate : IInputBackend
     {
         _inner.Poll(frame);
         bool left = frame.Mouse[(int)MouseButton.Left], escape = frame.Keys[(int)Key.Escape];
-        bool click = left && !_wasLeft, back = escape && !_wasEscape;
+        bool padClose = frame.PadButtons[(int)PadButton.East] || frame.PadButtons[(int)PadButton.South];
+        bool click = left && !_wasLeft, back = (escape && !_wasEscape) || (padClose && !_wasPadClose);
         _wasLeft = left;
         _wasEscape = escape;
+        _wasPadClose = padClose;
 
         var ads = _ads();
         if (ads?.FullWindow is { } top)
@@ -45,9 +54,23 @@ public sealed class AdInputGate : IInputBackend
             var (w, h) = _windowSize();
             double now = ads.Now;
             var button = AdLayout.ButtonOf(top, now, w, h);
-            if (button is { } b && (back || (click && AdLayout.Contains(b, frame.Pointer)))) ads.Close();
+            bool onButton = button is { } b && click && AdLayout.Contains(b, frame.Pointer);
+            if (button != null && (back || onButton))
+            {
+                ads.Close();
+                if (onButton)
+                {
+                    _closedBox = button.Value;
+                    _closedAt = now;
+                }
+            }
             else if (click) ads.Click(top);
             TakeAll(frame);
+        }
+        else if (click && ads != null && ads.Now - _closedAt <= DoubleClickSeconds && AdLayout.Contains(_closedBox, frame.Pointer))
+        {
+            _closedAt = double.NegativeInfinity;
+            _takenMouse[(int)MouseButton.Left] = true;
         }
         else if (click && ads != null && StripAt(ads, frame) is { } strip)
         {

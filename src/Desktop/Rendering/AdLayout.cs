@@ -11,22 +11,13 @@ namespace Longshot.Desktop.Rendering;
 public static class AdLayout
 {
     /// <summary>Window pixels per network unit: 1 up to 1280×720, growing with the window beyond.</summary>
-    public static float Scale(int width, int height) => MathF.Max(1f, MathF.Min(width / 1280f, height / 720f));
+    public static float Scale(int width, int height) => AdSurface.WindowScale(width, height);
 
     /// <summary>The box of a banner or rectangle.</summary>
     public static Rectangle Strip(AdSurface s, int width, int height)
     {
-        float k = Scale(width, height);
-        float w = MathF.Min(MathF.Round(s.Width * k), width);
-        float h = MathF.Min(MathF.Round(s.Height * k), height);
-        float x = s.Anchor switch
-        {
-            AdAnchor.TopLeft => 0f,
-            AdAnchor.TopRight => width - w,
-            _ => MathF.Round((width - w) * 0.5f),
-        };
-        float y = s.Anchor == AdAnchor.Bottom ? height - h : 0f;
-        return new Rectangle(x, y, w, h);
+        var b = s.Box(width, height);
+        return new Rectangle(b.X, b.Y, b.W, b.H);
     }
 
     /// <summary>The close (or skip) button of a full-window ad.</summary>

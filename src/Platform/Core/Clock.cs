@@ -28,13 +28,19 @@ public sealed class Clock
         set => _scale = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
+    /// <summary>
+    /// Game time stands still while true, whatever the time scale (which is left as the game set
+    /// it): a full-window ad covers the game and takes the player's hands.
+    /// </summary>
+    public bool Held { get; set; }
+
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         FrameCount++;
         UnscaledDeltaTime = realDelta;
         _realTime += realDelta;
-        DeltaTime = MathF.Min(realDelta, MaxFrameStep) * _scale;
+        DeltaTime = Held ? 0f : MathF.Min(realDelta, MaxFrameStep) * _scale;
         _gameTime += DeltaTime;
     }
 

@@ -78,4 +78,70 @@ public sealed class HuntAdsTests : IDisposable
         // the result's analytics switch takes the admob views down before the slot puts the rectangle up
         Assert.Equal(AdAnchor.TopRight, _ads.Admob.VisibleOf(AdKind.Rectangle)?.Anchor);
     }
+
+    [Fact]
+    public void A_win_and_a_loss_in_the_same_frame_end_the_level_once_under_one_interstitial_and_closing_it_leaves_the_result_paused()
+    {
+        _hunt.Begin();
+        _hunt.LastKill();
+        _hunt.Keys.Press(Key.F10);
+        _hunt.Frame();
+        _hunt.Keys.Release(Key.F10);
+        _hunt.Seconds(6f, 0.25f);
+
+        var complete = _hunt.Level.Game_Elements.LevelComplete!;
+        var failed = _hunt.Level.Game_Elements.LevelFailed!;
+        Assert.True(complete.ActiveSelf ^ failed.ActiveSelf, "one result panel");
+        Assert.Equal(1, _ads.Fb.Shows(AdKind.Interstitial));
+        Assert.True(_ads.Close());
+        _hunt.Seconds(1f);
+        Assert.Null(_ads.FullWindow);
+        Assert.True(complete.ActiveSelf ^ failed.ActiveSelf, "the result stays after the ad");
+        Assert.Equal(0f, Time.Scale);
+    }
+
+    [Fact]
+    public void After_the_pause_interstitial_closes_the_hunt_stays_paused_under_its_panel_and_resuming_runs_it_again()
+    {
+        _hunt.Begin();
+        _hunt.Tap(Key.Escape);
+        Assert.Equal("fb Interstitial", OnTop);
+        _hunt.Seconds(1f);
+        Assert.True(_ads.Close());
+        _hunt.Seconds(1f);
+        Assert.True(_hunt.Level.pause_panel!.ActiveSelf);
+        Assert.Equal(0f, Time.Scale);
+        Assert.False(_hunt.Level.IsRunning);
+        _hunt.Click("resume_btn");
+        _hunt.Frame(2);
+        Assert.Equal(1f, Time.Scale);
+        Assert.True(_hunt.Level.IsRunning);
+    }
+
+    [Fact]
+    public void A_late_full_window_ad_over_the_running_hunt_holds_its_time_and_the_hunt_goes_on_where_it_was_when_it_closes()
+    {
+        _hunt.Begin();
+        _hunt.Seconds(1f);
+        Assert.True(_hunt.Level.IsRunning);
+        // the start-up ad of a slow network lands in the middle of the hunt
+        var ad = AdNetworks.Fb!.CreateInterstitial("late");
+        ad.Load();
+        _hunt.Frame();
+        ad.Show();
+        _hunt.Frame();
+        Assert.NotNull(_ads.FullWindow);
+        float time = _hunt.Level.LevelTime;
+        double gameTime = _hunt.Engine.Clock.GameTimeExact;
+        _hunt.Seconds(5f);
+        Assert.Equal(time, _hunt.Level.LevelTime);
+        Assert.Equal(gameTime, _hunt.Engine.Clock.GameTimeExact);
+        Assert.Equal(1f, Time.Scale);
+
+        Assert.True(_ads.Close());
+        _hunt.Seconds(1f);
+        Assert.NotEqual(time, _hunt.Level.LevelTime);
+        Assert.True(_hunt.Engine.Clock.GameTimeExact > gameTime + 0.5);
+        Assert.True(_hunt.Level.IsRunning);
+    }
 }

@@ -1,6 +1,8 @@
 using Longshot.Content.Scenes.Gameplay;
 using Longshot.Game.ads;
 using Longshot.Game.gameplay;
+using Longshot.Platform.Core;
+using Longshot.Platform.UI;
 using static Longshot.Content.Ui.UiFactory;
 
 namespace Longshot.Content.Scenes.AdPlacement;
@@ -29,5 +31,14 @@ internal static class GameplayAds
         // the "fb" rectangle sits top left, the "admob" one top right
         AdSlots.Rectangle(hud.PausePanel, hud.PausePanel.Transform, At(0, 0, 0, 0, 300, 250));
         AdSlots.AdmobRectangle(hud.Failed, hud.Failed.Transform, At(1, 0, 0, 0, 300, 250));
+        // a rectangle keeps its size in a small window: the cards step aside from it
+        RoomForRectangles(hud.PausePanel);
+        RoomForRectangles(hud.Failed);
+    }
+
+    private static void RoomForRectangles(GameObject panel)
+    {
+        if (panel.Transform.Find("card")?.GameObject.GetComponent<UiRect>() is { } card)
+            panel.AddComponent<RectangleRoom>(r => r.Card = card);
     }
 }

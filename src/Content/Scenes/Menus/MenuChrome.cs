@@ -42,7 +42,9 @@ public static class MenuChrome
         }
         Image(canvas.Transform, "title_band", r => { r.AnchorMin = new Vector2(0, 0); r.AnchorMax = new Vector2(1, 0); r.Pivot = new Vector2(0.5f, 0); r.Position = Vector2.Zero; r.Size = new Vector2(0, 96); },
             PanelColor, ImageShape.Rect, raycast: false);
-        Text(canvas.Transform, "title", title, At(0.5f, 0, 0, 18, 900, 60), 50f, TextAlign.Center, Accent, bold: true);
+        var titleText = Text(canvas.Transform, "title", title, At(0.5f, 0, 0, 18, 900, 60), 50f, TextAlign.Center, Accent, bold: true);
+        // a banner at the top may take the title's middle
+        canvas.AddComponent<Game.ads.TopBannerRoom>(r => r.Title = titleText);
         return canvas;
     }
 

@@ -17,7 +17,8 @@ namespace Longshot.Platform.Sdk.Ads;
 /// <para>
 /// Timing: loads, shows' opening events and a not-ready "unity" show's failure arrive at the
 /// start of a later frame, never inside the call that asked; the player's acts raise their
-/// events at once. Delays run on real time, so they go on while the game's time scale is 0.
+/// events at once. Delays run on real time, so they go on while the game's time scale is 0. While a
+/// full-window ad is up the game's time stands still (<see cref="Clock.Held"/>).
 /// </para>
 /// </summary>
 public sealed class AdSandbox : EngineSystem
@@ -122,6 +123,7 @@ public sealed class AdSandbox : EngineSystem
     {
         _pending.Clear();
         _visible.Clear();
+        HoldGameTime();
     }
 
     /// <summary>Runs <paramref name="action"/> at the start of the first frame <paramref name="delay"/> seconds of real time from now; dropped if <paramref name="ad"/> is disposed first.</summary>
@@ -133,12 +135,21 @@ public sealed class AdSandbox : EngineSystem
         var s = new AdSurface(ad, anchor, width, height, Now, closeDelay, duration);
         _visible.Add(s);
         _version++;
+        HoldGameTime();
         return s;
     }
 
     internal void RemoveSurface(AdSurface s)
     {
-        if (_visible.Remove(s)) _version++;
+        if (!_visible.Remove(s)) return;
+        _version++;
+        HoldGameTime();
+    }
+
+    // the game stands still under a full-window ad, as a phone's game does under the network's own screen
+    private void HoldGameTime()
+    {
+        if (Engine != null) Engine.Clock.Held = FullWindow != null;
     }
 
     internal void LogLoad(SandboxAd ad, string? error)

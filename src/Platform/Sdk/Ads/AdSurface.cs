@@ -1,3 +1,5 @@
+using Longshot.Platform.UI;
+
 namespace Longshot.Platform.Sdk.Ads;
 
 /// <summary>
@@ -52,6 +54,29 @@ public sealed class AdSurface
 
     /// <summary>Seconds left of the video's countdown at <paramref name="now"/>.</summary>
     public float Remaining(double now) => Pays && !Finished ? (float)Math.Max(0, Duration - (now - ShownAt)) : 0f;
+
+    /// <summary>Window pixels per network unit: 1 up to 1280×720, growing with the window beyond.</summary>
+    public static float WindowScale(int width, int height) => MathF.Max(1f, MathF.Min(width / 1280f, height / 720f));
+
+    /// <summary>
+    /// Where a banner or rectangle sits in a window of that size, in pixels: its size scaled with
+    /// the window (never below its own, never past the window's edges) at its anchor. The window
+    /// draws it there and the screens keep out of it.
+    /// </summary>
+    public RectF Box(int width, int height)
+    {
+        float k = WindowScale(width, height);
+        float w = MathF.Min(MathF.Round(Width * k), width);
+        float h = MathF.Min(MathF.Round(Height * k), height);
+        float x = Anchor switch
+        {
+            AdAnchor.TopLeft => 0f,
+            AdAnchor.TopRight => width - w,
+            _ => MathF.Round((width - w) * 0.5f),
+        };
+        float y = Anchor == AdAnchor.Bottom ? height - h : 0f;
+        return new RectF(x, y, w, h);
+    }
 
     public override string ToString() => $"{Network} {Kind} '{Unit}' {(FullWindow ? "full window" : Anchor.ToString())} {Width}x{Height}";
 
