@@ -57,6 +57,7 @@ public class OptionParserTests
     [InlineData("'--frames' needs a value", "--frames")]
     [InlineData("'--frames' needs a whole number, not 'ten'", "--frames", "ten")]
     [InlineData("'--frames' must be at least 1, not 0", "--frames", "0")]
+    [InlineData("'--warm-up' must be at least 1, not 0", "--warm-up", "0")]
     [InlineData("'--seconds' needs a number, not 'NaN'", "--seconds", "NaN")]
     [InlineData("'--seconds' must be more than 0", "--seconds", "-1")]
     [InlineData("'--mode' must be from 0 to 3, not 4", "--mode", "4")]
