@@ -18,7 +18,7 @@ public static class CodeWarmup
             try
             {
                 foreach (var assembly in assemblies) Compile(assembly);
-                PrepareNativeCalls(typeof(Raylib_cs.Raylib));
+                foreach (var type in typeof(Raylib_cs.Raylib).Assembly.GetTypes()) PrepareNativeCalls(type);
             }
             catch (Exception)
             {
