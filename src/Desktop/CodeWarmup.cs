@@ -18,6 +18,7 @@ public static class CodeWarmup
             try
             {
                 foreach (var assembly in assemblies) Compile(assembly);
+                foreach (var type in typeof(Raylib_cs.Raylib).Assembly.GetTypes()) PrepareNativeCalls(type);
             }
             catch (Exception)
             {
@@ -30,6 +31,27 @@ public static class CodeWarmup
             Name = "code warm-up",
         };
         thread.Start();
+    }
+
+    /// <summary>
+    /// Makes the call stubs of the type's native methods. The runtime makes each the first time
+    /// it is called, allocating on the calling thread, so a widget drawn for the first time (an
+    /// ad's close button) would allocate in the middle of a steady screen.
+    /// </summary>
+    public static void PrepareNativeCalls(Type type)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
+        {
+            if ((m.Attributes & MethodAttributes.PinvokeImpl) == 0) continue;
+            try
+            {
+                System.Runtime.InteropServices.Marshal.Prelink(m);
+            }
+            catch (Exception)
+            {
+                // a stub that cannot be made ahead is made at its first call, as ever
+            }
+        }
     }
 
     /// <summary>Compiles every method of the assembly that can be compiled ahead, here and now.</summary>

@@ -100,7 +100,7 @@ public static class DesktopApp
         var bot = o.Bot is null ? null : new HuntBot(o.Bot, scripted!, engine, stdout);
         var wall = Stopwatch.StartNew();
         // frame rate after the first frames, which pay for uploads and scene building
-        const int WarmUpFrames = 60;
+        int warmUpFrames = o.WarmUpFrames;
         double warmEnd = 0;
         long warmBytes = 0;
         int frames = 0;
@@ -123,9 +123,9 @@ public static class DesktopApp
             frames++;
             if (frames == 1) LogFirstFrame(engine.Log);
             long tick = Stopwatch.GetTimestamp();
-            if (frames > WarmUpFrames && timed < frameMs.Length) frameMs[timed++] = (tick - lastTick) * 1000.0 / Stopwatch.Frequency;
+            if (frames > warmUpFrames && timed < frameMs.Length) frameMs[timed++] = (tick - lastTick) * 1000.0 / Stopwatch.Frequency;
             lastTick = tick;
-            if (frames == WarmUpFrames)
+            if (frames == warmUpFrames)
             {
                 warmEnd = wall.Elapsed.TotalSeconds;
                 warmBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -142,6 +142,8 @@ public static class DesktopApp
             if (o.Frames is int n && frames >= n) break;
             if (o.Seconds is double s && engine.Clock.RealTimeExact >= s - 1e-9) break;
         }
+        // taken before the exit's own reports allocate
+        long steadyBytes = GC.GetAllocatedBytesForCurrentThread() - warmBytes;
         if (bot != null)
         {
             bot.Stop();
@@ -160,9 +162,9 @@ public static class DesktopApp
             exit = ExitFailed;
         }
         double seconds = wall.Elapsed.TotalSeconds;
-        var steady = frames > WarmUpFrames && seconds > warmEnd
+        var steady = frames > warmUpFrames && seconds > warmEnd
             ? string.Create(CultureInfo.InvariantCulture,
-                $", {(frames - WarmUpFrames) / (seconds - warmEnd):0.0} after the first {WarmUpFrames}, {(GC.GetAllocatedBytesForCurrentThread() - warmBytes) / (frames - WarmUpFrames)} bytes allocated a frame")
+                $", {(frames - warmUpFrames) / (seconds - warmEnd):0.0} after the first {warmUpFrames}, {steadyBytes / (frames - warmUpFrames)} bytes allocated a frame ({steadyBytes} in all)")
             : "";
         engine.Log.Write(string.Create(CultureInfo.InvariantCulture,
             $"desktop: {frames} frames in {seconds:0.00} s ({(seconds > 0 ? frames / seconds : 0):0.0} frames per second{steady}{(window is null ? ", headless" : "")})"));

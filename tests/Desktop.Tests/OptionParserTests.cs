@@ -14,7 +14,7 @@ public class OptionParserTests
     {
         var o = Parse("--headless", "--frames", "30", "--seconds=2.5", "--scene", "TestScene", "--data=/tmp/x", "--log-stdout",
             "--seed", "-7", "--mode", "3", "--env=1", "--free-area", "5", "--level", "12", "--fixed-step", "0.02",
-            "--width", "800", "--height=600");
+            "--width", "800", "--height=600", "--warm-up=240");
         Assert.True(o.Headless);
         Assert.True(o.LogToStdout);
         Assert.Equal(30, o.Frames);
@@ -25,6 +25,7 @@ public class OptionParserTests
         Assert.Equal((3, 1, 5, 12), (o.Mode, o.Environment, o.FreeArea, o.Level));
         Assert.Equal(0.02f, o.FixedStep);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal(240, o.WarmUpFrames);
     }
 
     [Fact]
@@ -33,6 +34,7 @@ public class OptionParserTests
         var o = Parse();
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
+        Assert.Equal(DesktopOptions.DefaultWarmUpFrames, o.WarmUpFrames);
         Assert.Null(o.Scene);
         Assert.Equal("/home/hunter/.local/share/longshot", o.DataFolder);
         Assert.Equal(1f / 60f, o.FixedStep);
@@ -57,6 +59,7 @@ public class OptionParserTests
     [InlineData("'--frames' needs a value", "--frames")]
     [InlineData("'--frames' needs a whole number, not 'ten'", "--frames", "ten")]
     [InlineData("'--frames' must be at least 1, not 0", "--frames", "0")]
+    [InlineData("'--warm-up' must be at least 1, not 0", "--warm-up", "0")]
     [InlineData("'--seconds' needs a number, not 'NaN'", "--seconds", "NaN")]
     [InlineData("'--seconds' must be more than 0", "--seconds", "-1")]
     [InlineData("'--mode' must be from 0 to 3, not 4", "--mode", "4")]

@@ -4,10 +4,13 @@ namespace Longshot.Desktop.CommandLine;
 public sealed record DesktopOptions
 {
     public const int DefaultScreenshotFrame = 10;
+    public const int DefaultWarmUpFrames = 60;
 
     public bool Help { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
+    /// <summary>Frames the exit report leaves out of its steady figures: they pay for uploads and scene building.</summary>
+    public int WarmUpFrames { get; init; } = DefaultWarmUpFrames;
     public double? Seconds { get; init; }
     /// <summary>A build index or a scene name; none starts at the first scene of the build list.</summary>
     public string? Scene { get; init; }

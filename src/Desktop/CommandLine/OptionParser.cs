@@ -18,6 +18,8 @@ public static class OptionParser
           --help, -h                 Show this text and exit.
           --headless                 No window, no sound, no drawing: simulate only.
           --frames N                 Exit (code 0) after N frames.
+          --warm-up N                Frames left out of the exit report's steady frame rate, frame
+                                     times and bytes allocated (default: 60).
           --seconds S                Exit (code 0) after S seconds of real time
                                      (headless: S seconds of the fixed-step clock).
           --scene INDEX|NAME         First scene, by build index or name (default: build index 0).
@@ -98,6 +100,7 @@ public static class OptionParser
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--log-stdout": NoValue(); o = o with { LogToStdout = true }; break;
                 case "--frames": o = o with { Frames = Int(name, Value(), min: 1) }; break;
+                case "--warm-up": o = o with { WarmUpFrames = Int(name, Value(), min: 1) }; break;
                 case "--seconds": o = o with { Seconds = Number(name, Value(), minExclusive: 0, max: double.MaxValue) }; break;
                 case "--scene": o = o with { Scene = Value() }; break;
                 case "--data": data = PathText(name, Value()); break;

@@ -43,14 +43,23 @@ public sealed unsafe class AdOverlay
     private readonly FontSet _fonts;
     private readonly List<Slot> _slots = [];
     private readonly Line _skip = new();
-    // the countdown's words for each whole second, made the first time each is shown
-    private readonly string?[] _rewardIn = new string?[MaxCount + 1];
-    private readonly string?[] _closeIn = new string?[MaxCount + 1];
+    // the countdown's words for each whole second
+    private readonly string[] _rewardIn = new string[MaxCount + 1];
+    private readonly string[] _closeIn = new string[MaxCount + 1];
     private const string Earned = "Reward earned: close the ad";
     private const string SkipWord = "Skip";
     private const string CloseHint = "Close it with × or Escape";
 
-    public AdOverlay(FontSet fonts) => _fonts = fonts;
+    public AdOverlay(FontSet fonts)
+    {
+        _fonts = fonts;
+        // every count made up front: a countdown's first run allocates nothing either
+        for (int n = 0; n <= MaxCount; n++)
+        {
+            _rewardIn[n] = "Reward in " + n;
+            _closeIn[n] = "You can close this ad in " + n;
+        }
+    }
 
     public void Draw(AdSandbox? ads, int width, int height)
     {
@@ -135,8 +144,8 @@ public sealed unsafe class AdOverlay
 
         // the countdown: to the reward, or to the close button
         string? count = null;
-        if (s.Pays) count = s.Finished ? Earned : Words(_rewardIn, "Reward in ", (int)MathF.Ceiling(s.Remaining(now)));
-        else count = s.CanClose(now) ? CloseHint : Words(_closeIn, "You can close this ad in ", (int)Math.Ceiling(s.CloseDelay - (now - s.ShownAt)));
+        if (s.Pays) count = s.Finished ? Earned : Words(_rewardIn, (int)MathF.Ceiling(s.Remaining(now)));
+        else count = s.CanClose(now) ? CloseHint : Words(_closeIn, (int)Math.Ceiling(s.CloseDelay - (now - s.ShownAt)));
         if (count != null)
         {
             Set(slot.Count, count, true, big * 0.34f, room);
@@ -167,11 +176,7 @@ public sealed unsafe class AdOverlay
         Raylib.DrawLineEx(new Vector2(a.X, b.Y), new Vector2(b.X, a.Y), thick, White);
     }
 
-    private static string Words(string?[] made, string prefix, int n)
-    {
-        n = Math.Clamp(n, 0, MaxCount);
-        return made[n] ??= prefix + n;
-    }
+    private static string Words(string[] made, int n) => made[Math.Clamp(n, 0, MaxCount)];
 
     /// <summary>Makes <paramref name="line"/> hold <paramref name="text"/> at <paramref name="size"/>, smaller if it would be wider than <paramref name="room"/>.</summary>
     private void Set(Line line, string text, bool bold, float size, float room = float.MaxValue)
@@ -183,7 +188,10 @@ public sealed unsafe class AdOverlay
         line.Asked = size;
         line.Room = room;
         line.Bold = bold;
-        line.Bytes = Encoding.UTF8.GetBytes(text + "\0");
+        // the buffer is kept while the text fits: a ticking countdown encodes into it without allocating
+        int need = Encoding.UTF8.GetByteCount(text) + 1;
+        if (line.Bytes.Length < need) line.Bytes = new byte[Math.Max(need, 32)];
+        line.Bytes[Encoding.UTF8.GetBytes(text, line.Bytes)] = 0;
         line.Size = size;
         line.Width = TextLayouts.Measure(text, font, size, TextLayouts.Spacing(font, size));
         // a long unit id shrinks rather than run past its ad

@@ -25,7 +25,6 @@ internal sealed class TextLayout
 internal sealed unsafe class TextLayouts
 {
     private readonly Dictionary<UiText, TextLayout> _layouts = [];
-    private readonly List<UiText> _dead = [];
     private int _frames;
 
     public static float Spacing(Font font, float size) => font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
@@ -47,10 +46,9 @@ internal sealed unsafe class TextLayouts
     public void EndFrame()
     {
         if (++_frames % 600 != 0) return;
-        _dead.Clear();
-        foreach (var t in _layouts.Keys)
-            if (!Objects.IsAlive(t)) _dead.Add(t);
-        foreach (var t in _dead) _layouts.Remove(t);
+        // removing while enumerating is allowed for a dictionary, and needs no list that grows in a steady frame
+        foreach (var (t, _) in _layouts)
+            if (!Objects.IsAlive(t)) _layouts.Remove(t);
     }
 
     private static void Build(TextLayout layout, UiText text, Font font, float size, int wrap)

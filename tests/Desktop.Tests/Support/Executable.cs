@@ -21,10 +21,13 @@ public static class Executable
     public static string? XvfbRun => FindOnPath("xvfb-run");
     public static bool CanOpenWindow => HasDisplay || XvfbRun != null;
 
-    public static ExecutableResult Run(IEnumerable<string> args, bool window, int timeoutSeconds = 120)
+    /// <summary>Runs the executable beside the tests, or the copy at <paramref name="dll"/> (see <see cref="ShippedGame"/>), with <paramref name="env"/> over the environment.</summary>
+    public static ExecutableResult Run(IEnumerable<string> args, bool window, int timeoutSeconds = 120, string? dll = null, IReadOnlyDictionary<string, string>? env = null)
     {
-        Assert.True(File.Exists(Dll), $"the executable is not beside the tests: {Dll}");
+        dll ??= Dll;
+        Assert.True(File.Exists(dll), $"the executable is not beside the tests: {dll}");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         if (window && !HasDisplay)
         {
@@ -32,7 +35,7 @@ public static class Executable
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
         }
         else psi.FileName = dotnet;
-        psi.ArgumentList.Add(Dll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

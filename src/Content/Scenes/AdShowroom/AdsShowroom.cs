@@ -42,12 +42,16 @@ public sealed class AdsShowroom : Component
         if (_unityWaiting is { } placement && AdNetworks.Unity is { } unity && unity.IsReady(placement))
         {
             _unityWaiting = null;
-            unity.Show(placement, r =>
-            {
-                if (r == ShowResult.Finished && placement == UnityAdsSandbox.RewardedPlacement) Paid();
-            });
+            ShowUnity(unity, placement);
         }
     }
+
+    // its own method: the callback's captures would otherwise be allocated on every frame's call of Update
+    private void ShowUnity(IUnityAdsSdk unity, string placement)
+        => unity.Show(placement, r =>
+        {
+            if (r == ShowResult.Finished && placement == UnityAdsSandbox.RewardedPlacement) Paid();
+        });
 
     public void Put(Show what)
     {
