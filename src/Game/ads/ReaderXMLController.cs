@@ -146,6 +146,8 @@ public class ReaderXMLController : Component, IAdConfigSink
     {
         try
         {
+            // the next file's host, or the game file's after the last pass
+            Reachability.ProbeHostOf(type_xml == XMLType.local ? Account_UR : Game_UR);
             bool reachable = Reachability.Current != NetworkReachability.NotReachable;
             if (reachable && type_xml == XMLType.local)
             {

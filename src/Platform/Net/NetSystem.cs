@@ -14,6 +14,9 @@ public sealed class NetSystem : EngineSystem
     private readonly ConcurrentQueue<WebGet> _finished = new();
     private readonly CancellationTokenSource _stop = new();
     private ReachabilityProbe? _probe;
+    // a target from the settings or a test, or the host of the next link when none is set
+    private bool _setTarget;
+    private string? _hostTarget;
     private int _inFlight;
 
     public NetSystem(NetSettings settings)
@@ -41,10 +44,26 @@ public sealed class NetSystem : EngineSystem
     {
         _probe?.Dispose();
         _probe = null;
+        _hostTarget = null;
+        _setTarget = target != null;
         if (target is null) return;
         if (!ProbeEndpoint.TryParse(target, out var host, out int port))
             throw new ArgumentException("a probe target is host:port", nameof(target));
         _probe = new ReachabilityProbe(host, port, interval);
+    }
+
+    /// <summary>
+    /// With no probe target set, probes the host of the link about to be fetched: a real check
+    /// that asks only a host the game is going to ask anyway. A set target always wins.
+    /// </summary>
+    public void ProbeHostOf(string? url)
+    {
+        if (_setTarget || !WebGet.TryWebLink(url, out var uri)) return;
+        string target = uri.IdnHost + ":" + uri.Port;
+        if (target == _hostTarget) return;
+        _probe?.Dispose();
+        _probe = new ReachabilityProbe(uri.IdnHost, uri.Port, ReachabilityProbe.DefaultInterval);
+        _hostTarget = target;
     }
 
     internal void Send(WebGet op, Uri uri, TimeSpan timeout, int maxBytes)

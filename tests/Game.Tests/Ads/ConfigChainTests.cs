@@ -41,6 +41,21 @@ public class ConfigChainTests
     }
 
     [Fact]
+    public void With_no_probe_target_the_chain_asks_the_host_of_each_next_file_whether_it_is_there()
+    {
+        using var c = new ConfigChain();
+        Reachability.Override = null;
+        c.Ship(Local(c));
+        ServeAccountAndGame(c);
+        c.StartReader();
+        c.UntilChainEnds();
+
+        string[] order = ["localcomplete", "Accountcomplete", "globalcomplete"];
+        Assert.Equal(order, c.Engine.Log.Lines.Where(order.Contains));
+        Assert.True(AdIDs.is_ParsingDone);
+    }
+
+    [Fact]
     public void Offline_only_the_local_copy_applies_and_the_caller_is_made_at_once()
     {
         using var c = new ConfigChain(NetworkReachability.NotReachable);

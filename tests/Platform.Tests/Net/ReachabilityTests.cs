@@ -56,6 +56,35 @@ public class ReachabilityTests
     }
 
     [Fact]
+    public void With_no_probe_target_the_host_of_the_next_link_is_probed_and_a_set_target_wins()
+    {
+        var e = TestRun.Start();
+        var net = e.Require<NetSystem>();
+        var live = new TcpListener(IPAddress.Loopback, 0);
+        live.Start();
+        try
+        {
+            string link = $"http://127.0.0.1:{((IPEndPoint)live.LocalEndpoint).Port}/account.xml";
+            net.Probe(null, Often);
+            Reachability.ProbeHostOf("file:///etc/passwd");
+            Assert.Equal(NetworkReachability.NotReachable, Reachability.Current);
+            Reachability.ProbeHostOf(link);
+            NetFrames.Until(e, () => net.ProbesDone > 0);
+            Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Reachability.Current);
+
+            // a target from the settings is the player's choice: a link does not move it
+            net.Probe($"127.0.0.1:{ClosedPort()}", Often);
+            NetFrames.Until(e, () => net.ProbesDone > 0);
+            Reachability.ProbeHostOf(link);
+            Assert.Equal(NetworkReachability.NotReachable, Reachability.Current);
+        }
+        finally
+        {
+            live.Stop();
+        }
+    }
+
+    [Fact]
     public void With_no_probe_target_nothing_is_reachable_and_the_override_wins()
     {
         var e = TestRun.Start();
