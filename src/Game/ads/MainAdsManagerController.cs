@@ -61,9 +61,13 @@ public class MainAdsManagerController : Component
         }
     }
 
+    /// <summary>Whether the last rewarded-video walk showed a video (the button tells the player when not).</summary>
+    public bool LastVideoShown { get; private set; }
+
     /// <summary>The rewarded-video walk (moment 3); it ends silently when no network has a video.</summary>
     public void show_AD_Video()
     {
+        LastVideoShown = false;
         if (AdIDs.Ads_Off) return;
         try
         {
@@ -71,7 +75,11 @@ public class MainAdsManagerController : Component
             {
                 string name = get_NetworkName(VideoMoment, n);
                 if (name == "null") return;
-                if (ShowVideoOf(name)) return;
+                if (ShowVideoOf(name))
+                {
+                    LastVideoShown = true;
+                    return;
+                }
             }
         }
         catch (Exception e)

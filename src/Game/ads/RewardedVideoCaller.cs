@@ -13,6 +13,7 @@ namespace Longshot.Game.ads;
 public class RewardedVideoCaller : Component
 {
     public const int Reward = 500;
+    public const string NoVideo = "No video is ready yet. Try again in a moment.";
 
     public UiText? Rewardtext;
     public int rewardamount;
@@ -23,7 +24,10 @@ public class RewardedVideoCaller : Component
     {
         MainAdsManagerController.removeall_rewardevent();
         MainAdsManagerController.videocomplete += _increasetext ??= increasetext;
-        MainAdsManagerController.instance?.show_AD_Video();
+        var walk = MainAdsManagerController.instance;
+        walk?.show_AD_Video();
+        // the walk ends silently when nothing is loaded; the player hears why nothing came
+        if (walk is not { LastVideoShown: true }) Engine.Current.Get<Notices>()?.Show(NoVideo);
     }
 
     /// <summary>On the reward: 500 more shown and paid into the coins, and no second payment for the same video.</summary>

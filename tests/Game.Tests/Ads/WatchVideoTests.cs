@@ -3,6 +3,7 @@ using Longshot.Game.progress;
 using Longshot.Platform.Core;
 using Longshot.Platform.Sdk.Ads;
 using Longshot.Platform.Storage;
+using Longshot.Platform.UI;
 
 namespace Longshot.Game.Tests.Ads;
 
@@ -43,6 +44,23 @@ public sealed class WatchVideoTests : IDisposable
         Assert.Equal(1, shown);
         Assert.Equal(RewardedVideoCaller.Reward, Coins);
         Assert.Equal(RewardedVideoCaller.Reward, _button.rewardamount);
+    }
+
+    [Fact]
+    public void A_press_with_no_video_loaded_says_so_and_loads_one_for_the_next_press()
+    {
+        AdsRun.Order(3, "admob");
+        var notices = _run.Engine.Require<Notices>();
+        // the admob video is first asked for when the walk finds it missing
+        _button.showvideo();
+        Assert.Equal(RewardedVideoCaller.NoVideo, notices.Text);
+        Assert.Null(_run.Sandbox.FullWindow);
+        int said = notices.Version;
+        _run.Frames(3);
+        _button.showvideo();
+        _run.Frames();
+        Assert.NotNull(_run.Sandbox.FullWindow);
+        Assert.Equal(said, notices.Version);
     }
 
     [Fact]
