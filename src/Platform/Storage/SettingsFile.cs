@@ -101,11 +101,12 @@ public static class SettingsFile
         return s;
     }
 
-    private static void Float(JsonElement o, string name, ref float field, List<string> bad)
+    /// <summary>A finite number of an object, if there; a value that is not one is named in <paramref name="bad"/> (under <paramref name="prefix"/>).</summary>
+    internal static void Float(JsonElement o, string name, ref float field, List<string> bad, string prefix = "")
     {
         if (!o.TryGetProperty(name, out var v)) return;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) field = f;
-        else bad.Add(name);
+        else bad.Add(prefix + name);
     }
 
     private static void Bool(JsonElement o, string name, ref bool field, List<string> bad)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Platform.Sdk.Ads;
 
@@ -137,9 +138,5 @@ public sealed class AdSandboxSettings
     }
 
     private static void Number(JsonElement o, string name, ref float field, List<string> bad)
-    {
-        if (!o.TryGetProperty(name, out var v)) return;
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f)) field = f;
-        else bad.Add(Key + "." + name);
-    }
+        => SettingsFile.Float(o, name, ref field, bad, Key + ".");
 }
