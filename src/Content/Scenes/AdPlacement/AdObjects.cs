@@ -26,7 +26,7 @@ public static class AdObjects
     public static GameObject AdsCallerTemplate()
     {
         var t = GameObject.CreateTemplate("AdsCaller");
-        // start order matters: the "admob" adapter's start asks the "fb" banner, which must be ready to load
+        // any order serves: the "admob" adapter asks for its first banner once every part here has started
         t.AddComponent<MainAdsManagerController>();
         t.AddComponent<FB_BannerEventHandler>();
         t.AddComponent<FBEventHandler>();
