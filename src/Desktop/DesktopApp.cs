@@ -109,16 +109,39 @@ public static class DesktopApp
         int timed = 0;
         long lastTick = Stopwatch.GetTimestamp();
         int exit = ExitOk;
+        var settle = engine.Get<Platform.Tween.SettleWatch>();
+        bool shotTaken = false;
+        int endAfter = int.MaxValue;
+        double settleFrom = 0;
         while (!engine.QuitRequested)
         {
             if (window?.CloseRequested == true) break;
             runner?.Step();
             bot?.Step();
             // a bot done before the screenshot frame lets the run go on to it: the picture is of the result
-            if (engine.QuitRequested || runner?.Failure != null || (bot?.Finished == true && (o.Screenshot is null || frames >= o.ScreenshotFrame))) break;
+            if (engine.QuitRequested || runner?.Failure != null || (bot?.Finished == true && (o.Screenshot is null || shotTaken))) break;
             float dt = window?.BeginFrame() ?? o.FixedStep;
-            bool shotFrame = o.Screenshot != null && frames + 1 == o.ScreenshotFrame;
+            if (frames + 1 == o.ScreenshotFrame) settleFrom = engine.Clock.RealTimeExact;
+            bool shotFrame = o.Screenshot != null && !shotTaken && frames + 1 >= o.ScreenshotFrame
+                && (!o.ScreenshotWhenSettled || settle?.IsSettled == true);
             if (shotFrame) window!.RequestScreenshot(o.Screenshot!);
+            if (o.ScreenshotWhenSettled && !shotTaken && frames + 1 >= o.ScreenshotFrame && !shotFrame
+                && engine.Clock.RealTimeExact - settleFrom > DesktopOptions.SettleLimitSeconds)
+            {
+                stderr.WriteLine($"longshot: the screen did not settle within {DesktopOptions.SettleLimitSeconds:0} s for the screenshot '{o.Screenshot}'");
+                exit = ExitFailed;
+                shotTaken = true;
+                break;
+            }
+            if (runner?.TakeMeasure() is int measure and > 0)
+            {
+                // the script says when the screen is steady: the figures start here, and the run ends after them
+                warmUpFrames = frames;
+                warmEnd = wall.Elapsed.TotalSeconds;
+                warmBytes = GC.GetAllocatedBytesForCurrentThread();
+                timed = 0;
+                endAfter = frames + measure;
+            }
             engine.Frame(dt, window?.Draw);
             frames++;
             if (frames == 1) LogFirstFrame(engine.Log);
@@ -132,6 +155,7 @@ public static class DesktopApp
             }
             if (shotFrame)
             {
+                shotTaken = true;
                 if (!window!.LastScreenshotWritten)
                 {
                     stderr.WriteLine($"longshot: could not write the screenshot '{o.Screenshot}'");
@@ -140,6 +164,7 @@ public static class DesktopApp
                 break;
             }
             if (o.Frames is int n && frames >= n) break;
+            if (frames >= endAfter) break;
             if (o.Seconds is double s && engine.Clock.RealTimeExact >= s - 1e-9) break;
         }
         // taken before the exit's own reports allocate
@@ -155,7 +180,7 @@ public static class DesktopApp
             stderr.WriteLine($"longshot: {failure}");
             exit = ExitFailed;
         }
-        else if (o.Screenshot != null && frames < o.ScreenshotFrame)
+        else if (o.Screenshot != null && !shotTaken)
         {
             // a quit, a closed window or --seconds came first: no picture is no success
             stderr.WriteLine($"longshot: the run ended after {frames} frames, before the screenshot at frame {o.ScreenshotFrame}");

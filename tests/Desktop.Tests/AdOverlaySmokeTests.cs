@@ -14,19 +14,32 @@ public class AdOverlaySmokeTests
         using var data = new TempFolder();
         string strips = data.File("strips.png"), inter = data.File("inter.png"), closable = data.File("closable.png");
         var script = data.File("ads.script");
+        // the close button's delay is set apart for each run, so no picture races its clock
         File.WriteAllText(script, $"""
             wait 3
             tap 1
-            waitsec 0.8
+            waitad admob-banner
+            waitad fb-banner
+            settled
             screenshot {strips}
             tap 3
-            waitsec 0.8
+            waitad interstitial
+            settled
             screenshot {inter}
-            waitsec 3
+            quit
+            """);
+        string[] args = ["--scene", "ads", "--script", script, "--data", data.Path, "--width", width.ToString(), "--height", height.ToString()];
+        var r = Executable.Run(args, window: true, env: new Dictionary<string, string> { ["LONGSHOT_ADS_CLOSE_DELAY"] = "60" });
+        Assert.True(r.ExitCode == 0, r.ToString());
+        File.WriteAllText(script, $"""
+            wait 3
+            tap 3
+            waitad interstitial
+            settled
             screenshot {closable}
             quit
             """);
-        var r = Executable.Run(["--scene", "ads", "--script", script, "--data", data.Path, "--width", width.ToString(), "--height", height.ToString()], window: true);
+        r = Executable.Run(args, window: true, env: new Dictionary<string, string> { ["LONGSHOT_ADS_CLOSE_DELAY"] = "0" });
         Assert.True(r.ExitCode == 0, r.ToString());
 
         var shot = Png.Read(strips);

@@ -78,7 +78,7 @@ public class DataFolderTests
         Picture Shoot(string data, string name)
         {
             var shot = temp.File(name);
-            var r = Executable.Run(["--scene", "TestScene", "--screenshot", shot, "--screenshot-frame", "10", "--data", data], window: true);
+            var r = Executable.Run(["--scene", "TestScene", "--screenshot", shot, "--screenshot-when-settled", "--data", data], window: true);
             Assert.True(r.ExitCode == 0, r.ToString());
             return Png.Read(shot);
         }

@@ -74,6 +74,12 @@ public class InputScriptTests
     [InlineData("screenshot \u0007.png", "cannot hold control characters")]
     [InlineData("look 1e30 0", "'look' moves at most 100000 pixels each way")]
     [InlineData("press \0", "'\\u0000' is not a key")]
+    [InlineData("settled soon", "'soon' is not a number")]
+    [InlineData("waitad", "'waitad' needs a kind of ad")]
+    [InlineData("waitad popup", "'popup' is not a kind of ad")]
+    [InlineData("waitad acme-banner", "'acme' is not an ad network")]
+    [InlineData("waitad banner 2 3", "'waitad' takes a kind of ad and at most a number of seconds")]
+    [InlineData("measure 0", "'measure' needs 1 frame or more")]
     public void Bad_lines_name_the_file_and_line(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse(text, "t.script"));

@@ -12,15 +12,15 @@ public class MenuFlowTests
         using var data = new TempFolder();
         var script = data.File("menus.script");
         File.WriteAllText(script, """
-            wait 5
+            waitfor agree_btn
             click agree_btn
-            wait 5
+            waitfor accept_btn
             click accept_btn
-            wait 5
+            waitfor play_btn
             click play_btn
-            wait 5
+            waitfor hunt_btn
             click hunt_btn
-            waitsec 2.5
+            waitfor deer_btn
             click deer_btn
             wait 2
             quit
@@ -31,7 +31,7 @@ public class MenuFlowTests
         Assert.Contains("load scene 2 'Mode selection'", r.Stdout);
 
         // consent is stored: the next start shows no panel and a key goes straight to the menu
-        File.WriteAllText(script, "wait 3\ntap space\nwait 3\nclick hunt_btn\nwait 2\nquit\n");
+        File.WriteAllText(script, "wait 3\ntap space\nwaitfor hunt_btn\nclick hunt_btn\nwait 2\nquit\n");
         var again = Executable.Run(["--headless", "--fixed-step", "0.05", "--log-stdout", "--data", data.Path, "--script", script], window: false);
         Assert.True(again.ExitCode == 0, again.ToString());
         Assert.Contains("load scene 1 'MainMenu'", again.Stdout);
@@ -44,8 +44,8 @@ public class MenuFlowTests
     {
         using var data = new TempFolder();
         var script = data.File("shots.script");
-        // the consent card and the menu's column slide in: the pictures wait for them to settle
-        File.WriteAllText(script, "wait 5\nwaitsec 0.8\nscreenshot consent.png\nclick agree_btn\nclick accept_btn\nwait 3\ntap space\nwait 5\nwaitsec 1.2\nscreenshot menu.png\nquit\n");
+        // the consent card and the menu's column slide in: each picture waits for the screen to settle
+        File.WriteAllText(script, "waitfor agree_btn\nsettled\nscreenshot consent.png\nclick agree_btn\nclick accept_btn\nwait 3\ntap space\nwaitfor hunt_btn\nsettled\nscreenshot menu.png\nquit\n");
         var r = Executable.Run(["--script", script, "--data", data.Path, "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture), "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture)], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
 
@@ -74,7 +74,7 @@ public class MenuFlowTests
     {
         using var data = new TempFolder();
         var script = data.File("focus.script");
-        File.WriteAllText(script, "wait 5\nwaitsec 1.2\nscreenshot plain.png\ntap down\nwait 3\nscreenshot focus.png\nquit\n");
+        File.WriteAllText(script, "waitfor hunt_btn\nsettled\nscreenshot plain.png\ntap down\nsettled\nscreenshot focus.png\nquit\n");
         var r = Executable.Run(["--scene", "1", "--script", script, "--data", data.Path], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
         static int White(Picture png)

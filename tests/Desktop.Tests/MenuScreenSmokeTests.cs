@@ -19,7 +19,7 @@ public class MenuScreenSmokeTests
     {
         using var data = new TempFolder();
         var file = data.File("screen.png");
-        var r = Executable.Run(["--scene", scene, "--screenshot", file, "--data", data.Path, "--width", width.ToString(), "--height", height.ToString()], window: true);
+        var r = Executable.Run(["--scene", scene, "--screenshot", file, "--screenshot-when-settled", "--data", data.Path, "--width", width.ToString(), "--height", height.ToString()], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
         var shot = Png.Read(file);
         Assert.Equal((width, height), (shot.Width, shot.Height));

@@ -11,20 +11,19 @@ public class MenuScriptTests
         using var data = new TempFolder();
         var script = data.File("menus.script");
         File.WriteAllText(script, """
-            wait 2
+            waitfor hunt_btn
             click hunt_btn
-            waitsec 2.5
+            waitfor dino_btn
             click dino_btn
-            waitsec 6.5
+            waitfor snow_btn
             click snow_btn
-            waitsec 2.5
+            waitfor level_1_btn
             click level_1_btn
-            waitsec 2.5
+            waitfor right_btn
             click right_btn
             click left_btn
             click hunt_btn
-            waitsec 2.5
-            wait 5
+            waitfor start_btn
             quit
             """);
         var r = Executable.Run(["--headless", "--scene", "1", "--script", script, "--data", data.Path, "--log-stdout"], window: false);

@@ -87,6 +87,7 @@ public class OptionParserTests
     [InlineData("'--screenshot' needs a file name ending in .png", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--screenshot-frame needs --screenshot", "--screenshot-frame", "5")]
+    [InlineData("--screenshot-when-settled needs --screenshot", "--screenshot-when-settled")]
     [InlineData("no such file 'missing.script'", "--script", "missing.script")]
     [InlineData("'--headless' takes no value", "--headless=yes")]
     [InlineData("'--scene' needs a value", "--scene", " ")]

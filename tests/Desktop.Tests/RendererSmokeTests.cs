@@ -9,7 +9,7 @@ public class RendererSmokeTests
     private static Picture Shoot(TempFolder data, params string[] extra)
     {
         var shot = data.File("shot.png");
-        var r = Executable.Run(["--scene", "TestScene", "--screenshot", shot, "--screenshot-frame", "10", "--data", data.Path, "--log-stdout", .. extra], window: true);
+        var r = Executable.Run(["--scene", "TestScene", "--screenshot", shot, "--screenshot-when-settled", "--data", data.Path, "--log-stdout", .. extra], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.True(File.Exists(shot), $"no screenshot written\n{r}");
         return Png.Read(shot);
@@ -54,7 +54,7 @@ public class RendererSmokeTests
     {
         using var data = new TempFolder();
         var script = data.File("ui.script");
-        File.WriteAllText(script, "wait 3\nscreenshot plain.png\ntap p\nwait 2\nscreenshot panel.png\ntap p\ntap s\nwait 2\nscreenshot scope.png\ntap s\ntap n\nwait 2\nscreenshot night.png\nquit\n");
+        File.WriteAllText(script, "settled\nscreenshot plain.png\ntap p\nsettled\nscreenshot panel.png\ntap p\ntap s\nsettled\nscreenshot scope.png\ntap s\ntap n\nsettled\nscreenshot night.png\nquit\n");
         var r = Executable.Run(["--scene", "TestScene", "--script", script, "--data", data.Path], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
         var plain = Png.Read(data.File("plain.png"));
@@ -94,7 +94,7 @@ public class RendererSmokeTests
         using var data = new TempFolder();
         var script = data.File("broken.script");
         // B switches on the test scene's broken things, and again off and on
-        File.WriteAllText(script, "wait 3\ntap b\nwait 4\nscreenshot broken.png\ntap b\nwait 2\ntap b\nwait 2\nquit\n");
+        File.WriteAllText(script, "wait 3\ntap b\nsettled\nscreenshot broken.png\ntap b\nwait 2\ntap b\nwait 2\nquit\n");
         var r = Executable.Run(["--scene", "TestScene", "--script", script, "--data", data.Path, "--log-stdout"], window: true);
         Assert.True(r.ExitCode == 0, r.ToString());
         Assert.DoesNotContain("failed", r.Stdout);

@@ -122,6 +122,30 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void Settled_waits_for_a_slide_to_end_and_not_for_an_endless_pulse()
+    {
+        var run = Start("settled\ntap W");
+        var card = new GameObject("card");
+        // a pulse loops for ever: it must not keep the screen from settling
+        Longshot.Platform.Tween.Tweens.Scale(card, Vector3.One * 1.1f, new Longshot.Platform.Tween.TweenOptions { Duration = 0.2f, Loop = Longshot.Platform.Tween.LoopType.PingPong });
+        Longshot.Platform.Tween.Tweens.Move(card, Vector3.UnitX, new Longshot.Platform.Tween.TweenOptions { Duration = 0.5f, Delay = 0.25f });
+        run.Frames(44);
+        Assert.DoesNotContain("W", run.Watcher.Frames);
+        run.Frames(6);
+        Assert.Contains("W", run.Watcher.Frames);
+        // a motion that never comes to rest fails the step at its limit
+        run = Start("settled 0.5\ntap space");
+        var watch = run.Engine.Require<Longshot.Platform.Tween.SettleWatch>();
+        for (int i = 0; i < 40 && run.Runner.Failure is null; i++)
+        {
+            watch.ReportMotion();
+            run.Frames(1);
+        }
+        Assert.Equal("t.script:1: the screen did not settle within 0.5 s", run.Runner.Failure);
+        Assert.DoesNotContain("Space", run.Watcher.Frames);
+    }
+
+    [Fact]
     public void Waitfor_past_its_limit_fails_even_as_the_last_line()
     {
         var run = Start("waitfor ghost 0.25");

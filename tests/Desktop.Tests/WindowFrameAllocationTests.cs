@@ -7,7 +7,7 @@ namespace Longshot.Desktop.Tests;
 /// <summary>
 /// Steady frames in a real window allocate nothing: the drawing of labels, ads and the HUD
 /// included, which headless runs never reach. Each case gets past its screen's events (the
-/// scene built, the ads loaded and put up) in the warm-up, then counts the managed bytes of
+/// scene built, the ads loaded and put up, the screen settled), then counts the managed bytes of
 /// every later frame from the executable's exit report. The game runs with its shipped ad
 /// configuration, so the menus show their ads.
 /// </summary>
@@ -15,19 +15,19 @@ public partial class WindowFrameAllocationTests
 {
     [WindowTheory]
     // the main menu through the start screen, its "fb" banner loaded and the WATCH VIDEO button up
-    [InlineData(null, "wait 5\nclick agree_btn\nwait 5\nclick accept_btn\nwait 5\nclick play_btn", "Ad viewbaner loaded.", 240, 600)]
+    [InlineData(null, "waitfor agree_btn\nclick agree_btn\nwaitfor accept_btn\nclick accept_btn\nwaitfor play_btn\nclick play_btn\nwaitfor watch_video_btn\nwaitad fb-banner", "Ad viewbaner loaded.", 360)]
     // an interstitial over the ad showroom's banners, its countdown ticking to the close button
-    [InlineData("ads", "wait 3\ntap 1\nwait 2\ntap 3", "admob Interstitial 'showroom-interstitial' loaded", 30, 330)]
+    [InlineData("ads", "wait 3\ntap 1\nwaitad admob-banner\nwaitad fb-banner\ntap 3\nwaitad interstitial", "admob Interstitial 'showroom-interstitial' loaded", 300)]
     // the deer hunt under way, HUD and mini-map drawn, the view turned once
-    [InlineData("5", "wait 3\nclick start_btn\nlook 300 0", "load scene 5", 90, 330)]
-    public void A_steady_screen_allocates_nothing_a_frame(string? scene, string steps, string shown, int warmUp, int frames)
+    [InlineData("5", "waitfor start_btn\nclick start_btn\nlook 300 0", "load scene 5", 240)]
+    public void A_steady_screen_allocates_nothing_a_frame(string? scene, string steps, string shown, int frames)
     {
         using var game = new ShippedGame();
         using var data = new TempFolder();
         var script = data.File("steady.script");
-        // the script never ends on its own: a quit would be one more step to allocate in the measured frames
-        File.WriteAllText(script, steps + "\nwait 100000\n");
-        var args = new List<string> { "--script", script, "--data", data.Path, "--warm-up", warmUp.ToString(), "--frames", frames.ToString(), "--log-stdout" };
+        // the script gets past the screen's events, waits for it to settle, and measures from there to the end of the run
+        File.WriteAllText(script, steps + $"\nsettled\nmeasure {frames}\n");
+        var args = new List<string> { "--script", script, "--data", data.Path, "--log-stdout" };
         if (scene != null) args.AddRange(["--scene", scene]);
         if (scene == "5") args.AddRange(["--mode", "0", "--env", "0", "--level", "1"]);
         var r = Executable.Run(args, window: true, dll: game.Dll, env: EveryAdFills);
@@ -35,7 +35,7 @@ public partial class WindowFrameAllocationTests
         Assert.Contains(shown, r.Stdout);
         var report = Steady().Match(r.Stdout);
         Assert.True(report.Success, r.ToString());
-        Assert.True(report.Groups[1].Value == "0", $"{report.Groups[1].Value} bytes allocated over {frames - warmUp} steady frames\n{r}");
+        Assert.True(report.Groups[1].Value == "0", $"{report.Groups[1].Value} bytes allocated over {frames} steady frames\n{r}");
     }
 
     // a network with no fill asks again later, an event in the middle of the measured frames

@@ -28,10 +28,15 @@ public sealed record LookBy(int Line, float Dx, float Dy) : ScriptCommand(Line);
 public sealed record TakeScreenshot(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitGame(int Line) : ScriptCommand(Line);
 public sealed record WaitForObject(int Line, string Name, double Seconds) : ScriptCommand(Line);
+public sealed record WaitSettled(int Line, double Seconds) : ScriptCommand(Line);
+/// <summary>The exit report's steady figures start with the next frame, and the run ends after <paramref name="Frames"/> of them.</summary>
+public sealed record MeasureFrames(int Line, int Frames) : ScriptCommand(Line);
+/// <summary>Waits for a test ad of a kind on screen, of one network when <paramref name="Network"/> is given.</summary>
+public sealed record WaitForAd(int Line, string? Network, Platform.Sdk.Ads.AdKind Kind, double Seconds) : ScriptCommand(Line);
 
 /// <summary>
 /// An input script: one command per line, '#' starts a comment. Commands: wait N, waitsec S,
-/// waitfor NAME [S], press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, slider NAME VALUE,
+/// waitfor NAME [S], settled [S], waitad KIND [S], measure N, press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, slider NAME VALUE,
 /// aim NAME, look DX DY, screenshot FILE.png, quit.
 /// </summary>
 public sealed class InputScript
@@ -100,6 +105,9 @@ public sealed class InputScript
                 "wait" => new WaitFrames(lineNo, ParseInt(Rest("a number of frames"), Error)),
                 "waitsec" => new WaitSeconds(lineNo, ParseNumber(Rest("a number of seconds"), Error)),
                 "waitfor" => ParseWaitFor(lineNo, Rest("an object name and, if you like, the most seconds to wait"), Error),
+                "settled" => new WaitSettled(lineNo, rest.Length > 0 ? ParseNumber(rest, Error) : DefaultWaitFor),
+                "waitad" => ParseWaitAd(lineNo, Rest("a kind of ad (banner, rectangle, interstitial, rewarded) and, if you like, the most seconds to wait"), Error),
+                "measure" => new MeasureFrames(lineNo, ParseInt(Rest("a number of frames"), Error) is var m and > 0 ? m : throw Error("'measure' needs 1 frame or more")),
                 "press" => new PressInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
                 "release" => new ReleaseInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
                 "tap" => new TapInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
@@ -164,6 +172,30 @@ public sealed class InputScript
         if (sp > 0 && double.TryParse(rest[(sp + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
             return new WaitForObject(line, rest[..sp].Trim(), ParseNumber(rest[(sp + 1)..], error));
         return new WaitForObject(line, rest, DefaultWaitFor);
+    }
+
+    private static WaitForAd ParseWaitAd(int line, string rest, Func<string, ScriptException> error)
+    {
+        var words = rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length > 2) throw error("'waitad' takes a kind of ad and at most a number of seconds");
+        string what = words[0].ToLowerInvariant();
+        string? network = null;
+        int dash = what.IndexOf('-');
+        if (dash > 0)
+        {
+            network = what[..dash];
+            if (network is not ("admob" or "fb" or "unity")) throw error($"'{Shown(network)}' is not an ad network (admob, fb, unity)");
+            what = what[(dash + 1)..];
+        }
+        Platform.Sdk.Ads.AdKind kind = what switch
+        {
+            "banner" => Platform.Sdk.Ads.AdKind.Banner,
+            "rectangle" => Platform.Sdk.Ads.AdKind.Rectangle,
+            "interstitial" => Platform.Sdk.Ads.AdKind.Interstitial,
+            "rewarded" => Platform.Sdk.Ads.AdKind.Rewarded,
+            _ => throw error($"'{Shown(words[0])}' is not a kind of ad ([admob-|fb-|unity-]banner, rectangle, interstitial, rewarded)"),
+        };
+        return new WaitForAd(line, network, kind, words.Length == 2 ? ParseNumber(words[1], error) : DefaultWaitFor);
     }
 
     private static LookBy ParseLook(int line, string rest, Func<string, ScriptException> error)

@@ -3,6 +3,8 @@ using Longshot.Platform.Core;
 using Longshot.Platform.Input;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.Sdk.Ads;
+using Longshot.Platform.Tween;
 using Longshot.Platform.UI;
 
 namespace Longshot.Desktop.Automation;
@@ -14,7 +16,8 @@ public delegate void ScreenshotRequest(string path, Action<string?> done);
 /// Plays an input script into a run. <see cref="Step"/> is called before every frame: it runs
 /// commands until one waits. "wait N" lets N frames run before the next command; a tap holds
 /// its key for exactly one frame; "waitfor NAME" lets frames run until an active object of that
-/// name is in the scene (failing after its limit); a screenshot is of the next frame, drawn before the script goes on.
+/// name is in the scene (failing after its limit); "settled" lets frames run until nothing on screen
+/// moves toward a rest (no slide or fade, no scene change); a screenshot is of the next frame, drawn before the script goes on.
 /// A step that cannot be carried out (no such button, slider or object, a screenshot not
 /// written) ends the script: a script that silently did nothing must not pass for one that worked.
 /// </summary>
@@ -31,6 +34,9 @@ public sealed class ScriptRunner
     private int _framesLeft;
     private double _untilRealTime = double.NegativeInfinity;
     private WaitForObject? _waitingFor;
+    private WaitSettled? _settling;
+    private WaitForAd? _waitingForAd;
+    private int _settleFrames;
     private double _waitForDeadline;
 
     /// <param name="screenshot">Takes a screenshot at the end of the next drawn frame; none when headless.</param>
@@ -42,7 +48,17 @@ public sealed class ScriptRunner
         _screenshot = screenshot;
     }
 
-    public bool Finished => _next >= _script.Commands.Count && _framesLeft == 0 && _waitingFor is null;
+    public bool Finished => _next >= _script.Commands.Count && _framesLeft == 0 && _waitingFor is null && _settling is null && _waitingForAd is null;
+
+    /// <summary>Frames asked for by "measure", taken (and cleared) by the frame loop; 0 when none.</summary>
+    public int TakeMeasure()
+    {
+        int n = _measure;
+        _measure = 0;
+        return n;
+    }
+
+    private int _measure;
 
     /// <summary>Why the script stopped short, naming its file and line; null while every step has worked.</summary>
     public string? Failure { get; private set; }
@@ -62,6 +78,27 @@ public sealed class ScriptRunner
                 return;
             }
             _waitingFor = null;
+        }
+        if (_waitingForAd is { } ad)
+        {
+            if (!AdShown(ad))
+            {
+                if (_engine.Clock.RealTimeExact >= _waitForDeadline) Fail(ad, $"no {(ad.Network is null ? "" : ad.Network + " ")}{ad.Kind.ToString().ToLowerInvariant()} ad on screen within {ad.Seconds:0.###} s");
+                return;
+            }
+            _waitingForAd = null;
+        }
+        if (_settling is { } settling)
+        {
+            // frames ended since the command: those before it do not speak for what it set off
+            _settleFrames++;
+            int settled = Math.Min(_settleFrames, _engine.Get<SettleWatch>()?.SettledFrames ?? 0);
+            if (settled < 2)
+            {
+                if (_engine.Clock.RealTimeExact >= _waitForDeadline) Fail(settling, $"the screen did not settle within {settling.Seconds:0.###} s");
+                return;
+            }
+            _settling = null;
         }
         while (_next < _script.Commands.Count)
         {
@@ -88,6 +125,21 @@ public sealed class ScriptRunner
                 if (GameObject.Find(w.Name) != null) return false;
                 _waitingFor = w;
                 _waitForDeadline = _engine.Clock.RealTimeExact + w.Seconds;
+                return true;
+            case WaitSettled w:
+                _settling = w;
+                _settleFrames = 0;
+                _waitForDeadline = _engine.Clock.RealTimeExact + w.Seconds;
+                return true;
+            case WaitForAd w:
+                if (AdShown(w)) return false;
+                _waitingForAd = w;
+                _waitForDeadline = _engine.Clock.RealTimeExact + w.Seconds;
+                return true;
+            case MeasureFrames m:
+                _measure = m.Frames;
+                // nothing more of the script runs: its next step would fall in the measured frames
+                _framesLeft = int.MaxValue;
                 return true;
             case PressInput p:
                 _tapped.Remove(p.Target);
@@ -125,6 +177,14 @@ public sealed class ScriptRunner
                 _engine.Quit();
                 return true;
         }
+        return false;
+    }
+
+    private bool AdShown(WaitForAd wanted)
+    {
+        if (_engine.Get<AdSandbox>() is not { } ads) return false;
+        foreach (var surface in ads.Visible)
+            if (surface.Kind == wanted.Kind && (wanted.Network is null || surface.Network == wanted.Network)) return true;
         return false;
     }
 

@@ -18,6 +18,10 @@ public sealed record DesktopOptions
     public bool LogToStdout { get; init; }
     public string? Screenshot { get; init; }
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;
+    /// <summary>The screenshot waits, from its frame on, for the screen to settle.</summary>
+    public bool ScreenshotWhenSettled { get; init; }
+    /// <summary>Real seconds a settled screenshot (or a script's "settled") waits before the run fails.</summary>
+    public const double SettleLimitSeconds = 60;
     public int Seed { get; init; } = 1;
     public int? Mode { get; init; }
     public int? Environment { get; init; }

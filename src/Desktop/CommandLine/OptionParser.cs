@@ -29,6 +29,9 @@ public static class OptionParser
           --log-stdout               Also write the engine log to standard output.
           --screenshot FILE.png      Write a PNG of the window after --screenshot-frame frames, then exit 0.
           --screenshot-frame N       The frame for --screenshot (default: 10).
+          --screenshot-when-settled  Take it at the first frame from --screenshot-frame on at which
+                                     the screen has settled (no slide or fade running, no scene
+                                     change under way); exit 1 when it has not within 60 s.
           --seed N                   Seed of the run's random numbers (default: 1).
           --mode N                   Selection: hunt mode (0 deer, 1 dino, 2 safari, 3 free mode).
           --env N                    Selection: environment (0 jungle, 1 snow).
@@ -106,6 +109,7 @@ public static class OptionParser
                 case "--data": data = PathText(name, Value()); break;
                 case "--screenshot": o = o with { Screenshot = Png(name, Value()) }; break;
                 case "--screenshot-frame": o = o with { ScreenshotFrame = Int(name, Value(), min: 1) }; screenshotFrameSet = true; break;
+                case "--screenshot-when-settled": NoValue(); o = o with { ScreenshotWhenSettled = true }; break;
                 case "--seed": o = o with { Seed = Int(name, Value(), min: int.MinValue) }; break;
                 case "--mode": o = o with { Mode = Int(name, Value(), min: 0, max: 3) }; break;
                 case "--env": o = o with { Environment = Int(name, Value(), min: 0, max: 1) }; break;
@@ -129,6 +133,7 @@ public static class OptionParser
         }
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; drop --headless");
         if (screenshotFrameSet && o.Screenshot is null) throw new UsageException("--screenshot-frame needs --screenshot FILE.png");
+        if (o.ScreenshotWhenSettled && o.Screenshot is null) throw new UsageException("--screenshot-when-settled needs --screenshot FILE.png");
         if (o.Screenshot != null && o.Frames < o.ScreenshotFrame)
             throw new UsageException($"--screenshot is taken at frame {o.ScreenshotFrame}, after the last of --frames {o.Frames}");
         if (bot is null && botPartSet) throw new UsageException("the --bot-... options need --bot");

@@ -39,6 +39,8 @@ public sealed class loading_ : Component
 
     protected override void Update()
     {
+        // a loading screen is on its way somewhere: what it covers has not settled
+        Engine.Current.Get<Platform.Tween.SettleWatch>()?.ReportMotion();
         if (_fill > 0.99f) return;
         _fill += Time.UnscaledDeltaTime * 0.1f * value;
         Show();

@@ -26,6 +26,7 @@ public static class StandardRun
         e.AddSystem(new InputSystem(input));
         // before the widgets' layout, so a tweened widget is drawn where this frame put it
         e.AddSystem(new TweenSystem());
+        e.AddSystem(new SettleWatch());
         e.AddSystem(new UiSystem());
         e.AddSystem(new GuiLayer());
         e.AddSystem(new PhysicsWorld());

@@ -38,6 +38,18 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
+    /// <summary>Motions that end (not loops, not timed calls) running or waiting out their delay: while any is, the screen has not settled.</summary>
+    public int FiniteMotionCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _active)
+                if (r.Live && r.Loop == LoopType.Once && r.Property != TweenProperty.None) n++;
+            return n;
+        }
+    }
+
     // ---- asking for tweens ------------------------------------------------------------------
 
     /// <summary>Moves the object's local position from where it is to <paramref name="to"/>.</summary>

@@ -24,26 +24,23 @@ public class GameplaySmokeTests
     {
         using var data = new TempFolder();
         var shots = Play(data, """
-            wait 6
+            waitfor start_btn
+            settled
             screenshot {dir}/instructions.png
-            wait 2
             click start_btn
-            wait 20
+            settled
             screenshot {dir}/play.png
-            wait 2
             press mouse-right
             wait 2
             release mouse-right
-            wait 20
+            settled
             screenshot {dir}/scope.png
-            wait 2
             press mouse-right
             wait 2
             release mouse-right
             tap N
-            wait 6
+            settled
             screenshot {dir}/night.png
-            wait 2
             quit
             """, "--mode", "0", "--env", "0", "--level", "1");
 
@@ -75,15 +72,14 @@ public class GameplaySmokeTests
     {
         using var data = new TempFolder();
         var shots = Play(data, """
-            wait 4
+            waitfor start_btn
             click start_btn
-            wait 20
+            settled
             screenshot {dir}/play.png
-            wait 2
             tap esc
-            wait 4
+            waitfor resume_btn
+            settled
             screenshot {dir}/pause.png
-            wait 2
             quit
             """, "--mode", "1", "--env", "1", "--level", "2");
 

@@ -17,22 +17,24 @@ public class HudSizesSmokeTests
         using var data = new TempFolder();
         var file = data.File("hunt.script");
         File.WriteAllText(file, """
-            wait 4
+            waitfor start_btn
             click start_btn
-            wait 20
+            settled
             look 0 260
-            wait 6
+            wait 2
+            settled
             screenshot play.png
             press mouse-right
             wait 2
             release mouse-right
-            wait 12
+            settled
             screenshot scope.png
             press mouse-right
             wait 2
             release mouse-right
             tap P
-            wait 4
+            waitfor resume_btn
+            settled
             screenshot pause.png
             quit
             """);

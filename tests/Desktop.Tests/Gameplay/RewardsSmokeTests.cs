@@ -12,19 +12,20 @@ public class RewardsSmokeTests
         using var data = new TempFolder();
         var file = data.File("win.script");
         File.WriteAllText(file, """
-            wait 4
+            waitfor start_btn
             click start_btn
-            wait 30
+            settled
             look 0 60
-            wait 4
+            wait 2
+            settled
             screenshot play.png
             tap F9
             wait 2
             tap F9
             wait 2
             tap F9
-            waitsec 6
-            waitsec 2.5
+            waitfor next_btn
+            settled
             screenshot result.png
             quit
             """);

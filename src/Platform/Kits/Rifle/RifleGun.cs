@@ -200,6 +200,7 @@ public class RifleGun : Component
             float target = TargetFov;
             float fov = NormalCamera.FieldOfView;
             NormalCamera.FieldOfView = MathF.Abs(fov - target) < 0.05f ? target : fov + (target - fov) * MathF.Min(1f, dt * 14f);
+            if (NormalCamera.FieldOfView != target) Engine.Current.Get<Tween.SettleWatch>()?.ReportMotion();
         }
         if (Model != null)
         {
