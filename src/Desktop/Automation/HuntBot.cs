@@ -182,9 +182,10 @@ public sealed class HuntBot
         _startGame = GameNow;
         _lastChance = now;
         _nextReport = _startGame + _settings.ReportEverySeconds;
-        var sel = ModeSelection.Ensure();
-        _freeMode = sel.FreeMode;
-        _track = sel.Track;
+        // the hunt as its session knows it; a scene without one is a menu, where the selection record says
+        var sel = Objects.FindObjectOfType<LevelManager>()?.Session;
+        _freeMode = sel?.FreeMode ?? ModeSelection.Ensure().FreeMode;
+        _track = sel is null ? ModeSelection.Ensure().Track : sel.Track;
         _coinsBefore = PlayerPrefs.GetInt(PrefKeys.MyCoins);
         _progressBefore = _track?.Progress ?? 0;
     }

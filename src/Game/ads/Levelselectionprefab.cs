@@ -10,7 +10,7 @@ public class Levelselectionprefab : Component
 {
     protected override void OnEnable()
     {
-        Time.Scale = 1f;
+        Engine.Current.Holds.ReleaseAll();
         if (Adscaller.instance is { } caller)
         {
             caller.show_smartbanner();

@@ -27,7 +27,7 @@ public class Mainplayprefab : Component
 
     protected override void Start()
     {
-        Time.Scale = 1f;
+        Engine.Current.Holds.ReleaseAll();
         var caller = Adscaller.instance;
         if (onetime)
         {

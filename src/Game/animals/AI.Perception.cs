@@ -309,11 +309,14 @@ public sealed partial class AI
     private void HurtPlayer()
     {
         // once the hunt is decided, or being left, an attack takes nothing (a win stays a win)
-        if (LevelManager.Instance is { } level && (level.Outcome != HuntOutcome.Undecided || level.Leaving)) return;
+        if (HuntSession.Of(GameObject) is { IsOpen: false }) return;
         // the safari hunter rides the jeep: his record is on his own object or the nearest one above it
         var record = playerObj?.GetComponentInParent<DamageManager>();
         if (record is null) return;
-        record.hp -= PlayerDamage;
+        var from = record.Transform.Position - Transform.Position;
+        float distance = from.Length();
+        var direction = distance > 1e-4f ? from / distance : Vector3.Zero;
+        record.ApplyDamage(PlayerDamage, direction, null, distance, "", attacker: GameObject);
     }
 
     // ---- the search move ----------------------------------------------------------------------------

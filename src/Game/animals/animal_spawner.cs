@@ -97,9 +97,9 @@ public sealed class animal_spawner : Component
         "deer free mode jungle", "deer free mode snow", "dino free mode jungle",
         "dino free mode snow", "safari free mode jungle", "safari free mode snow");
 
-    private static bool TryArea(out LevelTrack area)
+    private bool TryArea(out LevelTrack area)
     {
-        var sel = ModeSelection.Ensure();
+        var sel = HuntSession.Require(this);
         if (sel.FreeMode && sel.FreeArea is { } chosen)
         {
             area = chosen;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Longshot.Game.menus;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
 
@@ -19,11 +18,46 @@ public sealed class DamageManager : Component
     public GameObject? hitobject;
 
     private bool _deathReported;
+    private string _zone = "";
+    private bool _bulletCamera;
 
-    /// <summary>The death check. A dead animal is switched off here, so its death is reported once; the player's, once as well.</summary>
-    protected override void Update()
+    /// <summary>Takes damage; true when the record is now dead. A dead record takes no more.</summary>
+    public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance, int suffix)
     {
-        if (hp > 0) return;
+        if (hp < 1) return true;
+        deadsuffix = suffix;
+        return ApplyDamage(damage, velocity, hit, distance, hit?.Tag ?? "");
+    }
+
+    public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance)
+        => ApplyDamage(damage, velocity, hit, distance, hit?.Tag ?? "");
+
+    /// <summary>
+    /// The one way hit points change. The death is decided in the same call, so the body, the
+    /// score, the level's count and the hunt's events all hear of a kill in the frame of the hit.
+    /// </summary>
+    /// <param name="zone">The hit zone struck ("Heart", "Body" …), or empty.</param>
+    /// <param name="bulletCamera">The kill camera followed the shot that lands this damage.</param>
+    /// <param name="attacker">For the hunter's record: who hurt him.</param>
+    public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance, string zone, bool bulletCamera = false, GameObject? attacker = null)
+    {
+        if (hp < 1) return true;
+        // a switched-off record (an animal taken away) is out of the hunt: nothing reaches it
+        if (!GameObject.ActiveInHierarchy) return false;
+        hitvelocity = velocity;
+        hitobject = hit;
+        SendMessage("OnHit");
+        distancedamage = distance;
+        _zone = zone;
+        _bulletCamera = bulletCamera;
+        hp -= damage;
+        if (IsPlayer) HuntSession.Of(GameObject)?.RecordHurt(new HurtReport(attacker, velocity, damage, Math.Max(0, hp)));
+        if (hp < 1) Die();
+        return hp < 1;
+    }
+
+    private void Die()
+    {
         if (IsPlayer)
         {
             if (_deathReported) return;
@@ -31,25 +65,6 @@ public sealed class DamageManager : Component
             Gameplay_Manager.instance?.level_fail();
         }
         else Dead(deadsuffix);
-    }
-
-    /// <summary>Takes damage; true when the record is now dead. A dead record takes no more.</summary>
-    public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance, int suffix)
-    {
-        if (hp < 1) return true;
-        deadsuffix = suffix;
-        return ApplyDamage(damage, velocity, hit, distance);
-    }
-
-    public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance)
-    {
-        if (hp < 1) return true;
-        hitvelocity = velocity;
-        hitobject = hit;
-        SendMessage("OnHit");
-        distancedamage = distance;
-        hp -= damage;
-        return hp < 1;
     }
 
     /// <summary>Leaves a dead body posed as the animal was, and takes the animal away.</summary>
@@ -76,11 +91,24 @@ public sealed class DamageManager : Component
     /// <summary>Reports the kill: the score, the level's count (unless the animal was not the hunt's), and a new animal in a free hunt.</summary>
     public void AfterDead(int suffix)
     {
+        var session = HuntSession.Of(GameObject);
         Objects.FindObjectOfType<ScoreManager>()?.AddScore(GiveScore, distancedamage, suffix);
+        session?.RecordKill(new KillReport(GameObject, Species, _zone, distancedamage, _bulletCamera));
         var hud = Gameplay_Manager.instance;
         if (hud is { brix_animal: true }) LevelManager.Instance?.SFX_Elements.Background_SFX?.SetActive(true);
         else LevelManager.Instance?.TestObjectiveCompleteBtnClick();
-        if (ModeSelection.Ensure().FreeMode) animals.animal_spawner.instance?.spawn_animal();
+        if (session is { FreeMode: true }) animals.animal_spawner.instance?.spawn_animal();
+    }
+
+    /// <summary>The animal's kind: its name without the number the scene gives each one ("stag_1" is a stag).</summary>
+    private string Species
+    {
+        get
+        {
+            var name = GameObject.Name;
+            int cut = name.LastIndexOf('_');
+            return cut > 0 && cut + 1 < name.Length && char.IsDigit(name[cut + 1]) ? name[..cut] : name;
+        }
     }
 
     private static void CopyPose(Transform from, Transform to)

@@ -24,7 +24,7 @@ public sealed class GameTutorial : Component
     {
         if (!nextMsg || count != x) return;
         x = count + 1;
-        Time.Scale = 1;
+        Engine.Current.Holds.Release(HoldReasons.Tutorial);
         MsgPanel?.SetActive(false);
         if (count >= 1 && count <= Instruction.Count) Instruction[count - 1].SetActive(false);
         nextMsg = false;

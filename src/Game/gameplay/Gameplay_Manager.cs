@@ -62,7 +62,7 @@ public sealed class Gameplay_Manager : Component
     {
         if (envirment_ != null)
         {
-            enable_env((int)ModeSelection.Ensure().Environment);
+            enable_env((int)HuntSession.Require(this).Environment);
         }
         if (my_gun != null && new_texture.Count > 0)
         {
@@ -70,7 +70,8 @@ public sealed class Gameplay_Manager : Component
             if (my_gun.GetComponent<MeshRenderer>() is { } body) body.Material = skin;
             if (my_gun.Transform.ChildCount > 0 && my_gun.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>() is { } part) part.Material = skin;
         }
-        Time.Scale = 1;
+        // a hunt starts with nothing holding its time
+        Engine.Current.Holds.ReleaseAll();
         float sensitivity = PlayerPrefs.GetFloat(PrefKeys.SliderValue);
         if (senstvit_slider is { } range) sensitivity = Math.Clamp(sensitivity, range.MinValue, MathF.Max(range.MinValue, range.MaxValue));
         if (Rifle is { } rifle) rifle.MouseSensitive = sensitivity;

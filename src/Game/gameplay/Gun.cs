@@ -56,6 +56,9 @@ public sealed class Gun : RifleGun
         return base.Shoot();
     }
 
+    private HuntSession? _session;
+    private HuntSession Session => _session ??= HuntSession.Require(this);
+
     // one kill camera a shot, however many pellets it has
     private bool _killCameraLaunched;
 
@@ -64,15 +67,18 @@ public sealed class Gun : RifleGun
 
     protected override void FirePellet(int pellet)
     {
-        if (menus.ModeSelection.Ensure().FreeMode && LevelManager.Instance is { } level) level.bullets_remaining -= 1;
+        if (Session.FreeMode && LevelManager.Instance is { } level) level.bullets_remaining -= 1;
         var aim = AutoFire.instance?.Shootpoint ?? Transform;
         var physics = Engine.Current.Require<PhysicsWorld>();
-        if (!physics.Raycast(aim.Position, Transform.Forward, out var hit))
+        bool struck = physics.Raycast(aim.Position, Transform.Forward, out var hit);
+        var animal = struck ? AutoFire.RootWithRecord(hit) : null;
+        // the hunt counts a shot once, whatever its pellets
+        if (pellet == 0) Session.RecordShot(new ShotReport(animal, animal is null ? "" : hit.Collider.Tag, struck ? hit.Distance : 0f));
+        if (!struck)
         {
             Miss();
             return;
         }
-        var animal = AutoFire.RootWithRecord(hit);
         if (animal is null)
         {
             Log.Write("hit untaged object");
@@ -119,7 +125,9 @@ public sealed class Gun : RifleGun
             hud.cross_img?.SetActive(true);
             hud.slider_?.GameObject.SetActive(false);
         }
-        if (animal.GetComponent<DamageManager>() is { } record) record.hp -= 100;
+        if (animal.GetComponent<DamageManager>() is { } record)
+            // the score reads the distance the record last heard, as before: an instant kill measures none of its own
+            record.ApplyDamage(100, Vector3.Zero, null, record.distancedamage, zone: hit.Collider.Tag);
         MiniMapMarker.RemoveFrom(animal, destroy: true);
         ShowImpact(hit);
         if (hud != null)
@@ -149,7 +157,8 @@ public sealed class Gun : RifleGun
     /// <summary>The level's last kill: the game freezes and the kill-camera bullet flies to where the fire ray struck.</summary>
     private void KillCameraShot(GameObject animal, RaycastHit hit)
     {
-        Time.Scale = 0;
+        // the game freezes for the flight; the bullet, once made, holds it until it arrives or goes
+        Engine.Current.Holds.Hold(HoldReasons.BulletCamera, GameObject);
         var hud = Hud;
         hud?.hud_?.SetActive(false);
         hud?.cross_img?.SetActive(false);
@@ -174,6 +183,7 @@ public sealed class Gun : RifleGun
         var copy = Objects.Instantiate(Bullets, from.Position, from.Rotation);
         copy.GetComponent<Bullet>()?.Launch(Scatter(cam, cam.Forward));
         copy.GetComponent<movingObj>()?.Aim(animal, hit.Point);
+        Engine.Current.Holds.Hold(HoldReasons.BulletCamera, copy);
         LastKillBullet = copy;
     }
 

@@ -14,7 +14,7 @@ public sealed class GunInput : RifleInputHandler
         var steps = Hud?.foot_step_sound?.Transform;
         if (steps is null || steps.ChildCount < 2) return;
         bool walking = horizontal > 0 || vertical > 0;
-        int env = (int)ModeSelection.Ensure().Environment;
+        int env = (int)HuntSession.Require(this).Environment;
         steps.GetChild(env).GameObject.SetActive(walking);
         steps.GetChild(1 - env).GameObject.SetActive(false);
     }

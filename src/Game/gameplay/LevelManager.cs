@@ -58,17 +58,27 @@ public sealed class LevelManager : Component
     /// <summary>The pause panel, shown when the back key pauses the hunt.</summary>
     public GameObject? pause_panel;
 
-    /// <summary>Won or lost, decided once: a later kill, loss or death changes nothing.</summary>
-    public HuntOutcome Outcome { get; private set; }
+    /// <summary>Won or lost, decided once in the session: a later kill, loss or death changes nothing.</summary>
+    public HuntOutcome Outcome => Session.Outcome;
 
     /// <summary>
-    /// True once a scene change is asked for: from then on the hunt's routines, its per-frame
-    /// watches and the pause leave the time scale alone, so the loading screen can arrive.
+    /// True once a scene change is asked for: from then on the hunt's routines and per-frame
+    /// watches stop, and nothing holds the game's time again, so the loading screen can arrive.
     /// </summary>
-    public bool Leaving { get; private set; }
+    public bool Leaving => Session.Leaving;
+
+    private HuntSession? _session;
+
+    /// <summary>The hunt this flow runs, from the scene its builder made.</summary>
+    public HuntSession Session => _session ??= HuntSession.Require(this);
+
+    private static TimeHolds Holds => Engine.Current.Holds;
 
     /// <summary>True when the scene is left for the next level (not for a retry).</summary>
     public bool NextLevelChosen { get; private set; }
+
+    // a loss asked for (the clock at 0, the hunter's death), decided in the session by the level check
+    private HuntLossCause _lossAsked;
 
     // the texts this component writes each frame, rebuilt only when their numbers change
     private int _shownObjectives = int.MinValue;
@@ -79,15 +89,14 @@ public sealed class LevelManager : Component
 
     public static LevelManager? _instance => s_instance.Value;
 
-    private static ModeSelection Sel => ModeSelection.Ensure();
-    private static bool FreeMode => Sel.FreeMode;
+    private bool FreeMode => Session.FreeMode;
     private static Gameplay_Manager? Hud => Gameplay_Manager.instance;
 
     // free mode plays no level table
     private readonly List<Level_Data> _noLevels = [];
 
     /// <summary>The level table of the current track.</summary>
-    public List<Level_Data> TrackLevels => Sel.Track is { } track ? LevelsOf(track) : _noLevels;
+    public List<Level_Data> TrackLevels => Session.Track is { } track ? LevelsOf(track) : _noLevels;
 
     /// <summary>The level table of a track.</summary>
     public ref List<Level_Data> LevelsOf(LevelTrack track)
@@ -100,14 +109,15 @@ public sealed class LevelManager : Component
     protected override void Awake()
     {
         s_instance.Value = this;
-        var sel = Sel;
-        Log.Write("mode" + sel.mode_index);
-        Log.Write("free mode" + sel.free_mode_index);
+        var sel = Session;
+        Log.Write("mode" + sel.ModeIndex);
+        Log.Write("free mode" + sel.FreeAreaIndex);
         var gm = GameManager.Instance;
         if (gm.SessionStatus != 1) gm.CurrentLevel = StartLevel;
         // a level off the track (a damaged store behind a menu's choice) would be a hunt with nothing to win
         if (sel.Track is { } playing) gm.CurrentLevel = playing.LevelWithin(gm.CurrentLevel, TrackLevels.Count, "level");
         Current = gm.CurrentLevel;
+        sel.Level = Current;
         Hud?.rain?.SetActive(Current % 3 == 0);
         if (sel.Track is not { } track) return;
         var texts = for_objective_new.instance;
@@ -151,7 +161,7 @@ public sealed class LevelManager : Component
     {
         var r = Record;
         if (PlayerMain is null || r?.SpawnPoint is null) return;
-        var track = Sel.Track;
+        var track = Session.Track;
         var jeep = Hud?.jeep;
         // the hunter's view rides on the jeep: with the jeep off, the world behind the briefing was black
         if (track is { RidesJeep: true }) jeep?.SetActive(true);
@@ -182,13 +192,14 @@ public sealed class LevelManager : Component
         {
             r.LevelObject?.SetActive(true);
             Objectives = r.Objective;
+            Session.Objective = r.Objective;
             LevelTime = r.LevelTime;
         }
         isTimerEnabled = true;
         Game_Elements.Timer?.SetActive(true);
         LevelTime = FreeModeTime;
         // the free area is kept after a free hunt: it counts only in free mode
-        if (FreeMode && Sel.RidesJeep)
+        if (FreeMode && Session.RidesJeep)
         {
             Log.Write("free safari");
             GameTimer();
@@ -225,7 +236,7 @@ public sealed class LevelManager : Component
         if (text != null)
             text.Text = FreeMode ? " Enjoy Free Mode\nKill The Aimals and be a pro hunter" : Record?.Instruction ?? "";
         Game_Elements.Instruction_Panel?.SetActive(true);
-        Time.Scale = 0;
+        Holds.Hold(HoldReasons.Instructions, GameObject);
     }
 
     /// <summary>Closes the instruction panel and starts play.</summary>
@@ -234,9 +245,9 @@ public sealed class LevelManager : Component
         // once only: a second click would put the safari hunter back on his seat mid-hunt
         if (Leaving || Game_Elements.Instruction_Panel is { ActiveSelf: false }) return;
         AudioListener.Pause = false;
-        Time.Scale = 1;
+        Holds.Release(HoldReasons.Instructions);
         PlayerMain?.SetActive(true);
-        var sel = Sel;
+        var sel = Session;
         var jeep = Hud?.jeep;
         if (sel.Track is { RidesJeep: true } track && jeep != null && PlayerMain != null)
         {
@@ -264,7 +275,7 @@ public sealed class LevelManager : Component
             SFX_Elements.CoundDownSFX?.SetActive(true);
             return;
         }
-        if (LevelTime == 0 && gm.GameStatus != GameManager.Loose && Objectives > 0) gm.GameStatus = GameManager.Loose;
+        if (LevelTime == 0 && gm.GameStatus != GameManager.Loose && Objectives > 0) _lossAsked = HuntLossCause.Clock;
         else if (LevelTime == 0)
         {
             Log.Write("show reload panel");
@@ -285,7 +296,7 @@ public sealed class LevelManager : Component
             Game_Elements.Timer_txt?.GameObject.SetActive(false);
             objective_text?.SetActive(false);
             reload_panel?.SetActive(true);
-            Time.Scale = 0;
+            Holds.Hold(HoldReasons.ReloadOffer, GameObject);
         }
         if (free)
         {
@@ -311,15 +322,11 @@ public sealed class LevelManager : Component
     /// True while the hunt is being played: not decided, not being left, the clock running and no
     /// panel of the flow up. Pause opens only then.
     /// </summary>
-    public bool IsRunning => Outcome == HuntOutcome.Undecided && !Leaving && Time.Scale > 0 && !AnyPanelUp();
+    public bool IsRunning => Session.IsOpen && Time.Scale > 0 && !Holds.Any && !AnyPanelUp();
 
+    // the flow's panels that show over a running game, holding nothing: pause does not open over them
     private bool AnyPanelUp()
-    {
-        var g = Game_Elements;
-        return Shown(g.Instruction_Panel) || Shown(g.LevelComplete) || Shown(g.LevelFailed) || Shown(reload_panel)
-            || Shown(not_enough_coins_panel) || Shown(level_unlock_alert_panel) || Shown(pause_panel)
-            || Shown(loading) || Shown(loading_home);
-    }
+        => Shown(not_enough_coins_panel) || Shown(level_unlock_alert_panel) || Shown(loading) || Shown(loading_home);
 
     private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
 
@@ -339,7 +346,7 @@ public sealed class LevelManager : Component
     {
         // a won hunt stays won: its success sequence is already under way
         if (Outcome == HuntOutcome.Won || Leaving) return;
-        GameManager.Instance.GameStatus = GameManager.Loose;
+        _lossAsked = HuntLossCause.Death;
         OnLevelCheck();
     }
 
@@ -347,7 +354,7 @@ public sealed class LevelManager : Component
     public void OnLevelCheck()
     {
         if (Outcome != HuntOutcome.Undecided || Leaving) return;
-        bool lost = GameManager.Instance.GameStatus == GameManager.Loose;
+        bool lost = _lossAsked != HuntLossCause.None || GameManager.Instance.GameStatus == GameManager.Loose;
         if (FreeMode)
         {
             SFX_Elements.Background_SFX?.SetActive(false);
@@ -358,7 +365,7 @@ public sealed class LevelManager : Component
         }
         if (Objectives <= 0)
         {
-            Outcome = HuntOutcome.Won;
+            Session.Win();
             SFX_Elements.Background_SFX?.SetActive(false);
             StartCoroutine(OnLevelStatus());
         }
@@ -367,7 +374,7 @@ public sealed class LevelManager : Component
 
     private void Lose()
     {
-        Outcome = HuntOutcome.Lost;
+        Session.Lose(_lossAsked == HuntLossCause.None ? HuntLossCause.Death : _lossAsked);
         SFX_Elements.Background_SFX?.SetActive(false);
         StopAllSounds();
         SFX_Elements.FXAudioSource?.PlayOneShot(SFX_Elements.LevelFailedSFX);
@@ -382,7 +389,7 @@ public sealed class LevelManager : Component
         {
             DropScope();
             Game_Elements.LevelFailed?.SetActive(true);
-            Time.Scale = 0;
+            Holds.Hold(HoldReasons.Result, GameObject);
             yield break;
         }
         int level = GameManager.Instance.CurrentLevel;
@@ -397,7 +404,7 @@ public sealed class LevelManager : Component
         DropScope();
         UpdateLevel();
         Game_Elements.LevelComplete?.SetActive(true);
-        Time.Scale = 0;
+        Holds.Hold(HoldReasons.Result, GameObject);
     }
 
     /// <summary>Takes the rifle off the scope. With the player's view off the scope hook no longer runs, so its mask is hidden here.</summary>
@@ -431,7 +438,7 @@ public sealed class LevelManager : Component
     public void UpdateLevel()
     {
         Log.Write("update level");
-        if (Sel.Track is { } track && track.UnlockAfterWin(Current, TrackLevels.Count))
+        if (Session.Track is { } track && track.UnlockAfterWin(Current, TrackLevels.Count))
             Log.Write(track.Label + track.Progress);
     }
 
@@ -442,7 +449,7 @@ public sealed class LevelManager : Component
     {
         if (!IsRunning) return;
         pause_panel?.SetActive(true);
-        Time.Scale = 0;
+        Holds.Hold(HoldReasons.Pause, GameObject);
         Hud?.player?.SetActive(false);
         AudioListener.Pause = true;
     }
@@ -451,7 +458,7 @@ public sealed class LevelManager : Component
     {
         if (Leaving) return;
         pause_panel?.SetActive(false);
-        Time.Scale = 1;
+        Holds.Release(HoldReasons.Pause);
         Hud?.player?.SetActive(true);
         AudioListener.Pause = false;
     }
@@ -496,15 +503,15 @@ public sealed class LevelManager : Component
         if (Leaving) return;
         StopHunt();
         screen?.SetActive(true);
-        Time.Scale = 1;
     }
 
-    /// <summary>Ends the hunt's own routines and timed calls: the scene is being left.</summary>
+    /// <summary>Ends the hunt's own routines and timed calls, and every hold on the game's time: the scene is being left.</summary>
     private void StopHunt()
     {
-        Leaving = true;
+        Session.Leave();
         StopAllCoroutines();
         CancelInvoke();
+        Holds.Leave();
     }
 
     public void for_next_delay()
@@ -533,7 +540,7 @@ public sealed class LevelManager : Component
     public void deduction_from_coins()
     {
         if (Leaving) return;
-        Time.Scale = 1;
+        Holds.Release(HoldReasons.ReloadOffer);
         int coins = PlayerPrefs.GetInt(PrefKeys.MyCoins);
         if (coins < ReloadPrice)
         {
@@ -551,7 +558,7 @@ public sealed class LevelManager : Component
     {
         Game_Elements.Timer_txt?.GameObject.SetActive(true);
         objective_text?.SetActive(true);
-        Time.Scale = 1;
+        Holds.Release(HoldReasons.ReloadOffer);
         LevelTime = FreeModeTime;
         bullets_remaining = 10;
         reload_panel?.SetActive(false);
@@ -565,9 +572,10 @@ public sealed class LevelManager : Component
         NextLevelChosen = true;
         Leave(loading);
         GameManager.Instance.CurrentLevel = 1;
-        var sel = Sel;
+        // the record the menus and the next hunt read
+        var sel = ModeSelection.Ensure();
         if (Current is 11 or 16) sel.index_envirnment = (int)HuntEnvironment.Snow;
-        var mode = sel.Track?.Mode;
+        var mode = Session.Track?.Mode;
         if (Current == 16 && mode == HuntMode.Deer)
         {
             Log.Write("dino unlocked");
@@ -582,8 +590,8 @@ public sealed class LevelManager : Component
 
     public void play_current_level()
     {
-        // behind a result the hunt stays frozen: the success panel is still the way on
-        if (Outcome == HuntOutcome.Undecided && !Leaving) Time.Scale = 1;
+        // behind a result the hunt stays frozen: the success panel holds it and is still the way on
+        Holds.Release(HoldReasons.UnlockAlert);
         level_unlock_alert_panel?.SetActive(false);
     }
 

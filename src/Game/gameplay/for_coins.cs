@@ -32,12 +32,12 @@ public sealed class for_coins : Component
     {
         ShowLoading();
         s_instance.Value = this;
-        var sel = ModeSelection.Ensure();
+        var sel = HuntSession.Require(this);
         var level = LevelManager.Instance;
         int current = GameManager.Instance.CurrentLevel;
-        if (level != null && sel.mode_index is >= 0 and <= 2)
+        if (level != null && sel.ModeIndex is >= 0 and <= 2)
         {
-            var weights = sel.mode_index switch { 0 => level.weight, 1 => level.weight_new, _ => level.weight_safari };
+            var weights = sel.ModeIndex switch { 0 => level.weight, 1 => level.weight_new, _ => level.weight_safari };
             if (current >= 1 && current <= weights.Count)
             {
                 int kg = weights[current - 1];
@@ -45,8 +45,7 @@ public sealed class for_coins : Component
                 Log.Write("weight" + kg);
             }
         }
-        int balance = PlayerPrefs.GetInt(PrefKeys.MyCoins) + Reward;
-        PlayerPrefs.SetInt(PrefKeys.MyCoins, balance);
+        int balance = sel.PayReward(Reward);
         Write(total_coinss, " " + balance);
         Write(coins, " " + Reward);
         var levels = level?.TrackLevels;

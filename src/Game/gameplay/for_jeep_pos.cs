@@ -12,8 +12,8 @@ public sealed class for_jeep_pos : Component
 
     protected override void OnEnable()
     {
-        var sel = ModeSelection.Ensure();
-        Log.Write("free mode" + sel.free_mode_index);
+        var sel = HuntSession.Require(this);
+        Log.Write("free mode" + sel.FreeAreaIndex);
         if (!sel.RidesJeep || GetComponent<CharacterController>() is not { } body) return;
         // a rider's body never pushes against the vehicle it is a child of; it stays on so the
         // route's trigger zones still notice the seated player

@@ -15,8 +15,8 @@ public sealed class jeep_positon_handler : Component
 
     protected override void OnEnable()
     {
-        var sel = ModeSelection.Ensure();
-        Log.Write("free mode" + sel.free_mode_index);
+        var sel = HuntSession.Require(this);
+        Log.Write("free mode" + sel.FreeAreaIndex);
         if (!sel.RidesJeep || jeep is null) return;
         // free mode has no level of its own: its drive starts where the first level's does
         int n = sel.FreeMode ? 1 : GameManager.Instance.CurrentLevel;

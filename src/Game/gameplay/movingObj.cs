@@ -110,7 +110,8 @@ public sealed class movingObj : Component
     protected override void OnEnable()
     {
         s_instance.Value = this;
-        Time.Scale = 0;
+        // the flight holds the game until it arrives; the bullet's going lets go too
+        Engine.Current.Holds.Hold(HoldReasons.BulletCamera, GameObject);
         my_transform = animal?.Transform;
         if (!perspective_view) Log.Write("top view");
     }
@@ -254,7 +255,7 @@ public sealed class movingObj : Component
         Ended = true;
         ResumePlay();
         if (animal is { ActiveInHierarchy: true } && Objects.IsAlive(animal) && animal.GetComponent<DamageManager>() is { hp: > 0 } record)
-            record.hp -= ArrivalDamage;
+            record.ApplyDamage(ArrivalDamage, Transform.Forward, null, Vector3.Distance(Transform.Position, HitPoint), zone: Zone, bulletCamera: true);
         // a panel that froze the game meanwhile is the player's now: the marker does not sit on it
         if (FrozenByOther || OtherFreeze()) marker?.Hide();
         _removeLeft = perspective_view ? 3f : 2f;
@@ -271,10 +272,8 @@ public sealed class movingObj : Component
         Objects.Destroy(GameObject);
     }
 
-    private void ResumePlay()
-    {
-        if (!FrozenByOther && !OtherFreeze()) Time.Scale = 1;
-    }
+    /// <summary>Lets go of the flight's hold; a pause, a result or a scene change that froze the game meanwhile keeps it frozen.</summary>
+    private void ResumePlay() => Engine.Current.Holds.Release(HoldReasons.BulletCamera);
 
     /// <summary>The bullet goes. Unless the hunt was won, the watching cameras go too and the HUD comes back.</summary>
     private void Remove()
@@ -297,18 +296,8 @@ public sealed class movingObj : Component
         Gameplay_Manager.instance?.after_shot();
     }
 
-    /// <summary>A pause, a result or a scene change is holding the game.</summary>
-    private static bool OtherFreeze()
-    {
-        var level = LevelManager._instance;
-        if (level is null) return false;
-        if (level.Leaving || level.Outcome == HuntOutcome.Lost) return true;
-        var g = level.Game_Elements;
-        return Shown(level.pause_panel) || Shown(g.LevelComplete) || Shown(g.LevelFailed) || Shown(level.reload_panel)
-            || Shown(level.not_enough_coins_panel) || Shown(level.level_unlock_alert_panel) || Shown(g.Instruction_Panel);
-    }
-
-    private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
+    /// <summary>A pause, a result or a scene change is holding the game besides the flight.</summary>
+    private static bool OtherFreeze() => Engine.Current.Holds.AnyBut(HoldReasons.BulletCamera);
 
     protected override void OnDestroy()
     {

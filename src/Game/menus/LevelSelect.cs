@@ -48,7 +48,7 @@ public sealed class LevelSelect : Component
     protected override void OnEnable()
     {
         Log.Write("--" + (ModeSelection.instance?.mode_index ?? 0));
-        Time.Scale = 1f;
+        Engine.Current.Holds.ReleaseAll();
         if (SelectedTrack is not { } track) return;
         for (int i = 0; i < all_levels.Count; i++) all_levels[i].SetActive(i == track.Index);
     }

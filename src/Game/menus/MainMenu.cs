@@ -52,7 +52,7 @@ public sealed class MainMenu : Component
     {
         Screen.CursorLocked = false;
         Application.TargetFrameRate = 60;
-        Time.Scale = 1f;
+        Engine.Current.Holds.ReleaseAll();
         AudioListener.Pause = false;
         bg_music?.SetActive(sound_pressd);
     }

@@ -82,7 +82,7 @@ public class ModeSelection : Component
     protected override void OnEnable()
     {
         // a paused game may have left time stopped
-        Time.Scale = 1f;
+        Engine.Current.Holds.ReleaseAll();
         if (s_instance.Value is { } other && other != this && Objects.IsAlive(other) && !IsScreen) return;
         s_instance.Value = this;
     }

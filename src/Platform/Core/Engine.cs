@@ -45,6 +45,7 @@ public sealed class Engine : IDisposable
         Scenes = new SceneManager(this);
         Routines = new RoutineRunner(this);
         Invokes = new InvokeScheduler(this);
+        Holds = new TimeHolds(this);
     }
 
     /// <summary>The running engine. Starting a run replaces it and resets all class-wide state.</summary>
@@ -67,6 +68,8 @@ public sealed class Engine : IDisposable
     public SceneManager Scenes { get; }
     public RoutineRunner Routines { get; }
     public InvokeScheduler Invokes { get; }
+    /// <summary>The reasons that hold the game's time, and the time scale they make.</summary>
+    public TimeHolds Holds { get; }
     public string? DataFolder => Options.DataFolder;
     public bool QuitRequested { get; private set; }
 
@@ -99,6 +102,8 @@ public sealed class Engine : IDisposable
     /// </summary>
     public void Frame(float realDelta, Action? draw = null)
     {
+        // before the clock reads the scale: holds of a scene that went with the last frame are gone
+        Holds.Prune();
         Clock.BeginFrame(realDelta);
         Systems(static s => s.BeginFrame());
         RunStarts();

@@ -216,6 +216,15 @@ public sealed class GameObject
     /// <summary>Calls the method of that name on every component that has one; none is required.</summary>
     public void SendMessage(string method, object? argument = null)
     {
+        // most messages find no receiver: that case looks without copying the list
+        bool any = false;
+        foreach (var c in _components)
+        {
+            if (c.IsDestroyed || MessageCache.Find(c.GetType(), method, argument) is null) continue;
+            any = true;
+            break;
+        }
+        if (!any) return;
         foreach (var c in _components.ToArray())
         {
             if (c.IsDestroyed) continue;

@@ -26,6 +26,15 @@ public sealed class Scene
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
+    // what the scene's builder hands its components: one object of each type, found without allocating
+    private readonly Dictionary<Type, object> _services = [];
+
+    /// <summary>Puts <paramref name="service"/> in the scene for its components to find.</summary>
+    public void Provide<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>The scene's object of type <typeparamref name="T"/>, or null.</summary>
+    public T? Find<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
     public override string ToString() => $"{Name} ({BuildIndex})";
 }
 

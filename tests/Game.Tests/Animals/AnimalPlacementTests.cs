@@ -1,5 +1,6 @@
 using System.Numerics;
 using Longshot.Game.animals;
+using Longshot.Game.gameplay;
 using Longshot.Game.menus;
 using Longshot.Game.Tests.Gameplay;
 using Longshot.Platform.Core;
@@ -52,6 +53,8 @@ public class AnimalPlacementTests
         var sel = ModeSelection.Ensure();
         sel.mode_index = mode;
         sel.free_mode_index = area;
+        // what the gameplay scene\'s builder makes of the selection
+        Engine.Current.Scenes.ActiveScene.Provide(new HuntSession(sel.mode_index, sel.index_envirnment, sel.free_mode_index));
         var go = new GameObject("spawner_");
         go.SetActive(false);
         var spots = Points(points);
@@ -95,6 +98,8 @@ public class AnimalPlacementTests
         var sel = ModeSelection.Ensure();
         sel.mode_index = 3;
         sel.free_mode_index = 2;
+        // what the gameplay scene\'s builder makes of the selection
+        Engine.Current.Scenes.ActiveScene.Provide(new HuntSession(sel.mode_index, sel.index_envirnment, sel.free_mode_index));
         var go = new GameObject("spawner_");
         var spawner = go.AddComponent<animal_spawner>(s => { s.dino = Templates("dino", 5); s.positions = Points(5); });
         Assert.Equal([0, 1, 2, 3, 4], spawner.uniqueNumber.Order());

@@ -53,6 +53,8 @@ internal sealed class DriveFixture : IDisposable
         sel.mode_index = mode;
         sel.index_envirnment = env;
         sel.free_mode_index = freeArea;
+        // what the gameplay scene\'s builder makes of the selection
+        Engine.Current.Scenes.ActiveScene.Provide(new HuntSession(sel.mode_index, sel.index_envirnment, sel.free_mode_index));
         GameManager.Instance.CurrentLevel = level;
     }
 

@@ -165,7 +165,7 @@ public class KillCameraTests
         if (what == "pause")
         {
             hunt.Level.pause_panel!.SetActive(true);
-            Time.Scale = 0;
+            Engine.Current.Holds.Hold(HoldReasons.Pause, hunt.Level.GameObject);
         }
         else hunt.Hud.level_fail();
         hunt.Frame();

@@ -153,7 +153,7 @@ public class ShootingTests
         Assert.Equal(1, hunt.Level.Objectives);
 
         // the arrival
-        animal.hp -= 100;
+        animal.ApplyDamage(100, System.Numerics.Vector3.Zero, null, 0f);
         Time.Scale = 1;
         hunt.Frame(3);
         Assert.False(animal.GameObject.ActiveSelf);
@@ -171,15 +171,16 @@ public class ShootingTests
         var animal = hunt.Before(hunt.Animals()[0]);
         var zone = animal.Zone("Heart");
         Assert.True(hunt.ShootAt(zone));
-        Assert.Equal(100 - 4 * 100, animal.hp);
-        // a bullet that lands before the death check changes nothing
+        // the first pellet's kill is heard at once: the animal is gone before the others strike
+        Assert.Equal(0, animal.hp);
+        // a bullet that lands after the death changes nothing
         Assert.True(animal.ApplyDamage(50, Vector3.Zero, null, 3f, 1));
-        Assert.Equal(-300, animal.hp);
+        Assert.Equal(0, animal.hp);
         hunt.Frame(5);
         Assert.Equal(2, hunt.Level.Objectives);
         Assert.Equal(1, hunt.DeadBodies());
         // the kill camera's arrival on a switched-off animal counts nothing either
-        animal.hp -= 100;
+        animal.ApplyDamage(100, System.Numerics.Vector3.Zero, null, 0f);
         hunt.Frame(5);
         Assert.Equal(2, hunt.Level.Objectives);
     }
@@ -239,11 +240,11 @@ public class ShootingTests
         var player = Objects.FindObjectsOfType<DamageManager>().Single(d => d.IsPlayer);
         for (int i = 0; i < 3; i++)
         {
-            player.hp -= 30;
+            player.ApplyDamage(30, System.Numerics.Vector3.Zero, null, 0f);
             hunt.Frame(2);
         }
         Assert.Equal(HuntOutcome.Undecided, hunt.Level.Outcome);
-        player.hp -= 30;
+        player.ApplyDamage(30, System.Numerics.Vector3.Zero, null, 0f);
         hunt.Seconds(2f);
         Assert.Equal(HuntOutcome.Lost, hunt.Level.Outcome);
         Assert.True(hunt.Level.Game_Elements.LevelFailed!.ActiveSelf);
@@ -337,7 +338,7 @@ public class ShootingTests
         Assert.Equal(HuntOutcome.Won, hunt.Level.Outcome);
         // in the won wait: one more animal and the hunter's death
         Assert.True(hunt.ShootAt(hunt.Before(animals[1]).Zone("Heart")));
-        Objects.FindObjectsOfType<DamageManager>().Single(d => d.IsPlayer).hp = 0;
+        Objects.FindObjectsOfType<DamageManager>().Single(d => d.IsPlayer).ApplyDamage(100, System.Numerics.Vector3.Zero, null, 0f);
         hunt.Seconds(8f, 0.25f);
         Assert.Equal(1, hunt.Count("show panel"));
         Assert.True(hunt.Level.Game_Elements.LevelComplete!.ActiveSelf);

@@ -127,7 +127,7 @@ public static class AnimalBuilder
         view.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.Depth = 10; });
         view.SetActive(false);
 
-        root.AddComponent<DamageManager>(d => d.hp = 100);
+        root.AddComponent<DamageManager>();
         root.AddComponent<night_vission_shader_change>(n =>
         {
             n.object_to_change = group;

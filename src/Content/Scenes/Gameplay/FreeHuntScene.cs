@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Content.Art.Environments;
 using Longshot.Content.Data;
 using Longshot.Game.animals;
+using Longshot.Game.gameplay;
 using Longshot.Game.menus;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
@@ -19,7 +20,12 @@ internal static class FreeHuntScene
     public const float StartClearing = 8f, PointClearing = 4f;
 
     /// <summary>The ground a hunt is played on: in free mode its area's, else the chosen environment.</summary>
-    public static int GroundOf(ModeSelection sel) => sel.FreeMode && sel.FreeArea is { } area ? (int)area.Env : (int)sel.Environment;
+    public static int GroundOf(ModeSelection sel) => GroundOf(sel.FreeMode, sel.FreeArea, sel.Environment);
+
+    public static int GroundOf(HuntSession hunt) => GroundOf(hunt.FreeMode, hunt.FreeArea, hunt.Environment);
+
+    private static int GroundOf(bool freeMode, Game.progress.LevelTrack? freeArea, Game.progress.HuntEnvironment env)
+        => freeMode && freeArea is { } area ? (int)area.Env : (int)env;
 
     /// <summary>The places the free-hunt areas of a ground need open.</summary>
     public static IEnumerable<ClearArea> Clearings(int env)
@@ -34,9 +40,8 @@ internal static class FreeHuntScene
 
     /// <param name="player">The player's root, whom hostile animals hunt.</param>
     /// <param name="view">The player's camera, which the weather follows.</param>
-    public static animal_spawner Build(GameplayWorldParts world, GameObject player, Transform view)
+    public static animal_spawner Build(HuntSession sel, GameplayWorldParts world, GameObject player, Transform view)
     {
-        var sel = ModeSelection.Ensure();
         // the level flow switches the spawner on in every walking hunt; it places animals only in free mode
         var spawner = world.Spawner.AddComponent<animal_spawner>();
         if (!sel.FreeMode || sel.FreeArea is not { } area) return spawner;

@@ -1,5 +1,5 @@
 using Longshot.Game.gameplay;
-using Longshot.Game.menus;
+
 using Longshot.Platform.Core;
 using Longshot.Platform.Kits.MiniMap;
 using Longshot.Platform.Rendering;
@@ -17,7 +17,7 @@ internal static class GameplayRewards
     /// <summary>Metres from the player to the map's rim.</summary>
     public const float MapRange = 90f;
 
-    public static void Build(GameplayHud hud, PlayerRig rig, GameplayWorldParts world, LevelTablesParts tables)
+    public static void Build(HuntSession hunt, GameplayHud hud, PlayerRig rig, GameplayWorldParts world, LevelTablesParts tables)
     {
         new GameObject("ScoreManager").AddComponent<ScoreManager>(s => s.skin = new GuiSkin { Bold = true, Plate = new Color(1f, 1f, 1f, 0.72f) });
 
@@ -31,7 +31,7 @@ internal static class GameplayRewards
             m.Range = MapRange;
         });
 
-        var sel = ModeSelection.Ensure();
+        var sel = hunt;
         if (!sel.FreeMode || sel.FreeArea is not { } area) return;
         var ground = world.Ground((int)area.Env);
         var gold = new GameObject("free_mode_gold");

@@ -26,7 +26,10 @@ public static class GameplayScene
 
     public static void Build(Scene scene)
     {
-        var sel = ModeSelection.Ensure();
+        // the hunt's one record of what happens in it, made from the selection the menus left
+        var record = ModeSelection.Ensure();
+        var sel = new HuntSession(record.mode_index, record.index_envirnment, record.free_mode_index);
+        scene.Provide(sel);
         int env = FreeHuntScene.GroundOf(sel);
         var data = LevelTables.LoadDefault();
 
@@ -37,7 +40,7 @@ public static class GameplayScene
             if (ground.Snowfall != null) ground.Snowfall.Follow = rig.View;
         var sounds = GameplaySounds.Build(env, rig.View);
         var rain = BuildRain(rig, world);
-        FreeHuntScene.Build(world, rig.Root, rig.View);
+        FreeHuntScene.Build(sel, world, rig.Root, rig.View);
         Art.Rifle.ShotEffects.Impacts(snow: env == (int)HuntEnvironment.Snow);
 
         // the widgets first: the components below are made with them
@@ -125,7 +128,7 @@ public static class GameplayScene
             c.ModalPanels = hud.Modals;
         });
         hud.BindKeys(desk);
-        GameplayRewards.Build(hud, rig, world, tables);
+        GameplayRewards.Build(sel, hud, rig, world, tables);
         AdPlacement.GameplayAds.Build(hud);
 
         ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, (HuntEnvironment)env)), env);

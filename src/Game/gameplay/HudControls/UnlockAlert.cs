@@ -12,7 +12,7 @@ public sealed class UnlockAlert : Component
     protected override void OnEnable()
     {
         var lm = LevelManager.Instance;
-        if (lm is null || Panel is null || ModeSelection.Ensure().Track is not { } track) return;
+        if (lm is null || Panel is null || HuntSession.Require(this).Track is not { } track) return;
         // offered only where moving on leads somewhere new: jungle to snow, or to the next species
         bool toSnow = track.Env == HuntEnvironment.Jungle && lm.Current is 11 or 16;
         bool toSpecies = lm.Current == 16 && track.Mode != HuntMode.Safari;
