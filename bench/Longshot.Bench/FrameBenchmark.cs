@@ -40,6 +40,13 @@ public abstract class FrameBenchmark : IBenchmark
     /// </summary>
     protected virtual int EventFrames => 0;
 
+    /// <summary>
+    /// Why the frame just run is not one the benchmark says it measures (a flight that ended), or
+    /// null. Asked after every measured frame, so a fixed text that costs no bytes; a frame off
+    /// course ends the run and fails it.
+    /// </summary>
+    protected virtual string? OffCourse => null;
+
     /// <summary>After the run has ended (a benchmark removes what it made on disk).</summary>
     protected virtual void Finish() { }
 
@@ -57,7 +64,7 @@ public abstract class FrameBenchmark : IBenchmark
             }
             var result = Measure(engine, settings) with { Warmup = warmup };
             Print(result, settings, output);
-            return result.AllocatingFrames <= EventFrames;
+            return result.AllocatingFrames <= EventFrames && result.OffCourse is null;
         }
         finally
         {
@@ -76,6 +83,7 @@ public abstract class FrameBenchmark : IBenchmark
         long before = GC.GetAllocatedBytesForCurrentThread();
         int n = 0, allocating = 0;
         long seen = before;
+        string? offCourse = null;
         while (n < ticks.Length && !Done)
         {
             long start = Stopwatch.GetTimestamp();
@@ -85,6 +93,7 @@ public abstract class FrameBenchmark : IBenchmark
             long now = GC.GetAllocatedBytesForCurrentThread();
             if (now != seen) allocating++;
             seen = now;
+            if ((offCourse = OffCourse) != null) break;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         n = Math.Max(n, 1);
@@ -100,7 +109,8 @@ public abstract class FrameBenchmark : IBenchmark
             BytesPerFrame: (double)allocated / n,
             AllocatingFrames: allocating,
             Gen0: GC.CollectionCount(0) - gen0,
-            Objects: engine.Scenes.AllObjects(includeInactive: true).Count());
+            Objects: engine.Scenes.AllObjects(includeInactive: true).Count(),
+            OffCourse: offCourse);
     }
 
     private void Print(FrameResult r, BenchSettings s, TextWriter o)
@@ -113,7 +123,8 @@ public abstract class FrameBenchmark : IBenchmark
         string verdict = r.AllocatingFrames <= events ? "" : "   ALLOCATES: a steady frame must allocate nothing";
         string which = events > 0 || r.AllocatingFrames > 0 ? $", in {r.AllocatingFrames} frames ({events} events of play may)" : "";
         o.WriteLine(string.Create(c, $"  allocated    {r.BytesPerFrame:0.##} bytes per frame ({r.Allocated} over all{which}), {r.Gen0} gen-0 collections{verdict}"));
+        if (r.OffCourse is { } why) o.WriteLine(string.Create(c, $"  OFF COURSE: {why} in measured frame {r.Frames} of {s.Frames}: the frames measured something else"));
     }
 
-    private readonly record struct FrameResult(int Frames, int Warmup, double MedianMs, double P99Ms, double MaxMs, long Allocated, double BytesPerFrame, int AllocatingFrames, int Gen0, int Objects);
+    private readonly record struct FrameResult(int Frames, int Warmup, double MedianMs, double P99Ms, double MaxMs, long Allocated, double BytesPerFrame, int AllocatingFrames, int Gen0, int Objects, string? OffCourse);
 }
