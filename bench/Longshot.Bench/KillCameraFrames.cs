@@ -33,7 +33,7 @@ public sealed class KillCameraFrames : FrameBenchmark
         // the fire operation's kill-camera steps: the game frozen, the HUD and the rifle away, the bullet at the eye
         var eye = AutoFire.instance!.Shootpoint!;
         var hud = Gameplay_Manager.instance!;
-        Time.Scale = 0;
+        engine.Holds.Hold(HoldReasons.BulletCamera);
         hud.hud_?.SetActive(false);
         hud.player?.SetActive(false);
         var template = AutoFire.instance.guns!.GetComponent<Gun>()!.Bullets!;
