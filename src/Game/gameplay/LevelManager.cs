@@ -324,9 +324,10 @@ public sealed class LevelManager : Component
     /// </summary>
     public bool IsRunning => Session.IsOpen && Time.Scale > 0 && !Holds.Any && !AnyPanelUp();
 
-    // the flow's panels that show over a running game, holding nothing: pause does not open over them
+    // the flow's panels that can show over a running game, holding nothing (the reload offer of a
+    // clock run out, the coins it could not take): pause does not open over them
     private bool AnyPanelUp()
-        => Shown(not_enough_coins_panel) || Shown(level_unlock_alert_panel) || Shown(loading) || Shown(loading_home);
+        => Shown(reload_panel) || Shown(not_enough_coins_panel) || Shown(level_unlock_alert_panel) || Shown(loading) || Shown(loading_home);
 
     private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
 
