@@ -93,16 +93,17 @@ public sealed unsafe class UiPainter
         if (!radial && fill < 1f) rect = Cut(rect, img.FillMethod, fill);
         var centre = rect.Center;
         float radius = MathF.Min(rect.W, rect.H) * 0.5f;
-        float end = -90f + 360f * fill;
+        float start = -90f + (float.IsFinite(img.FillStart) ? img.FillStart : 0f);
+        float end = start + 360f * fill;
         switch (img.Shape)
         {
             case ImageShape.Circle:
-                if (radial) Raylib.DrawCircleSector(centre, radius, -90f, end, Segments(radius), c);
+                if (radial) Raylib.DrawCircleSector(centre, radius, start, end, Segments(radius), c);
                 else Raylib.DrawCircleV(centre, radius, c);
                 break;
             case ImageShape.Ring:
                 float inner = radius - MathF.Max(2f, radius * 0.14f);
-                Raylib.DrawRing(centre, MathF.Max(0, inner), radius, radial ? -90f : 0f, radial ? end : 360f, Segments(radius), c);
+                Raylib.DrawRing(centre, MathF.Max(0, inner), radius, radial ? start : 0f, radial ? end : 360f, Segments(radius), c);
                 break;
             case ImageShape.ScopeMask:
                 DrawScopeMask(rect, _screen, c);

@@ -93,22 +93,11 @@ public sealed class DamageManager : Component
     {
         var session = HuntSession.Of(GameObject);
         Objects.FindObjectOfType<ScoreManager>()?.AddScore(GiveScore, distancedamage, suffix);
-        session?.RecordKill(new KillReport(GameObject, Species, _zone, distancedamage, _bulletCamera));
+        session?.RecordKill(new KillReport(GameObject, AnimalNames.Kind(GameObject), _zone, distancedamage, _bulletCamera));
         var hud = Gameplay_Manager.instance;
         if (hud is { brix_animal: true }) LevelManager.Instance?.SFX_Elements.Background_SFX?.SetActive(true);
         else LevelManager.Instance?.TestObjectiveCompleteBtnClick();
         if (session is { FreeMode: true }) animals.animal_spawner.instance?.spawn_animal();
-    }
-
-    /// <summary>The animal's kind: its name without the number the scene gives each one ("stag_1" is a stag).</summary>
-    private string Species
-    {
-        get
-        {
-            var name = GameObject.Name;
-            int cut = name.LastIndexOf('_');
-            return cut > 0 && cut + 1 < name.Length && char.IsDigit(name[cut + 1]) ? name[..cut] : name;
-        }
     }
 
     private static void CopyPose(Transform from, Transform to)

@@ -91,6 +91,8 @@ public sealed class UiImage : Component
     public float CornerRadius = 12f;
     public float FillAmount = 1f;
     public FillMethod FillMethod;
+    /// <summary>Where a round fill of a circle or a ring starts, in degrees clockwise from twelve o'clock.</summary>
+    public float FillStart;
     /// <summary>Takes pointer presses (so the button on it, or under it, can be clicked).</summary>
     public bool RaycastTarget = true;
 }

@@ -25,6 +25,8 @@ internal sealed class GameplayHud
     public required UiSlider Sensitivity;
     public required GameObject KillTag;
     public required GameObject HitEffect;
+    /// <summary>The arc toward an attacker and the hit-points bar; its view is the hunter's, set by the scene.</summary>
+    public required HurtIndicator Hurt;
     public required GameObject Sounds;
     public required GameObject SoundsText;
     public required UiText RangeText;
@@ -154,6 +156,17 @@ internal sealed class GameplayHud
 
         var hit = Image(root, "hit_effect", r => r.Fill(), Bad.WithAlpha(0.35f), ImageShape.Rect, raycast: false);
         hit.SetActive(false);
+        // where a bite came from, round the middle of the view, and the hit points left under the objective
+        var arc = Image(hud.Transform, "hurt_arc", At(0.5f, 0.5f, 0, 0, 640, 640), Bad.WithAlpha(0.75f), ImageShape.Ring, raycast: false);
+        var healthBar = Image(hud.Transform, "health_bar", At(0, 0, 158, 212, 280, 14), new Color(0.05f, 0.06f, 0.06f, 0.8f), ImageShape.Rect, raycast: false);
+        var fill = Image(healthBar.Transform, "health_fill", r => r.Fill(), Bad, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!;
+        fill.FillMethod = FillMethod.Horizontal;
+        var hurt = root.GameObject.AddComponent<HurtIndicator>(h =>
+        {
+            h.Arc = arc.GetComponent<UiImage>();
+            h.HealthBar = healthBar;
+            h.HealthFill = fill;
+        });
 
         // panels ---------------------------------------------------------------------------------------
         var (instr, instrCard) = Modal(root, "Instruction_Panel", 640, 360, "Your Hunt", Accent);
@@ -184,6 +197,8 @@ internal sealed class GameplayHud
 
         var (failed, failedCard) = Modal(root, "LevelFailed", 600, 340, "Level Failed", Bad);
         Text(failedCard, "fail_text", "The prey got away. Try again.", At(0.5f, 0, 0, 110, 520, 80), 26f, TextAlign.Top, Color.White);
+        var cause = Text(failedCard, "fail_cause", "", At(0.5f, 0, 0, 196, 520, 36), 22f, TextAlign.Top, TextSoft);
+        root.GameObject.AddComponent<FailureCause>(f => f.Line = cause);
         var failedRetry = Button(failedCard, "retry_btn", "RETRY", At(0.5f, 1, -100, -36, 180, 64), Accent);
         var failedHome = Button(failedCard, "home_btn", "HOME", At(0.5f, 1, 100, -36, 180, 64), Neutral);
 
@@ -226,6 +241,7 @@ internal sealed class GameplayHud
             Sensitivity = sens,
             KillTag = killTag.GameObject,
             HitEffect = hit,
+            Hurt = hurt,
             Sounds = sounds,
             SoundsText = soundsText,
             RangeText = range,

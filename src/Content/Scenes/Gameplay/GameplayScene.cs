@@ -77,6 +77,7 @@ public static class GameplayScene
             m.sounds_text = hud.SoundsText;
             m.hit_effect = hud.HitEffect;
         });
+        hud.Hurt.View = rig.View;
 
         var level = new GameObject("LevelManager").AddComponent<LevelManager>(l =>
         {
