@@ -55,6 +55,8 @@ public sealed class LevelManager : Component
     public List<AudioSource> allAudioSource = [];
     public bool usingBusSelection;
     public GameObject? player;
+    /// <summary>The card behind <see cref="objective_text"/>: it goes with the line, not left empty.</summary>
+    public GameObject? objective_card;
     /// <summary>The pause panel, shown when the back key pauses the hunt.</summary>
     public GameObject? pause_panel;
 
@@ -76,6 +78,13 @@ public sealed class LevelManager : Component
 
     /// <summary>True when the scene is left for the next level (not for a retry).</summary>
     public bool NextLevelChosen { get; private set; }
+
+    /// <summary>What a clock that no longer runs shows.</summary>
+    public const string StoppedClock = "--:--";
+
+    // the clock's own colour, for a stopped clock after a countdown turned it red
+    private Color _clockColour = Color.White;
+    private bool _clockStopped;
 
     // a loss asked for (the clock at 0, the hunter's death), decided in the session by the level check
     private HuntLossCause _lossAsked;
@@ -132,6 +141,7 @@ public sealed class LevelManager : Component
     protected override void Start()
     {
         GameManager.Instance.GameStatus = null;
+        if (Game_Elements.Timer_txt is { } clock) _clockColour = clock.Color;
         if (!FreeMode)
         {
             var r = Record;
@@ -280,6 +290,8 @@ public sealed class LevelManager : Component
         {
             Log.Write("show reload panel");
             reload_panel?.SetActive(true);
+            // a modal offer over a running hunt would leave the player to the predators while he reads it
+            Holds.Hold(HoldReasons.ReloadOffer, GameObject);
         }
         else return;
         SFX_Elements.CoundDownSFX?.SetActive(false);
@@ -295,6 +307,9 @@ public sealed class LevelManager : Component
         {
             Game_Elements.Timer_txt?.GameObject.SetActive(false);
             objective_text?.SetActive(false);
+            // their boxes go with them rather than stand empty
+            Game_Elements.Timer?.SetActive(false);
+            objective_card?.SetActive(false);
             reload_panel?.SetActive(true);
             Holds.Hold(HoldReasons.ReloadOffer, GameObject);
         }
@@ -360,6 +375,7 @@ public sealed class LevelManager : Component
         {
             SFX_Elements.Background_SFX?.SetActive(false);
             CancelInvoke();
+            _clockStopped = true;
             // free mode never ends by itself, but a dead hunter needs the failure panel's way on
             if (lost) Lose();
             return;
@@ -541,7 +557,7 @@ public sealed class LevelManager : Component
     public void deduction_from_coins()
     {
         if (Leaving) return;
-        Holds.Release(HoldReasons.ReloadOffer);
+        // the offer holds the hunt until it closes: a reload that cannot be paid leaves it up, and held
         int coins = PlayerPrefs.GetInt(PrefKeys.MyCoins);
         if (coins < ReloadPrice)
         {
@@ -559,6 +575,14 @@ public sealed class LevelManager : Component
     {
         Game_Elements.Timer_txt?.GameObject.SetActive(true);
         objective_text?.SetActive(true);
+        Game_Elements.Timer?.SetActive(true);
+        objective_card?.SetActive(true);
+        // the clock stopped at the first kill or at 0 stays stopped: shown so, not as a red zero
+        if (_clockStopped && Game_Elements.Timer_txt is { } clock)
+        {
+            clock.Text = StoppedClock;
+            clock.Color = _clockColour;
+        }
         Holds.Release(HoldReasons.ReloadOffer);
         LevelTime = FreeModeTime;
         bullets_remaining = 10;

@@ -32,16 +32,21 @@ public class FreeModeTests
     }
 
     [Fact]
-    public void With_no_kill_the_clock_reaching_zero_offers_a_reload_while_the_game_runs()
+    public void With_no_kill_the_clock_reaching_zero_offers_a_reload_and_holds_the_hunt_while_it_is_up()
     {
         using var hunt = Free(coins: 800);
         hunt.Begin();
         hunt.Seconds(205, 0.25f);
         Assert.True(hunt.Logged("show reload panel"));
         Assert.True(hunt.Level.reload_panel!.ActiveSelf);
-        Assert.Equal(1f, Time.Scale);
+        // no predator reaches a player reading the offer
+        Assert.Equal(0f, Time.Scale);
 
         hunt.Click("buy_btn");
+        Assert.Equal(1f, Time.Scale);
+        // the clock stays stopped, and says so
+        Assert.Equal(LevelManager.StoppedClock, hunt.Level.Game_Elements.Timer_txt!.Text);
+        Assert.NotEqual(Platform.Rendering.Color.Red, hunt.Level.Game_Elements.Timer_txt.Color);
         Assert.Equal(300, PlayerPrefs.GetInt("mycoins"));
         Assert.False(hunt.Level.reload_panel!.ActiveSelf);
         Assert.Equal(10, hunt.Level.bullets_remaining);
@@ -63,12 +68,21 @@ public class FreeModeTests
         Assert.True(hunt.Level.reload_panel!.ActiveSelf);
         Assert.Equal(0f, Time.Scale);
         Assert.False(hunt.Level.objective_text!.ActiveSelf);
+        // the clock's box and the objective's card go with their texts
+        Assert.False(hunt.Level.Game_Elements.Timer!.ActiveSelf);
+        Assert.False(hunt.Level.objective_card!.ActiveSelf);
 
         hunt.Click("buy_btn");
         Assert.Equal(paid, !hunt.Level.reload_panel!.ActiveSelf);
         Assert.Equal(!paid, hunt.Level.not_enough_coins_panel!.ActiveSelf);
         Assert.Equal(paid ? coins - 500 : coins, PlayerPrefs.GetInt("mycoins"));
-        if (!paid) Assert.True(hunt.Logged("not enough coins"));
+        if (!paid)
+        {
+            Assert.True(hunt.Logged("not enough coins"));
+            // the offer is still up: the hunt stays held behind it
+            hunt.Frame(3);
+            Assert.Equal(0f, Time.Scale);
+        }
         else Assert.Equal("bullets  #10", hunt.Level.objective_text!.GetComponent<Platform.UI.UiText>()!.Text);
     }
 

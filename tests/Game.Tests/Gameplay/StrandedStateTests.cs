@@ -205,4 +205,25 @@ public class StrandedStateTests
         hunt.Click("menu_btn");
         Assert.Equal(SceneNames.MainMenuIndex, hunt.Engine.Scenes.ActiveScene.BuildIndex);
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void A_death_under_the_pause_stays_frozen_behind_the_failure_panel_whatever_resumes(Key resume)
+    {
+        using var hunt = HuntOn(Panel.Instruction);
+        hunt.Begin();
+        hunt.Tap(Key.Escape);
+        Assert.True(hunt.Level.pause_panel!.ActiveSelf);
+        hunt.Tap(Key.F10);
+        hunt.Frame();
+        hunt.Tap(resume);
+        // and the pause card's own button, where it is still up under the failure panel
+        hunt.Ui.Click("resume_btn");
+        hunt.Frame(3);
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(hunt.Level.Game_Elements.LevelFailed!.ActiveSelf);
+        hunt.Click("retry_btn");
+        Assert.True(hunt.Arrives(SceneNames.GameplayIndex));
+    }
 }

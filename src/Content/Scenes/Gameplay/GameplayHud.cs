@@ -25,6 +25,8 @@ internal sealed class GameplayHud
     public required UiSlider Sensitivity;
     public required GameObject KillTag;
     public required GameObject HitEffect;
+    /// <summary>The card behind the objective line.</summary>
+    public required GameObject ObjectiveCard;
     /// <summary>The arc toward an attacker and the hit-points bar; its view is the hunter's, set by the scene.</summary>
     public required HurtIndicator Hurt;
     public required GameObject Sounds;
@@ -158,7 +160,7 @@ internal sealed class GameplayHud
         hit.SetActive(false);
         // where a bite came from, round the middle of the view, and the hit points left under the objective
         var arc = Image(hud.Transform, "hurt_arc", At(0.5f, 0.5f, 0, 0, 640, 640), Bad.WithAlpha(0.75f), ImageShape.Ring, raycast: false);
-        var healthBar = Image(hud.Transform, "health_bar", At(0, 0, 158, 212, 280, 14), new Color(0.05f, 0.06f, 0.06f, 0.8f), ImageShape.Rect, raycast: false);
+        var healthBar = Image(hud.Transform, "health_bar", At(0, 0, 18, 204, 280, 12), new Color(0.05f, 0.06f, 0.06f, 0.8f), ImageShape.Rect, raycast: false);
         var fill = Image(healthBar.Transform, "health_fill", r => r.Fill(), Bad, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!;
         fill.FillMethod = FillMethod.Horizontal;
         var hurt = root.GameObject.AddComponent<HurtIndicator>(h =>
@@ -247,6 +249,7 @@ internal sealed class GameplayHud
             RangeText = range,
             JoyStick = joy,
             ObjectiveText = objText.GameObject,
+            ObjectiveCard = objectiveCard,
             ObjectiveBar = bar,
             Timer = timer,
             TimerText = timerText,

@@ -93,6 +93,7 @@ public static class GameplayScene
             l.spawner_ = world.Spawner;
             l.joy_stick = hud.JoyStick;
             l.objective_text = hud.ObjectiveText;
+            l.objective_card = hud.ObjectiveCard;
             l.objective_bar = hud.ObjectiveBar;
             l.reload_panel = hud.Reload;
             l.not_enough_coins_panel = hud.NotEnoughCoins;
