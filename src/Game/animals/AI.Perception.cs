@@ -412,23 +412,9 @@ public sealed partial class AI
 
     public void CommandNPC()
     {
-        if (!followOnUse || factionNum != 1 || commandedTime + 0.5f > Now) return;
-        commandedTime = Now;
-        cancelRotate = false;
-        orderedMove = false;
-        if (attackFinished && !turning) BeginTurn(PlayerPosition, 10f, 2f, attacking: false);
+        if (!followOnUse || factionNum != 1) return;
+        // quick commands are counted before the half-second limit turns them away: they are exactly the ones it would
         var rng = Engine.Current.Random;
-        if (followPlayer)
-        {
-            Say(rng.Value < 0.5f ? stayFx1 ?? stayFx2 : stayFx2 ?? stayFx1);
-            startPosition = Position;
-            followPlayer = false;
-        }
-        else
-        {
-            Say(rng.Value < 0.5f ? followFx1 ?? followFx2 : followFx2 ?? followFx1);
-            followPlayer = true;
-        }
         if (talkedTime + 0.5f > Now)
         {
             jokeCount++;
@@ -442,6 +428,22 @@ public sealed partial class AI
         }
         else jokeCount = 0;
         talkedTime = Now;
+        if (commandedTime + 0.5f > Now) return;
+        commandedTime = Now;
+        cancelRotate = false;
+        orderedMove = false;
+        if (attackFinished && !turning) BeginTurn(PlayerPosition, 10f, 2f, attacking: false);
+        if (followPlayer)
+        {
+            Say(rng.Value < 0.5f ? stayFx1 ?? stayFx2 : stayFx2 ?? stayFx1);
+            startPosition = Position;
+            followPlayer = false;
+        }
+        else
+        {
+            Say(rng.Value < 0.5f ? followFx1 ?? followFx2 : followFx2 ?? followFx1);
+            followPlayer = true;
+        }
     }
 
     private void Say(AudioClip? line)

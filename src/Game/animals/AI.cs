@@ -122,6 +122,8 @@ public sealed partial class AI : Component
         startPosition = Position;
         timeout = 0;
         attackedTime = -16f;
+        // no joke line is playing when the animal comes on
+        jokePlaying = jokeFx is null ? 0f : -2f * jokeFx.Length;
         collisionState = false;
         footstepsFx = AddSource(footStepVol);
         vocalFx = AddSource(vocalVol);

@@ -47,7 +47,28 @@ public sealed class DailyRewards : Component
     public int DueDay => LastDay >= Days ? 1 : LastDay + 1;
 
     /// <summary>A claim is possible once a calendar day: never claimed, or last claimed on an earlier day.</summary>
-    public bool CanClaim => LastDay == 0 || DayNumber(Today()) > PlayerPrefs.GetInt(LastDateKey);
+    public bool CanClaim => LastDay == 0 || DayNumber(Today()) > LastClaimDay;
+
+    private bool _futureLogged;
+
+    /// <summary>
+    /// The calendar day of the last claim. One stored after today (the clock was once set
+    /// forward) counts as yesterday: it must not hold every claim back until that day comes.
+    /// </summary>
+    private int LastClaimDay
+    {
+        get
+        {
+            int stored = PlayerPrefs.GetInt(LastDateKey), today = DayNumber(Today());
+            if (stored <= today) return stored;
+            if (!_futureLogged)
+            {
+                _futureLogged = true;
+                Log.Write($"daily reward: the last claim is stored {stored - today} days ahead of today; counted as yesterday");
+            }
+            return today - 1;
+        }
+    }
 
     public RewardRecord GetReward(int day) => rewards[Math.Clamp(day, 1, rewards.Length) - 1];
 

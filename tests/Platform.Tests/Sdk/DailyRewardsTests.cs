@@ -39,14 +39,31 @@ public class DailyRewardsTests
     }
 
     [Fact]
-    public void A_stored_day_out_of_range_reads_as_the_nearest_and_a_clock_set_back_allows_no_claim()
+    public void A_stored_day_out_of_range_reads_as_the_nearest()
     {
         using var run = TestRun.Start();
         DailyRewards.Today = static () => Day0;
         PlayerPrefs.SetInt(DailyRewards.LastDayKey, 99);
-        PlayerPrefs.SetInt(DailyRewards.LastDateKey, DailyRewards.DayNumber(Day0) + 3);
+        PlayerPrefs.SetInt(DailyRewards.LastDateKey, DailyRewards.DayNumber(Day0));
         var package = new GameObject("rewards").AddComponent<DailyRewards>();
         Assert.Equal(1, package.DueDay);
         Assert.False(package.CanClaim);
+    }
+
+    [Fact]
+    public void A_claim_stored_in_the_future_counts_as_yesterday_and_is_logged()
+    {
+        using var run = TestRun.Start();
+        var now = Day0;
+        DailyRewards.Today = () => now;
+        var package = new GameObject("rewards").AddComponent<DailyRewards>();
+        // claimed while the clock was set ten days forward, then put right
+        now = Day0.AddDays(10);
+        Assert.Equal(1, package.Claim());
+        now = Day0;
+        Assert.True(package.CanClaim);
+        Assert.Equal(2, package.Claim());
+        Assert.False(package.CanClaim);
+        Assert.Single(run.Log.Lines, l => l.StartsWith("daily reward: the last claim is stored 10 days ahead", StringComparison.Ordinal));
     }
 }

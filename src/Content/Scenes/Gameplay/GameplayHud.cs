@@ -181,10 +181,11 @@ internal sealed class GameplayHud
         var resume = Button(pauseCard, "resume_btn", "RESUME", At(0.5f, 0, 0, 168, 360, 60), Good);
         var pauseRetry = Button(pauseCard, "restart_btn", "RESTART", At(0.5f, 0, -95, 240, 170, 54), Accent, textSize: 22f);
         var pauseHome = Button(pauseCard, "home_btn", "HOME", At(0.5f, 0, 95, 240, 170, 54), Neutral, textSize: 22f);
-        var musicOn = Button(pauseCard, "music_on_btn", "MUSIC ON", At(0.5f, 0, -95, 306, 170, 48), PanelColor, textSize: 18f);
-        var musicOff = Button(pauseCard, "music_off_btn", "MUSIC OFF", At(0.5f, 0, 95, 306, 170, 48), PanelColor, textSize: 18f);
-        var soundOn = Button(pauseCard, "sound_on_btn", "SOUND ON", At(0.5f, 0, -95, 364, 170, 48), PanelColor, textSize: 18f);
-        var soundOff = Button(pauseCard, "sound_off_btn", "SOUND OFF", At(0.5f, 0, 95, 364, 170, 48), PanelColor, textSize: 18f);
+        // the music pair sets the whole game's volume, the sound pair the main menu's music: named for what they do
+        var musicOn = Button(pauseCard, "music_on_btn", "ALL SOUND ON", At(0.5f, 0, -95, 306, 170, 48), PanelColor, textSize: 18f);
+        var musicOff = Button(pauseCard, "music_off_btn", "ALL SOUND OFF", At(0.5f, 0, 95, 306, 170, 48), PanelColor, textSize: 18f);
+        var soundOn = Button(pauseCard, "sound_on_btn", "MENU MUSIC ON", At(0.5f, 0, -95, 364, 170, 48), PanelColor, textSize: 18f);
+        var soundOff = Button(pauseCard, "sound_off_btn", "MENU MUSIC OFF", At(0.5f, 0, 95, 364, 170, 48), PanelColor, textSize: 18f);
         Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 422, 400, 28), 20f, TextAlign.Center, TextSoft);
         var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 458, 400, 26), 0, 1, 0);
         SettingsPanel.AddToPause(root, pause, pauseCard, musicOn, musicOff, soundOn, soundOff, joy, fire.GameObject, zoom.GameObject);
@@ -204,8 +205,8 @@ internal sealed class GameplayHud
         var failedRetry = Button(failedCard, "retry_btn", "RETRY", At(0.5f, 1, -100, -36, 180, 64), Accent);
         var failedHome = Button(failedCard, "home_btn", "HOME", At(0.5f, 1, 100, -36, 180, 64), Neutral);
 
-        var (reload, reloadCard) = Modal(root, "reload_panel", 600, 364, "Out of Ammo", Accent);
-        Text(reloadCard, "reload_text", "Buy 10 more bullets and keep hunting.", At(0.5f, 0, 0, 110, 520, 60), 26f, TextAlign.Top, Color.White);
+        var (reload, reloadCard) = Modal(root, "reload_panel", 600, 364, "Reload?", Accent);
+        Text(reloadCard, "reload_text", "Reload to 10 bullets and hunt on.", At(0.5f, 0, 0, 110, 520, 60), 26f, TextAlign.Top, Color.White);
         var buy = Button(reloadCard, "buy_btn", $"BUY 10  ·  {reloadPrice} COINS", At(0.5f, 1, 0, -110, 420, 64), Good, textSize: 24f);
         var reloadHome = Button(reloadCard, "home_btn", "HOME", At(0.5f, 1, 0, -30, 200, 56), Neutral, textSize: 22f);
 

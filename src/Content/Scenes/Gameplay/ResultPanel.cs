@@ -25,7 +25,7 @@ internal static class ResultPanel
         var panel = Group(card, "for_coins", r => r.Fill());
         var weight = Row(panel.Transform, 0, "weight", "TROPHY WEIGHT");
         var kill = Row(panel.Transform, 1, "kill", "KILLS");
-        var time = Row(panel.Transform, 2, "time", "TIME (MIN)");
+        var time = Row(panel.Transform, 2, "time", "TIME ALLOWED (MIN)");
         var coins = Row(panel.Transform, 3, "coins", "COINS EARNED");
         var total = Row(panel.Transform, 4, "total_coinss", "TOTAL COINS");
         coins.Color = Accent;

@@ -39,7 +39,7 @@ public static class ModeSelectionScene
             ("deer_btn", "DEER", "Stalk stags in the woods", MenuChrome.Jungle, () => { unlockEnv.deer_selection(0); sel.envment_panel_show(); }),
             ("dino_btn", "DINO", "Raptors hunt back", MenuChrome.Dino, () => { unlockEnv.dino_selection(1); sel.envment_panel_show(); }),
             ("safari_btn", "SAFARI", "Shoot from the jeep", Accent * 0.8f, () => { unlockEnv.safari_selection(2); sel.envment_panel_show(); }),
-            ("free_mode_btn", "FREE MODE", "No clock, no end", MenuChrome.Free, () => { sel.mode_select(3); sel.envment_panel_show(); }),
+            ("free_mode_btn", "FREE MODE", "No objective, no end", MenuChrome.Free, () => { sel.mode_select(3); sel.envment_panel_show(); }),
         };
         for (int i = 0; i < cards.Length; i++)
         {
