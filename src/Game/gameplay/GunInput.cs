@@ -31,16 +31,10 @@ public sealed class GunInput : RifleInputHandler
         var hud = Hud;
         if (hud is null) return;
         Gameplay_Manager.Replay(hud.zoom_sound);
-        if (hud.cross_img is { } cross && !cross.ActiveSelf)
-        {
-            cross.SetActive(true);
-            hud.slider_?.GameObject.SetActive(false);
-        }
-        else
-        {
-            hud.cross_img?.SetActive(false);
-            hud.slider_?.GameObject.SetActive(true);
-        }
+        // the widgets follow the zoom itself: a shot that hides or shows the crosshair must not swap them for good
+        bool zoomed = Gun?.Zooming ?? !(hud.cross_img?.ActiveSelf ?? true);
+        hud.cross_img?.SetActive(!zoomed);
+        hud.slider_?.GameObject.SetActive(zoomed);
     }
 
     protected override void LateUpdate()
@@ -50,5 +44,7 @@ public sealed class GunInput : RifleInputHandler
         if (hud?.scope is null || Gun is null || !Gun.IsActiveAndEnabled) return;
         if (Gun.NormalCamera is { } cam && !cam.IsActiveAndEnabled) return;
         if (hud.scope.ActiveSelf != Gun.Zooming) hud.scope.SetActive(Gun.Zooming);
+        // the zoom slider shows the step the rifle is at, however it got there (Z, the wheel, the slider)
+        if (hud.slider_ is { } steps && (int)MathF.Floor(steps.Value) != Gun.IndexZoom) steps.SetValueWithoutNotify(Gun.IndexZoom);
     }
 }
