@@ -95,6 +95,19 @@ public class ScopeAndFreeShotTests
         float zoomed = rig.Yaw - before;
         Assert.Equal(open * gun.ZoomFovs[^1] / gun.NormalFov, zoomed, 3);
     }
+
+    [Fact]
+    public void A_first_start_turns_about_ninety_degrees_for_a_mouse_sweep_of_a_thousand_pixels()
+    {
+        // nothing stored: the look speed the store's default gives
+        using var hunt = new Hunt(mode: 0, env: 0, level: 1);
+        hunt.Begin();
+        var rig = Objects.FindObjectOfType<PlayerRig>()!;
+        float before = rig.Yaw;
+        hunt.Keys.MovePointerBy(new System.Numerics.Vector2(1000, 0));
+        hunt.Frame();
+        Assert.InRange(rig.Yaw - before, 75f, 105f);
+    }
 }
 
 public class ShotFrameAllocationTests

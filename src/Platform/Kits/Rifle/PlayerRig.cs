@@ -15,9 +15,14 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
     public Transform? View;
     public RifleGun? Gun;
     public float WalkSpeed = 4.5f;
-    /// <summary>Degrees of turn per unit of look axis at the lowest and highest sensitivity.</summary>
-    public float LookSlowest = 0.35f;
-    public float LookFastest = 2.4f;
+    /// <summary>
+    /// Degrees of turn per unit of look axis at the lowest and highest sensitivity. A first start
+    /// sits at the lowest (the stored sensitivity starts at 0), so the lowest is a comfortable
+    /// speed: a sweep of the mouse over about 1000 pixels turns about 90°; the right stick turns
+    /// about 80° a second. The highest is four times that.
+    /// </summary>
+    public float LookSlowest = 0.9f;
+    public float LookFastest = 3.6f;
     public float MaxPitch = 80f;
 
     private float _yaw;
