@@ -25,7 +25,7 @@ public class DamagedDataTests : IClassFixture<ShippedGame>
     [InlineData("levels/deer_jungle.json", "truncated", "", "line ", "is not valid JSON")]
     [InlineData("levels/texts.json", "empty", "", "texts", "is empty")]
     [InlineData("levels/per_level.json", "missing", "--scene Gameplay --mode 1 --env 0 --level 2", "per-level settings", "is missing")]
-    [InlineData("levels/texts.json", "not-utf8", "", "texts", "is not UTF-8 text")]
+    [InlineData("levels/texts.json", "not-utf8", "", "line ", "is not UTF-8 text")]
     [InlineData("levels/dino_snow.json", "nan", "--scene Gameplay --mode 1 --env 1 --level 1", "line 1", "is not valid JSON")]
     [InlineData("levels/safari_jungle.json", "deeply-nested", "", "line 1", "maximum configured depth")]
     [InlineData("levels/deer_snow.json", "levels[0].markers[0].x=150", "", "track deer_snow, level 1", "field 'markers[0].x'")]

@@ -19,7 +19,7 @@ public static class DataDamage
         ("nan", "is not valid JSON"),
         ("deeply-nested", "maximum configured depth"),
         ("huge", "bytes long"),
-        ("directory", "cannot be read"),
+        ("directory", "is a folder, not a file"),
     ];
 
     public static string ProblemOf(string kind) => FileKinds.First(k => k.Kind == kind).Problem;

@@ -70,7 +70,8 @@ internal sealed class CheckedJson
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new LevelDataException(path, entry, "", "cannot be read: " + e.Message, e);
+            string why = Directory.Exists(path) ? "is a folder, not a file" : "cannot be read: " + e.Message;
+            throw new LevelDataException(path, entry, "", why, e);
         }
         // editors may write a byte-order mark
         int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
@@ -81,7 +82,9 @@ internal sealed class CheckedJson
         }
         catch (System.Text.DecoderFallbackException e)
         {
-            throw new LevelDataException(path, entry, "", $"is not UTF-8 text (byte {e.Index + start} cannot be read)", e);
+            int at = start + Math.Max(0, e.Index);
+            int line = 1 + bytes.AsSpan(0, at).Count((byte)'\n');
+            throw new LevelDataException(path, $"line {line}", "", $"is not UTF-8 text (byte {at} of the file)", e);
         }
     }
 
