@@ -23,6 +23,7 @@ public static class GameBoot
 
     public static void RegisterScenes(SceneManager scenes)
     {
+        scenes.BuildFailed = Scenes.Menus.SceneFailureScreen.Build;
         Scenes.Menus.StartScene.Register(scenes);
         Scenes.Menus.MainMenuScene.Register(scenes);
         Scenes.Menus.MenuScenes.Register(scenes);

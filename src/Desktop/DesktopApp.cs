@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Longshot.Content;
 using Longshot.Content.Art;
+using Longshot.Content.Data;
 using Longshot.Desktop.Automation;
 using Longshot.Desktop.CommandLine;
 using Longshot.Desktop.Window;
@@ -52,6 +53,9 @@ public static class DesktopApp
 
     private static int RunGame(DesktopOptions o, InputScript? script, TextWriter stdout, TextWriter stderr)
     {
+        // damaged tables beside the executable would strand a later screen or empty a hunt: they are
+        // checked while the window opens, and a fault ends the run before its first frame
+        var dataChecked = Task.Run(GameData.CheckShipped);
         // one game on a data folder at a time: each writes back its whole record and would revert the other's
         using var folderLock = DataFolderLock.Take(o.DataFolder);
         if (folderLock.InUse)
@@ -73,6 +77,15 @@ public static class DesktopApp
         CodeWarmup.Start(typeof(Game.gameplay.LevelManager).Assembly, typeof(GameBoot).Assembly, typeof(Engine).Assembly, typeof(DesktopApp).Assembly);
         // the window first: the audio backend and the input backend belong to it
         using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
+        try
+        {
+            dataChecked.GetAwaiter().GetResult();
+        }
+        catch (LevelDataException e)
+        {
+            stderr.WriteLine($"longshot: damaged game data: {e.Message}");
+            return ExitFailed;
+        }
         var scripted = script != null || o.Bot != null ? new ScriptedInput() : null;
         IInputBackend? input = window != null ? window.CreateInput(scripted) : scripted;
         using var engine = StandardRun.Start(new EngineOptions

@@ -1,3 +1,4 @@
+using Longshot.Game.progress;
 using Longshot.Platform.Core;
 
 namespace Longshot.Content.Data;
@@ -13,7 +14,10 @@ public static class AnimalTraits
     [RunInvariant("parsed designer data")]
     private static readonly Lazy<IReadOnlyDictionary<string, AnimalTrait>> s_default = new(() => Load(DefaultFolder));
 
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data", "animals");
+    /// <summary>This table's folder under the data folder.</summary>
+    public const string FolderName = "animals";
+
+    public static string DefaultFolder => Path.Combine(GameData.DefaultFolder, FolderName);
 
     public static IReadOnlyDictionary<string, AnimalTrait> LoadDefault() => s_default.Value;
 
@@ -30,8 +34,10 @@ public static class AnimalTraits
         foreach (string kind in kinds.Names())
         {
             var k = kinds.Section(kind, "animal " + kind);
-            var t = new AnimalTrait(kind, Positive(k, "walk_speed"), Positive(k, "run_speed"), Positive(k, "notice"),
-                Positive(k, "listen"), Positive(k, "reach"), k.Bool("predator"), k.Bool("flees"));
+            if (!LevelTrack.All.Any(track => track.Kinds.Contains(kind)))
+                throw kinds.Error(kind, "is not a kind of animal any hunt has (misspelt?)");
+            var t = new AnimalTrait(kind, Within(k, "walk_speed", 0.1f, 30f, "m/s"), Within(k, "run_speed", 0.1f, 30f, "m/s"),
+                Within(k, "notice", 1f, 300f, "m"), Within(k, "listen", 1f, 300f, "m"), Within(k, "reach", 0.5f, 20f, "m"), k.Bool("predator"), k.Bool("flees"));
             if (t.RunSpeed < t.WalkSpeed) throw k.Error("run_speed", $"must not be below walk_speed ({t.WalkSpeed})");
             // a hunter heard beyond the range the chase keeps him in is dropped at once, and heard again
             if (t.Listen > t.Notice) throw k.Error("listen", $"must not be above notice ({t.Notice})");
@@ -40,13 +46,16 @@ public static class AnimalTraits
         }
         kinds.RejectOthers();
         file.RejectOthers();
+        // a level's animal without traits would fail its hunt's build
+        foreach (var track in LevelTrack.All)
+            foreach (string kind in track.Kinds)
+                if (!traits.ContainsKey(kind)) throw kinds.Error(kind, $"is missing: the {track.Species} hunts have {kind}s");
         return traits;
     }
 
-    private static float Positive(CheckedJson k, string field)
+    private static float Within(CheckedJson k, string field, float least, float most, string unit)
     {
         float v = k.Number(field);
-        if (!(v > 0)) throw k.Error(field, $"must be above 0 (is {v})");
-        return v;
+        return v >= least && v <= most ? v : throw k.Error(field, $"must be {least} to {most} {unit} (is {v})");
     }
 }

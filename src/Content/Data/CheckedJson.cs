@@ -26,22 +26,14 @@ internal sealed class CheckedJson
     // designers may leave comments and a trailing comma in the files
     private static JsonDocumentOptions Options => new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
+    /// <summary>The shipped files are a few kilobytes: one far larger is damaged, and is not read whole into memory.</summary>
+    public const int MaxBytes = 1 << 20;
+
     /// <summary>Parses a whole file; its top level must be an object.</summary>
     public static CheckedJson ReadFile(string path, string entry)
     {
-        string text;
-        try
-        {
-            text = System.IO.File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new LevelDataException(path, entry, "", "is missing", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelDataException(path, entry, "", "cannot be read: " + e.Message, e);
-        }
+        string text = ReadText(path, entry);
+        if (string.IsNullOrWhiteSpace(text)) throw new LevelDataException(path, entry, "", "is empty");
         JsonElement root;
         try
         {
@@ -59,6 +51,41 @@ internal sealed class CheckedJson
         if (root.ValueKind != JsonValueKind.Object)
             throw new LevelDataException(path, entry, "", $"must be a JSON object at the top, not {Describe(root)}");
         return new CheckedJson(root, path, entry, "");
+    }
+
+    private static string ReadText(string path, string entry)
+    {
+        byte[] bytes;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxBytes)
+                throw new LevelDataException(path, entry, "", $"is {stream.Length} bytes long; a data file has at most {MaxBytes}");
+            bytes = new byte[stream.Length];
+            stream.ReadExactly(bytes);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LevelDataException(path, entry, "", "is missing", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = Directory.Exists(path) ? "is a folder, not a file" : "cannot be read: " + e.Message;
+            throw new LevelDataException(path, entry, "", why, e);
+        }
+        // editors may write a byte-order mark
+        int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        try
+        {
+            // a byte that is not UTF-8 would otherwise turn silently into a replacement mark in a text the player reads
+            return new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes, start, bytes.Length - start);
+        }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            int at = start + Math.Max(0, e.Index);
+            int line = 1 + bytes.AsSpan(0, at).Count((byte)'\n');
+            throw new LevelDataException(path, $"line {line}", "", $"is not UTF-8 text (byte {at} of the file)", e);
+        }
     }
 
     public LevelDataException Error(string field, string problem) => new(File, Entry, _prefix + field, problem);

@@ -24,7 +24,10 @@ public static class FreeAreas
     [RunInvariant("parsed designer data")]
     private static readonly Lazy<IReadOnlyList<FreeArea>> s_default = new(() => Load(DefaultFolder));
 
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data", "free");
+    /// <summary>This table's folder under the data folder.</summary>
+    public const string FolderName = "free";
+
+    public static string DefaultFolder => Path.Combine(GameData.DefaultFolder, FolderName);
 
     /// <summary>The shipped areas, in area order (0 deer jungle … 5 safari snow).</summary>
     public static IReadOnlyList<FreeArea> LoadDefault() => s_default.Value;
@@ -54,7 +57,9 @@ public static class FreeAreas
         {
             var s = a.Object("start");
             var (x, z) = Within(s);
-            start = new SpawnPoint(x, z, s.Number("yaw"));
+            float yaw = s.Number("yaw");
+            if (Math.Abs(yaw) > 360f) throw s.Error("yaw", $"must be -360 to 360 degrees (is {yaw})");
+            start = new SpawnPoint(x, z, yaw);
             s.RejectOthers();
         }
 
@@ -73,6 +78,8 @@ public static class FreeAreas
         // the first fill places templates 0 to 4
         if (animals.Count < animal_spawner.FirstFill)
             throw a.Error("animals", $"has {animals.Count} animals; an area needs at least {animal_spawner.FirstFill}");
+        if (animals.Count > LevelTables.MostMarkers)
+            throw a.Error("animals", $"has {animals.Count} animals; an area has at most {LevelTables.MostMarkers}");
         return new FreeArea(area, look, weather, start, animals);
     }
 

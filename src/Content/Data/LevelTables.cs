@@ -1,3 +1,4 @@
+using Longshot.Content.Art.Terrain;
 using Longshot.Game.animals;
 using Longshot.Game.progress;
 using Longshot.Platform.Core;
@@ -13,14 +14,29 @@ public static class LevelTables
 {
     /// <summary>Half the side of the square terrain, centred on the origin.</summary>
     public const float TerrainHalfSize = 200f;
+    /// <summary>A level's time in seconds: enough to reach an animal, short of an hour.</summary>
+    public const float ShortestLevelTime = 10f, LongestLevelTime = 3600f;
+    /// <summary>Animals a level may place: each one is a rig, an agent and hit zones in every frame.</summary>
+    public const int MostMarkers = 64;
+    /// <summary>Ammunition a free hunt may start with, and what a reload may cost.</summary>
+    public const int MostBullets = 1000, HighestReloadPrice = 1_000_000;
+    /// <summary>The result panel's wait after a level's end, in seconds, and a trophy's weight in kilograms.</summary>
+    public const float LongestDelay = 30f;
+    public const int HeaviestTrophy = 100_000;
     public const string TextsFile = "texts.json";
     public const string PerLevelFile = "per_level.json";
 
     [RunInvariant("parsed designer data")]
     private static readonly Lazy<LevelTablesData> s_default = new(() => Load(DefaultFolder));
 
+    /// <summary>How far from the middle a start or an animal may lie: the ground the hunter and the animals roam, inside the border hills.</summary>
+    public static float PlayableRadius => new TerrainSettings().PlayableRadius;
+
+    /// <summary>This table's folder under the data folder.</summary>
+    public const string FolderName = "levels";
+
     /// <summary>The tables shipped beside the game's assemblies.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "data", "levels");
+    public static string DefaultFolder => Path.Combine(GameData.DefaultFolder, FolderName);
 
     /// <summary>The shipped tables, parsed once per process: they are program data, not game state.</summary>
     public static LevelTablesData LoadDefault() => s_default.Value;
@@ -36,13 +52,14 @@ public static class LevelTables
         int longest = tracks.Max(t => t.Levels.Count);
         var p = CheckedJson.ReadFile(Path.Combine(folder, PerLevelFile), "per-level settings");
         int bullets = p.Int("bullets_remaining");
-        if (bullets < 0) throw p.Error("bullets_remaining", $"must not be negative (is {bullets})");
+        if (bullets is < 1 or > MostBullets) throw p.Error("bullets_remaining", $"must be 1 to {MostBullets} (is {bullets})");
         int reloadPrice = p.Int("reload_price");
-        if (reloadPrice < 0) throw p.Error("reload_price", $"must not be negative (is {reloadPrice})");
-        var delay = PerLevel(p, p.Numbers("delay_"), "delay_", longest, d => d >= 0, "must not be negative");
-        var weight = PerLevel(p, p.Ints("weight"), "weight", longest, w => w > 0, "must be above 0 kg");
-        var weightNew = PerLevel(p, p.Ints("weight_new"), "weight_new", longest, w => w > 0, "must be above 0 kg");
-        var weightSafari = PerLevel(p, p.Ints("weight_safari"), "weight_safari", longest, w => w > 0, "must be above 0 kg");
+        if (reloadPrice is < 0 or > HighestReloadPrice) throw p.Error("reload_price", $"must be 0 to {HighestReloadPrice} coins (is {reloadPrice})");
+        var delay = PerLevel(p, p.Numbers("delay_"), "delay_", longest, d => d is >= 0 and <= LongestDelay, $"must be 0 to {LongestDelay} seconds");
+        string kilos = $"must be 1 to {HeaviestTrophy} kg";
+        var weight = PerLevel(p, p.Ints("weight"), "weight", longest, w => w is > 0 and <= HeaviestTrophy, kilos);
+        var weightNew = PerLevel(p, p.Ints("weight_new"), "weight_new", longest, w => w is > 0 and <= HeaviestTrophy, kilos);
+        var weightSafari = PerLevel(p, p.Ints("weight_safari"), "weight_safari", longest, w => w is > 0 and <= HeaviestTrophy, kilos);
         p.RejectOthers();
 
         return new LevelTablesData(tracks, bullets, reloadPrice, delay, weight, weightNew, weightSafari);
@@ -83,7 +100,8 @@ public static class LevelTables
         float time = l.Number("LevelTime");
 
         var s = l.Object("spawn");
-        var spawn = new SpawnPoint(OnTerrain(s, "x"), OnTerrain(s, "z"), s.Number("yaw"));
+        var (sx, sz) = OnPlayableGround(s);
+        var spawn = new SpawnPoint(sx, sz, Yaw(s));
         s.RejectOthers();
 
         var markers = new List<AnimalMarker>();
@@ -96,9 +114,12 @@ public static class LevelTables
         }
         l.RejectOthers();
 
+        if (markers.Count > MostMarkers) throw l.Error("markers", $"has {markers.Count} animals; a level has at most {MostMarkers}");
         if (objective < 1) throw l.Error("Objective", $"must be at least 1 (is {objective})");
+        // every animal killed counts, hostile ones too: a kill more than there are animals can never be made
         if (objective > markers.Count) throw l.Error("Objective", $"is {objective}, but the level has only {markers.Count} animal markers");
-        if (!(time > 0)) throw l.Error("LevelTime", $"must be above 0 seconds (is {time})");
+        if (time is < ShortestLevelTime or > LongestLevelTime)
+            throw l.Error("LevelTime", $"must be {ShortestLevelTime} to {LongestLevelTime} seconds (is {time})");
         return new LevelRecord(number, objective, timed, time, instruction, objectiveText, spawn, markers);
     }
 
@@ -108,8 +129,8 @@ public static class LevelTables
         string species = m.Text("species");
         string kind = m.Text("kind");
         string role = m.Text("role");
-        float x = OnTerrain(m, "x"), z = OnTerrain(m, "z");
-        float yaw = m.Number("yaw");
+        var (x, z) = OnPlayableGround(m);
+        float yaw = Yaw(m);
         m.RejectOthers();
 
         if (!LevelTrack.TryModeOfSpecies(species, out var mode))
@@ -120,10 +141,19 @@ public static class LevelTables
         return new AnimalMarker(name, species, kind, role, x, z, yaw);
     }
 
-    private static float OnTerrain(CheckedJson o, string field)
+    /// <summary>A point's x and z; beyond the playable ground the border hills rise too steeply to walk.</summary>
+    private static (float X, float Z) OnPlayableGround(CheckedJson o)
     {
-        float v = o.Number(field);
-        return Math.Abs(v) <= TerrainHalfSize ? v : throw o.Error(field, $"is {v}, outside the terrain (-{TerrainHalfSize} to {TerrainHalfSize} m)");
+        float x = o.Number("x"), z = o.Number("z");
+        float r = MathF.Sqrt(x * x + z * z), limit = PlayableRadius;
+        if (r <= limit) return (x, z);
+        throw o.Error(Math.Abs(x) >= Math.Abs(z) ? "x" : "z", $"puts ({x}, {z}) {r:0} m from the middle, off the playable ground (at most {limit} m)");
+    }
+
+    private static float Yaw(CheckedJson o)
+    {
+        float yaw = o.Number("yaw");
+        return Math.Abs(yaw) <= 360f ? yaw : throw o.Error("yaw", $"must be -360 to 360 degrees (is {yaw})");
     }
 
     private static void CheckTextCount(CheckedJson section, string field, int count, int levels)

@@ -35,6 +35,13 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been laid out and its objects have had their creation calls.</summary>
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Lays out what a scene whose build threw shows in its place, once the objects the build had
+    /// made are gone, so a fault never leaves a screen without a way on. Without it the scene stays
+    /// as far as its build got.
+    /// </summary>
+    public Action<Scene, Exception>? BuildFailed { get; set; }
+
     /// <summary>The scene new objects go to: the one being laid out, else the active one.</summary>
     public Scene CreationScene => _building ?? ActiveScene;
 
@@ -140,6 +147,7 @@ public sealed class SceneManager
         catch (Exception e)
         {
             _engine.Log.Write($"scene '{entry.Name}' failed to build: {e}");
+            if (BuildFailed is { } fallback) ShowFailure(scene, e, fallback);
         }
         finally
         {
@@ -149,6 +157,20 @@ public sealed class SceneManager
         scene.IsLoaded = true;
         foreach (var root in scene.RootObjects.ToArray()) root.ActivateTree();
         SceneLoaded?.Invoke(scene);
+    }
+
+    private void ShowFailure(Scene scene, Exception cause, Action<Scene, Exception> fallback)
+    {
+        // half a scene may hold components wired to nothing; none of them has woken yet
+        foreach (var root in scene.RootObjects.ToArray()) _engine.DestroyObjectNow(root);
+        try
+        {
+            fallback(scene, cause);
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Write($"scene '{scene.Name}' could not show why it failed: {e}");
+        }
     }
 
     private void Unload(Scene scene, bool replacing = false)

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Longshot.Content.Art.Terrain;
 using Longshot.Content.Data;
 using Xunit;
@@ -64,6 +63,12 @@ public class LevelTablesTests
     [InlineData("dino_snow.json", "levels[19]", "-", "track dino_snow", "levels")]
     [InlineData("safari_jungle.json", "levels[6].LevelTime", "0", "track safari_jungle, level 7", "LevelTime")]
     [InlineData("safari_snow.json", "levels[0].spawn.x", "250", "track safari_snow, level 1", "spawn.x")]
+    [InlineData("deer_snow.json", "levels[3].spawn.yaw", "1e9", "track deer_snow, level 4", "spawn.yaw")]
+    [InlineData("deer_jungle.json", "levels[0].markers[0].x", "120", "track deer_jungle, level 1", "markers[0].x")]
+    [InlineData("dino_jungle.json", "levels[1].markers[1].z", "-95", "track dino_jungle, level 2", "markers[1].z")]
+    [InlineData("deer_jungle.json", "levels[0].Objective", "3", "track deer_jungle, level 1", "Objective")]
+    [InlineData("deer_jungle.json", "levels[0].LevelTime", "1e-30", "track deer_jungle, level 1", "LevelTime")]
+    [InlineData("dino_snow.json", "levels[2].LevelTime", "86400", "track dino_snow, level 3", "LevelTime")]
     [InlineData("deer_jungle.json", "levels[9].markers[1].species", "\"bear\"", "track deer_jungle, level 10", "markers[1].species")]
     [InlineData("safari_jungle.json", "levels[2].markers[0].species", "\"deer\"", "track safari_jungle, level 3", "markers[0].species")]
     [InlineData("dino_jungle.json", "levels[0].markers[0].kind", "\"lion\"", "track dino_jungle, level 1", "markers[0].kind")]
@@ -73,6 +78,9 @@ public class LevelTablesTests
     [InlineData("per_level.json", "delay_[3]", "\"2\"", "per-level settings", "delay_[3]")]
     [InlineData("per_level.json", "reload_price", "-", "per-level settings", "reload_price")]
     [InlineData("per_level.json", "reload_price", "-500", "per-level settings", "reload_price")]
+    [InlineData("per_level.json", "bullets_remaining", "0", "per-level settings", "bullets_remaining")]
+    [InlineData("per_level.json", "delay_[0]", "1e6", "per-level settings", "delay_[0]")]
+    [InlineData("per_level.json", "weight_safari[4]", "2000000000", "per-level settings", "weight_safari[4]")]
     [InlineData("texts.json", "", "{ \"deer_jungle\": ", "line 1", "")]
     [InlineData("safari_snow.json", "", "-", "track safari_snow", "")]
     public void Broken_data_names_the_file_the_entry_and_the_field(string file, string path, string value, string entry, string field)
@@ -101,27 +109,8 @@ public class LevelTablesTests
 
     private static void Break(string file, string path, string value)
     {
-        if (path.Length == 0)
-        {
-            if (value == "-") File.Delete(file);
-            else File.WriteAllText(file, value);
-            return;
-        }
-        var root = JsonNode.Parse(File.ReadAllText(file))!;
-        var steps = path.Replace("]", "").Split('.', '[');
-        JsonNode parent = root;
-        for (int i = 0; i < steps.Length - 1; i++)
-            parent = int.TryParse(steps[i], out int n) ? parent[n]! : parent[steps[i]]!;
-        string last = steps[^1];
-        var replacement = value == "-" ? null : JsonNode.Parse(value);
-        if (int.TryParse(last, out int index))
-        {
-            var list = parent.AsArray();
-            list.RemoveAt(index);
-            if (replacement != null) list.Insert(index, replacement);
-        }
-        else if (replacement is null) parent.AsObject().Remove(last);
-        else parent[last] = replacement;
-        File.WriteAllText(file, root.ToJsonString());
+        if (path.Length > 0) DataDamage.Set(file, path, value);
+        else if (value == "-") File.Delete(file);
+        else File.WriteAllText(file, value);
     }
 }

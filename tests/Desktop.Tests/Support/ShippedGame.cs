@@ -16,10 +16,13 @@ public sealed class ShippedGame : IDisposable
         File.Copy(Path.Combine(AppContext.BaseDirectory, "ShippedAds", "Data.xml"), Path.Combine(data.FullName, "Data.xml"));
     }
 
+    /// <summary>The folder the copy is in.</summary>
+    public string Folder => _folder.Path;
+
     /// <summary>The copy's <c>longshot.dll</c>, for <see cref="Executable.Run"/>.</summary>
     public string Dll => Path.Combine(_folder.Path, "longshot.dll");
 
-    private static void Copy(string from, string to)
+    public static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
