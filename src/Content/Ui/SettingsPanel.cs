@@ -84,8 +84,8 @@ public static class SettingsPanel
         var panel = Build(root);
         var control = panel.GetComponent<SettingsPanelControl>()!;
         control.Closed = () => pausePanel.SetActive(true);
-        // the pause card keeps its last row for this button
-        Button(pauseCard, "settings_btn", "SETTINGS", At(0.5f, 0, 0, Scenes.Gameplay.GameplayHud.PauseFreeRowTop + 6, 360, 52), PanelColor, () =>
+        // the pause card's last row: this button on the left, the animals' showroom on the right
+        Button(pauseCard, "settings_btn", "SETTINGS", At(0.5f, 0, -95, Scenes.Gameplay.GameplayHud.PauseFreeRowTop + 6, 170, 52), PanelColor, () =>
         {
             pausePanel.SetActive(false);
             control.Open();

@@ -226,4 +226,21 @@ public class StrandedStateTests
         hunt.Click("retry_btn");
         Assert.True(hunt.Arrives(SceneNames.GameplayIndex));
     }
+
+    [Fact]
+    public void The_pause_card_opens_the_animals_showroom_and_its_back_key_leads_to_the_main_menu()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        hunt.Tap(Key.Escape);
+        hunt.Click("demo_btn");
+        hunt.Frame();
+        Assert.Equal(SceneNames.AnimalsDemo, hunt.Engine.Scenes.ActiveScene.Name);
+        // the paused hunt's hold went with it
+        Assert.Equal(1f, Time.Scale);
+        hunt.Frame(3);
+        hunt.Tap(Key.Escape);
+        hunt.Frame(2);
+        Assert.Equal(SceneNames.MainMenuIndex, hunt.Engine.Scenes.ActiveScene.BuildIndex);
+    }
 }

@@ -48,7 +48,9 @@ public static class AnimalsScene
         camObject.AddComponent<Camera>(c => { c.FieldOfView = ShowroomCamera.FieldOfView; c.FarClip = 400f; });
         var canvas = UiFactory.Canvas("Canvas", 0);
         UiFactory.Text(canvas.Transform, "Title", "Animals", r => r.At(0.5f, 0f, 0, 16, 600, 60), size: 44f, bold: true);
-        UiFactory.Text(canvas.Transform, "Help", "A/D move   W/S closer   1-9, 0 one animal   Z scope at 100 m   Space all", r => r.At(0.5f, 1f, 0, -14, 900, 30), size: 20f, color: UiFactory.TextSoft);
+        UiFactory.Text(canvas.Transform, "Help", "A/D move   W/S closer   1-9, 0 one animal   Z scope at 100 m   Space all", r => r.At(0.5f, 1f, 0, -14, 800, 30), size: 20f, color: UiFactory.TextSoft);
+        // the hunt's pause card opens this room: Back (or Escape) is the way on, to the main menu
+        Menus.MenuChrome.Back(canvas.Transform, static () => Engine.Current.Scenes.LoadScene(Game.menus.SceneNames.MainMenuIndex));
 
         var view = camObject.AddComponent<ShowroomCamera>();
         var rotation = MathUtil.Euler(0, Yaw, 0);

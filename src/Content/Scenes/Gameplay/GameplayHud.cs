@@ -53,6 +53,8 @@ internal sealed class GameplayHud
     public required UiButton NightButton;
     public required UiButton PauseButton;
     public required UiButton StartButton;
+    /// <summary>On the pause card: the animals' showroom.</summary>
+    public required UiButton DemoButton;
     public required UiButton ResumeButton;
     public required UiButton NextButton;
     public required UiButton BuyButton;
@@ -189,6 +191,7 @@ internal sealed class GameplayHud
         Text(pauseCard, "sens_label", "Look sensitivity", At(0.5f, 0, 0, 422, 400, 28), 20f, TextAlign.Center, TextSoft);
         var sens = Slider(pauseCard, "senstvit_slider", At(0.5f, 0, 0, 458, 400, 26), 0, 1, 0);
         SettingsPanel.AddToPause(root, pause, pauseCard, musicOn, musicOff, soundOn, soundOff, joy, fire.GameObject, zoom.GameObject);
+        var demo = Button(pauseCard, "demo_btn", "ANIMALS", At(0.5f, 0, 95, PauseFreeRowTop + 6, 170, 52), PanelColor, textSize: 17f);
 
         var (complete, completeCard) = Modal(root, "LevelComplete", 640, 560, "Level Complete", Good);
         // up by half the level-end banner's strip, which shows under it at the window's bottom
@@ -274,6 +277,7 @@ internal sealed class GameplayHud
             NightButton = night,
             PauseButton = pauseBtn,
             StartButton = start,
+            DemoButton = demo,
             ResumeButton = resume,
             NextButton = next,
             BuyButton = buy,
@@ -302,6 +306,7 @@ internal sealed class GameplayHud
         SoundOffButton.AddListener(hub.for_sound_off);
 
         StartButton.AddListener(level.HideInstruction);
+        DemoButton.AddListener(hub.animasl_demo_scene);
         // pause shows and hides its own panel, and opens only in a running hunt
         PauseButton.AddListener(level.PauseGame);
         ResumeButton.AddListener(level.ResumeGame);
