@@ -44,6 +44,8 @@ public sealed class GunInput : RifleInputHandler
         if (hud?.scope is null || Gun is null || !Gun.IsActiveAndEnabled) return;
         if (Gun.NormalCamera is { } cam && !cam.IsActiveAndEnabled) return;
         if (hud.scope.ActiveSelf != Gun.Zooming) hud.scope.SetActive(Gun.Zooming);
+        // a shot or a ride that drops the scope takes the zoom slider with it
+        if (!Gun.Zooming && hud.slider_ is { } idle && idle.GameObject.ActiveSelf) idle.GameObject.SetActive(false);
         // the zoom slider shows the step the rifle is at, however it got there (Z, the wheel, the slider)
         if (hud.slider_ is { } steps && (int)MathF.Floor(steps.Value) != Gun.IndexZoom) steps.SetValueWithoutNotify(Gun.IndexZoom);
     }

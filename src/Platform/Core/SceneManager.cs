@@ -128,6 +128,8 @@ public sealed class SceneManager
         if (!additive)
         {
             foreach (var s in _loaded.ToArray()) Unload(s, replacing: true);
+            // the old scene's holds on the game's time went with it: the new one starts unheld
+            _engine.Holds.Prune();
             _engine.Log.Write($"load scene {entry.BuildIndex} '{entry.Name}'");
         }
         else _engine.Log.Write($"load scene {entry.BuildIndex} '{entry.Name}' (additive)");

@@ -66,6 +66,13 @@ public sealed class Hunt : IDisposable
         Seconds(6f, 0.25f);
     }
 
+    /// <summary>Runs frames until the result panel's loading overlay has gone (within its bar's time).</summary>
+    public void ResultShown(float within = 5f)
+    {
+        for (float t = 0; t < within && for_coins.instance?.loading_fake is { ActiveInHierarchy: true }; t += Step) Frame();
+        Frame();
+    }
+
     public void Click(string button)
     {
         Assert.True(Ui.Click(button), $"no usable button '{button}'");

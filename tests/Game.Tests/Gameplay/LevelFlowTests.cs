@@ -198,6 +198,9 @@ public class LevelFlowTests
         using var hunt = new Hunt(mode, env, level);
         hunt.Begin();
         hunt.Win();
+        // the offer waits for the result to be on screen
+        Assert.False(hunt.Level.level_unlock_alert_panel!.ActiveSelf && for_coins.instance!.loading_fake!.ActiveInHierarchy);
+        hunt.ResultShown();
         Assert.Equal(offered, hunt.Level.level_unlock_alert_panel!.ActiveSelf);
     }
 

@@ -445,9 +445,11 @@ internal sealed class RandomPlayer : IDisposable
             _steps.Add("result overlay");
             if (!Until(() => !overlay.ActiveInHierarchy, OverlayBound)) Fail("the result panel's loading overlay never went");
         }
+        // a scene asked for at once (the showroom from the pause card) arrives at the end of the frame
+        if (Hunt.Engine.Scenes.HasPendingLoad) Hunt.Frame();
         if (Hunt.Engine.Scenes.ActiveScene.BuildIndex != SceneNames.GameplayIndex)
         {
-            // left for a menu: a way on; the player picks the same hunt again
+            // left for a menu or the animals' showroom (whose BACK leads on): a way on; the player picks the same hunt again
             _steps.Add($"in scene {Hunt.Engine.Scenes.ActiveScene.Name}; hunting again");
             Hunt.Restart(_mode, _env, NextLevel(), _freeArea);
             _predator = null;
@@ -596,7 +598,7 @@ internal sealed class RandomPlayer : IDisposable
             .Where(p => p is { ActiveInHierarchy: true }).Select(p => p!.Name);
         var flight = Flight();
         return $"state: scene {Hunt.Engine.Scenes.ActiveScene.Name}, time scale {Time.Scale}{(Hunt.Engine.Clock.Held ? " (held)" : "")}, "
-            + $"player {(Hunt.Hud.player is { ActiveInHierarchy: true } ? "on" : "off")}, hud {(Hunt.Hud.hud_ is { ActiveInHierarchy: true } ? "on" : "off")}, "
+            + $"player {(Gameplay_Manager.instance?.player is { ActiveInHierarchy: true } ? "on" : "off")}, hud {(Gameplay_Manager.instance?.hud_ is { ActiveInHierarchy: true } ? "on" : "off")}, "
             + $"outcome {lm?.Outcome}, leaving {lm?.Leaving}, objectives {lm?.Objectives}, panels [{string.Join(", ", panels)}], "
             + $"flight {(flight is null ? "none" : $"{flight.FlightTime:0.00} s, ended {flight.Ended}")}, ad {Ads.FullWindow?.ToString() ?? "none"}, "
             + $"buttons [{string.Join(", ", Reachable().Select(b => b.GameObject.Name))}]";

@@ -166,6 +166,7 @@ public class StrandedStateTests
         using var hunt = new Hunt(mode: 0, env: 0, level: 11);
         hunt.Begin();
         hunt.Win();
+        hunt.ResultShown();
         Assert.True(hunt.Level.level_unlock_alert_panel!.ActiveSelf);
         hunt.Click("stay_btn");
         Assert.False(hunt.Level.level_unlock_alert_panel.ActiveSelf);

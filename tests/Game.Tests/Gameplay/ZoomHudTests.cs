@@ -32,6 +32,9 @@ public class ZoomHudTests
         Objects.FindObjectOfType<IAimController>()!.AimAt(eye + new System.Numerics.Vector3(0.3f, -5f, 1f));
         Assert.True(gun.Shoot());
         Assert.False(gun.Zooming);
+        // the dropped scope takes its slider with it
+        hunt.Frame();
+        Assert.False(slider.ActiveSelf);
         for (int round = 0; round < 2; round++)
         {
             RightClick(hunt);
