@@ -12,10 +12,10 @@ public class FullDiskScreenshotTests
     public static TheoryData<string, string, int, string> Ways => new()
     {
         // where the full disk is mounted (under the data folder), the script, the exit code, what is said
-        { "shots", "--screenshot", 1, "longshot: could not write the screenshot '{disk}/shot.png': No space left on device" },
-        { "shots", "wait 3\nscreenshot {disk}/shot.png\nquit", 1, "longshot: {script}:2: could not write screenshot {disk}/shot.png: No space left on device" },
+        { "shots", "--screenshot", 1, "longshot: could not write the screenshot '{disk}/shot.png': No space left on device\n" },
+        { "shots", "wait 3\nscreenshot {disk}/shot.png\nquit", 1, "longshot: {script}:2: could not write screenshot {disk}/shot.png: No space left on device\n" },
         // F12 fails the picture, not the run; the log and the notice say so
-        { "screenshots", "wait 3\ntap F12\nwait 3\nquit", 0, "failed: No space left on device" },
+        { "screenshots", "wait 3\ntap F12\nwait 3\nquit", 0, "failed: No space left on device\n" },
     };
 
     [FullDiskWindowTheory]

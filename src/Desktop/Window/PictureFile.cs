@@ -38,7 +38,8 @@ public static class PictureFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            error = e.Message;
+            // the reason, not the temporary name: the caller names the picture
+            error = e.Message.Replace($" : '{temp}'", "", StringComparison.Ordinal).Replace(temp, full, StringComparison.Ordinal);
             Remove(temp);
             return false;
         }
