@@ -26,7 +26,7 @@ public sealed class AnimalFrames : FrameBenchmark
     {
         GameBoot.Start(engine, new BootOptions { FirstScene = "5", Mode = 0, Environment = 0, Level = 1 });
         engine.Frame(1f / 60f);
-        engine.Require<UiSystem>().Click("start_btn");
+        ClickWhenReachable(engine, "start_btn");
         // the ground bakes where animals walk on its first shown frame
         engine.Frame(1f / 60f);
         var level = LevelManager.Instance!;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
 using Longshot.Platform.Input;
+using Longshot.Platform.UI;
 
 namespace Longshot.Bench;
 
@@ -49,6 +50,22 @@ public abstract class FrameBenchmark : IBenchmark
 
     /// <summary>After the run has ended (a benchmark removes what it made on disk).</summary>
     protected virtual void Finish() { }
+
+    /// <summary>
+    /// Clicks the button as a player would, once a click at its middle reaches it (the hunt's
+    /// instructions scale in); a benchmark that never gets past it would measure the wrong screen, so it fails.
+    /// </summary>
+    protected static void ClickWhenReachable(Engine engine, string button)
+    {
+        var ui = engine.Require<UiSystem>();
+        string? why = ui.TryClick(button);
+        for (int i = 0; why != null && i < 600; i++)
+        {
+            engine.Frame(1f / 60f);
+            why = ui.TryClick(button);
+        }
+        if (why != null) throw new InvalidOperationException($"the benchmark cannot click {button}: {why}");
+    }
 
     public bool Run(BenchSettings settings, TextWriter output)
     {

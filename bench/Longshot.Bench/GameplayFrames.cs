@@ -16,6 +16,6 @@ public sealed class GameplayFrames(string name, int mode, int env, int freeArea 
     {
         GameBoot.Start(engine, new BootOptions { FirstScene = "5", Mode = mode, Environment = env, FreeArea = freeArea, Level = 1 });
         engine.Frame(1f / 60f);
-        engine.Require<UiSystem>().Click("start_btn");
+        ClickWhenReachable(engine, "start_btn");
     }
 }

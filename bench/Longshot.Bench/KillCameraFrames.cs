@@ -28,7 +28,7 @@ public sealed class KillCameraFrames : FrameBenchmark
     {
         GameBoot.Start(engine, new BootOptions { FirstScene = "5", Mode = 0, Environment = 0, Level = 1 });
         engine.Frame(1f / 60f);
-        engine.Require<UiSystem>().Click("start_btn");
+        ClickWhenReachable(engine, "start_btn");
         engine.Frame(1f / 60f);
         // the fire operation's kill-camera steps: the game frozen, the HUD and the rifle away, the bullet at the eye
         var eye = AutoFire.instance!.Shootpoint!;

@@ -171,7 +171,7 @@ public static class DesktopApp
                 shotTaken = true;
                 if (!window!.LastScreenshotWritten)
                 {
-                    stderr.WriteLine($"longshot: could not write the screenshot '{o.Screenshot}'");
+                    stderr.WriteLine($"longshot: could not write the screenshot '{o.Screenshot}': {window.LastScreenshotError}");
                     exit = ExitFailed;
                 }
                 break;

@@ -64,6 +64,7 @@ public class BadInputFuzzTests
         ["release"] = ["w", "MOUSE-LEFT", "esc"],
         ["tap"] = ["7", "F5", "return"],
         ["click"] = ["start_btn", "nothing#2"],
+        ["press-button"] = ["start_btn"],
         ["slider"] = ["volume 0.5", "Volume slider 1"],
         ["aim"] = ["Deer", "a#b"],
         ["look"] = ["10 -4", "0 0"],
@@ -178,8 +179,8 @@ public class BadInputFuzzTests
                 if (engine.QuitRequested || runner.Failure != null) break;
                 engine.Frame(1f / 60f);
             }
-            // nothing here answers a click, a slider, an aim or a screenshot: reaching one is a failure, at its line
-            var first = script.Commands.FirstOrDefault(c => c is ClickButton or SetSlider or AimAtObject or TakeScreenshot);
+            // nothing here answers a click, a press, a slider, an aim or a screenshot: reaching one is a failure, at its line
+            var first = script.Commands.FirstOrDefault(c => c is ClickButton or PressButton or SetSlider or AimAtObject or TakeScreenshot);
             string what = $"seed {seed}: {string.Join(" | ", script.Commands)}";
             if (runner.Failure is { } failure)
             {

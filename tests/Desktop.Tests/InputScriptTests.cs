@@ -22,6 +22,7 @@ public class InputScriptTests
             release MOUSE-RIGHT
             tap 7
             click play_btn
+            press-button pause_btn
             slider Volume slider 0.25
             aim Deer#2
             look -12.5 4
@@ -41,13 +42,14 @@ public class InputScriptTests
             new ReleaseInput(9, new ScriptInputTarget(Key.None, MouseButton.Right)),
             new TapInput(10, new ScriptInputTarget(Key.Digit7, null)),
             new ClickButton(11, "play_btn"),
-            new SetSlider(12, "Volume slider", 0.25f),
-            new AimAtObject(13, "Deer#2"),
-            new LookBy(14, -12.5f, 4f),
-            new TakeScreenshot(15, "/base/shots/a.png"),
-            new QuitGame(16),
-            new WaitForObject(17, "next_btn", InputScript.DefaultWaitFor),
-            new WaitForObject(18, "LevelComplete", 12.5),
+            new PressButton(12, "pause_btn"),
+            new SetSlider(13, "Volume slider", 0.25f),
+            new AimAtObject(14, "Deer#2"),
+            new LookBy(15, -12.5f, 4f),
+            new TakeScreenshot(16, "/base/shots/a.png"),
+            new QuitGame(17),
+            new WaitForObject(18, "next_btn", InputScript.DefaultWaitFor),
+            new WaitForObject(19, "LevelComplete", 12.5),
         ];
         Assert.Equal(expected, script.Commands);
     }
@@ -69,6 +71,7 @@ public class InputScriptTests
     [InlineData("waitfor", "'waitfor' needs an object name")]
     [InlineData("waitfor panel -3", "'-3' is not a number of 0 or more")]
     [InlineData("wait 1\n\n  click", "t.script:3: 'click' needs a button name")]
+    [InlineData("press-button", "t.script:1: 'press-button' needs a button name")]
     [InlineData("wait 99999999999", "t.script:1: '99999999999' is more than 2147483647")]
     [InlineData("screenshot a\0b.png", "t.script:1: a screenshot path cannot hold control characters: 'a\\u0000b.png'")]
     [InlineData("screenshot \u0007.png", "cannot hold control characters")]

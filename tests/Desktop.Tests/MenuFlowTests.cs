@@ -13,14 +13,19 @@ public class MenuFlowTests
         var script = data.File("menus.script");
         File.WriteAllText(script, """
             waitfor agree_btn
+            settled
             click agree_btn
             waitfor accept_btn
+            settled
             click accept_btn
             waitfor play_btn
+            settled
             click play_btn
             waitfor hunt_btn
+            settled
             click hunt_btn
             waitfor deer_btn
+            settled
             click deer_btn
             wait 2
             quit
@@ -31,7 +36,7 @@ public class MenuFlowTests
         Assert.Contains("load scene 2 'Mode selection'", r.Stdout);
 
         // consent is stored: the next start shows no panel and a key goes straight to the menu
-        File.WriteAllText(script, "wait 3\ntap space\nwaitfor hunt_btn\nclick hunt_btn\nwait 2\nquit\n");
+        File.WriteAllText(script, "wait 3\ntap space\nwaitfor hunt_btn\nsettled\nclick hunt_btn\nwait 2\nquit\n");
         var again = Executable.Run(["--headless", "--fixed-step", "0.05", "--log-stdout", "--data", data.Path, "--script", script], window: false);
         Assert.True(again.ExitCode == 0, again.ToString());
         Assert.Contains("load scene 1 'MainMenu'", again.Stdout);

@@ -12,14 +12,19 @@ public class MenuScriptTests
         var script = data.File("menus.script");
         File.WriteAllText(script, """
             waitfor hunt_btn
+            settled
             click hunt_btn
             waitfor dino_btn
+            settled
             click dino_btn
             waitfor snow_btn
+            settled
             click snow_btn
             waitfor level_1_btn
+            settled
             click level_1_btn
             waitfor right_btn
+            settled
             click right_btn
             click left_btn
             click hunt_btn
@@ -42,12 +47,16 @@ public class MenuScriptTests
     /// <summary>From a first start (no consent stored) through the start scene and the main menu to the hunt button of the gun selection.</summary>
     private const string ToTheMenus = """
         waitfor agree_btn
+        settled
         click agree_btn
         waitfor accept_btn
+        settled
         click accept_btn
         waitfor play_btn
+        settled
         click play_btn
         waitfor hunt_btn
+        settled
         click hunt_btn
         """;
 
@@ -57,20 +66,26 @@ public class MenuScriptTests
             "a numbered hunt won by one aimed shot, then NEXT",
             """
             waitfor deer_btn
+            settled
             click deer_btn
             waitfor jungle_btn
+            settled
             click jungle_btn
             waitfor level_1_btn
+            settled
             click level_1_btn
             waitfor hunt_btn
+            settled
             click hunt_btn
             waitfor start_btn
+            settled
             click start_btn
             wait 30
             aim stag_1
             wait 2
             tap mouse-left
             waitfor next_btn
+            settled
             click next_btn
             waitfor start_btn
             quit
@@ -82,16 +97,21 @@ public class MenuScriptTests
             "free mode down to the hunt and home again from the pause panel",
             """
             waitfor free_mode_btn
+            settled
             click free_mode_btn
             waitfor deer_jungle_btn
+            settled
             click deer_jungle_btn
             waitfor hunt_btn
+            settled
             click hunt_btn
             waitfor start_btn
+            settled
             click start_btn
             wait 60
             tap escape
             waitfor home_btn
+            settled
             click home_btn
             waitfor hunt_btn
             quit

@@ -160,7 +160,7 @@ public class ScriptRunnerTests
     {
         var run = Start("click play\nslider volume 0.4\nwait 1");
         int clicks = 0;
-        new GameObject("play").AddComponent<UiButton>().AddListener(() => clicks++);
+        OnCanvas("play").AddComponent<UiButton>().AddListener(() => clicks++);
         var slider = new GameObject("volume").AddComponent<UiSlider>();
         run.Frames(1);
         Assert.Equal(1, clicks);
@@ -168,9 +168,35 @@ public class ScriptRunnerTests
         Assert.Null(run.Runner.Failure);
     }
 
+    /// <summary>A widget filling the window on a canvas of that sort order.</summary>
+    private static GameObject OnCanvas(string name, int sortOrder = 0)
+    {
+        var canvas = new GameObject("canvas " + name).AddComponent<UiCanvas>();
+        canvas.SortOrder = sortOrder;
+        var go = new GameObject(name, canvas.Transform);
+        go.AddComponent<UiRect>().Fill();
+        go.AddComponent<UiImage>();
+        return go;
+    }
+
+    [Fact]
+    public void A_click_on_a_covered_button_fails_at_its_line_and_press_button_reaches_it()
+    {
+        var run = Start("wait 1\npress-button play\nclick play\nquit");
+        int clicks = 0;
+        OnCanvas("play").AddComponent<UiButton>().AddListener(() => clicks++);
+        OnCanvas("panel", sortOrder: 1);
+        run.Frames(3);
+        Assert.Equal(1, clicks);
+        Assert.Equal("t.script:3: play is covered by panel", run.Runner.Failure);
+        Assert.False(run.Engine.QuitRequested);
+    }
+
     [Theory]
     [InlineData("click nothing", false, null, "t.script:3: no button nothing to click")]
-    [InlineData("click locked", false, null, "t.script:3: no button locked to click")]
+    [InlineData("click locked", false, null, "t.script:3: locked cannot be used now")]
+    [InlineData("press-button nothing", false, null, "t.script:3: no usable button nothing to press")]
+    [InlineData("press-button locked", false, null, "t.script:3: no usable button locked to press")]
     [InlineData("slider missing 1", false, null, "t.script:3: no slider missing to set")]
     [InlineData("aim Ghost", false, null, "t.script:3: no object Ghost to aim at")]
     [InlineData("aim Deer", false, null, "t.script:3: nothing in the scene can aim at Deer")]

@@ -15,11 +15,12 @@ public partial class WindowFrameAllocationTests
 {
     [WindowTheory]
     // the main menu through the start screen, its "fb" banner loaded and the WATCH VIDEO button up
-    [InlineData(null, "waitfor agree_btn\nclick agree_btn\nwaitfor accept_btn\nclick accept_btn\nwaitfor play_btn\nclick play_btn\nwaitfor watch_video_btn\nwaitad fb-banner", "Ad viewbaner loaded.", 360)]
+    [InlineData(null, "waitfor agree_btn\nsettled\nclick agree_btn\nwaitfor accept_btn\nsettled\nclick accept_btn\nwaitfor play_btn\nsettled\nclick play_btn\nwaitfor watch_video_btn\nwaitad fb-banner", "Ad viewbaner loaded.", 360)]
     // an interstitial over the ad showroom's banners, its countdown ticking to the close button
     [InlineData("ads", "wait 3\ntap 1\nwaitad admob-banner\nwaitad fb-banner\ntap 3\nwaitad interstitial", "admob Interstitial 'showroom-interstitial' loaded", 300)]
-    // the deer hunt under way, HUD and mini-map drawn, the view turned once
-    [InlineData("5", "waitfor start_btn\nclick start_btn\nlook 300 0", "load scene 5", 240)]
+    // the deer hunt under way, HUD and mini-map drawn, the view turned once; the animals come out
+    // 0.1 s of game time after START (an event), so the figures start a second past it
+    [InlineData("5", "waitfor start_btn\nsettled\nclick start_btn\nlook 300 0\nwaitsec 1", "load scene 5", 240)]
     public void A_steady_screen_allocates_nothing_a_frame(string? scene, string steps, string shown, int frames)
     {
         using var game = new ShippedGame();

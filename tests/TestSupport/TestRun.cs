@@ -19,6 +19,26 @@ public static class TestRun
         for (int i = 0; i < count; i++) e.Frame(step);
     }
 
+    /// <summary>Most a player's click waits for its button to come within reach: longer than any slide, overlay or loading screen.</summary>
+    public const float ClickWaitSeconds = 10f;
+
+    /// <summary>
+    /// Clicks the button as the player would: at its middle, once a click there reaches it (a
+    /// screen still sliding in, an overlay still up). Fails with what covers it when it never
+    /// comes within reach.
+    /// </summary>
+    public static void ClickWhenReachable(this Engine e, string button, float step = Step)
+    {
+        var ui = e.Require<Longshot.Platform.UI.UiSystem>();
+        string? why = ui.TryClick(button);
+        for (int i = 0; why != null && i * step < ClickWaitSeconds; i++)
+        {
+            e.Frame(step);
+            why = ui.TryClick(button);
+        }
+        Xunit.Assert.Null(why);
+    }
+
     /// <summary>Runs frames until the condition holds; fails after <paramref name="limit"/> frames.</summary>
     public static int FramesUntil(this Engine e, Func<bool> condition, int limit = 1000, float step = Step)
     {

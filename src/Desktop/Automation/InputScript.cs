@@ -21,7 +21,10 @@ public sealed record WaitSeconds(int Line, double Seconds) : ScriptCommand(Line)
 public sealed record PressInput(int Line, ScriptInputTarget Target) : ScriptCommand(Line);
 public sealed record ReleaseInput(int Line, ScriptInputTarget Target) : ScriptCommand(Line);
 public sealed record TapInput(int Line, ScriptInputTarget Target) : ScriptCommand(Line);
+/// <summary>A player's click at the middle of the button: it fails when something covers it.</summary>
 public sealed record ClickButton(int Line, string Name) : ScriptCommand(Line);
+/// <summary>Presses the button whatever covers it, as no player can.</summary>
+public sealed record PressButton(int Line, string Name) : ScriptCommand(Line);
 public sealed record SetSlider(int Line, string Name, float Value) : ScriptCommand(Line);
 public sealed record AimAtObject(int Line, string Name) : ScriptCommand(Line);
 public sealed record LookBy(int Line, float Dx, float Dy) : ScriptCommand(Line);
@@ -36,7 +39,7 @@ public sealed record WaitForAd(int Line, string? Network, Platform.Sdk.Ads.AdKin
 
 /// <summary>
 /// An input script: one command per line, '#' starts a comment. Commands: wait N, waitsec S,
-/// waitfor NAME [S], settled [S], waitad KIND [S], measure N, press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, slider NAME VALUE,
+/// waitfor NAME [S], settled [S], waitad KIND [S], measure N, press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, press-button NAME, slider NAME VALUE,
 /// aim NAME, look DX DY, screenshot FILE.png, quit.
 /// </summary>
 public sealed class InputScript
@@ -112,6 +115,7 @@ public sealed class InputScript
                 "release" => new ReleaseInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
                 "tap" => new TapInput(lineNo, ParseTarget(Rest("a key or mouse button"), Error)),
                 "click" => new ClickButton(lineNo, Rest("a button name")),
+                "press-button" => new PressButton(lineNo, Rest("a button name")),
                 "slider" => ParseSlider(lineNo, Rest("a slider name and a value"), Error),
                 "aim" => new AimAtObject(lineNo, Rest("an object name")),
                 "look" => ParseLook(lineNo, Rest("two pixel deltas"), Error),

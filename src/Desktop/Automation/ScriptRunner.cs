@@ -154,7 +154,10 @@ public sealed class ScriptRunner
                 _tapped.Add(t.Target);
                 break;
             case ClickButton c:
-                if (_engine.Get<UiSystem>()?.Click(c.Name) != true) return Fail(c, $"no button {c.Name} to click");
+                if ((_engine.Get<UiSystem>() is { } ui ? ui.TryClick(c.Name) : $"no button {c.Name} to click") is { } unclicked) return Fail(c, unclicked);
+                break;
+            case PressButton p:
+                if (_engine.Get<UiSystem>()?.Press(p.Name) != true) return Fail(p, $"no usable button {p.Name} to press");
                 break;
             case SetSlider s:
                 if (_engine.Get<UiSystem>()?.SetSlider(s.Name, s.Value) != true) return Fail(s, $"no slider {s.Name} to set");

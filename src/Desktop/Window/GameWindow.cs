@@ -62,8 +62,10 @@ public sealed class GameWindow : IWindowControl, IDisposable
     /// <summary>Draws the frame; handed to the engine's frame call.</summary>
     public Action Draw => _draw;
     public bool CloseRequested => Raylib.WindowShouldClose();
-    /// <summary>Whether the last screenshot asked for was written.</summary>
+    /// <summary>Whether the last screenshot asked for was written, whole.</summary>
     public bool LastScreenshotWritten { get; private set; }
+    /// <summary>Why the last screenshot was not written; empty when it was.</summary>
+    public string LastScreenshotError { get; private set; } = "";
 
     public static GameWindow Open(int width, int height, string title)
     {
@@ -212,8 +214,9 @@ public sealed class GameWindow : IWindowControl, IDisposable
             {
                 var (path, done) = _pendingShots[i];
                 LastScreenshotWritten = Screenshot.Write(path, out var error);
-                _engine?.Log.Write(LastScreenshotWritten ? $"desktop: screenshot {path}" : $"desktop: screenshot {path} failed: {error}");
-                done?.Invoke(LastScreenshotWritten ? null : error.Length > 0 ? error : "the file is not there after writing");
+                LastScreenshotError = LastScreenshotWritten ? "" : error.Length > 0 ? error : "it was not written";
+                _engine?.Log.Write(LastScreenshotWritten ? $"desktop: screenshot {path}" : $"desktop: screenshot {path} failed: {LastScreenshotError}");
+                done?.Invoke(LastScreenshotWritten ? null : LastScreenshotError);
             }
             _pendingShots.Clear();
         }

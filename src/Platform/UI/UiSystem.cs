@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Platform.Core;
 using Longshot.Platform.Input;
+using Longshot.Platform.Sdk.Ads;
 
 namespace Longshot.Platform.UI;
 
@@ -129,7 +130,14 @@ public sealed class UiSystem : EngineSystem
     }
 
     /// <summary>The control that a press at this point reaches, or none.</summary>
-    public Component? TopmostTarget(Vector2 p)
+    public Component? TopmostTarget(Vector2 p) => HitAt(p, out _);
+
+    /// <summary>
+    /// The control that a press at this point reaches, or none; <paramref name="hit"/> is the
+    /// topmost widget that takes the press (a control, or an image that catches presses such as a
+    /// panel's backdrop), or null where nothing does.
+    /// </summary>
+    public Component? HitAt(Vector2 p, out UiRect? hit)
     {
         for (int i = _drawOrder.Count - 1; i >= 0; i--)
         {
@@ -140,8 +148,10 @@ public sealed class UiSystem : EngineSystem
             var img = go.GetComponent<UiImage>();
             if (control == null && (img is null || !img.RaycastTarget || !img.IsActiveAndEnabled)) continue;
             control ??= go.GetComponentInParent<UiButton>();
+            hit = r;
             return control is { IsActiveAndEnabled: true } ? control : null;
         }
+        hit = null;
         return null;
     }
 
@@ -160,16 +170,81 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Clicks the button as a pointer at its middle would; false when a click there does not reach it.</summary>
     public bool ClickAsPointer(UiButton button) => Reaches(button) && button.Click();
 
-    /// <summary>Clicks the active button on the object of that name, as a player would. False when there is none or it cannot be used.</summary>
-    public bool Click(string objectName)
+    /// <summary>Clicks the active button on the object of that name, as a player would. False when there is none or a click at its middle does not reach it.</summary>
+    public bool Click(string objectName) => TryClick(objectName) is null;
+
+    /// <summary>
+    /// Clicks the active button on the object of that name as a player's click at its middle
+    /// would: null when it clicked, else why not ("no button NAME to click", "NAME cannot be used
+    /// now", "NAME is not on screen", "NAME is covered by OTHER", a widget or a test ad).
+    /// </summary>
+    public string? TryClick(string objectName)
+    {
+        // what earlier steps of this frame switched on or off counts, as it does for the pointer
+        Layout();
+        string? why = null;
+        foreach (var go in Engine.Scenes.AllObjects(includeInactive: false))
+        {
+            if (go.Name != objectName) continue;
+            var b = go.GetComponent<UiButton>();
+            if (b is null || !b.IsActiveAndEnabled) continue;
+            var blocked = WhyUnreached(b);
+            if (blocked is null && b.Click()) return null;
+            // of several buttons of the name, the first says why none was reached
+            why ??= blocked ?? $"{objectName} cannot be used now";
+        }
+        return why ?? $"no button {objectName} to click";
+    }
+
+    /// <summary>
+    /// Presses the usable button on the object of that name whatever is over it, as no player
+    /// can: for automation that means to reach a covered button. False when there is none.
+    /// </summary>
+    public bool Press(string objectName)
     {
         foreach (var go in Engine.Scenes.AllObjects(includeInactive: false))
         {
             if (go.Name != objectName) continue;
             var b = go.GetComponent<UiButton>();
-            if (b != null && b.IsActiveAndEnabled) return b.Click();
+            if (b != null && b.IsActiveAndEnabled && b.Click()) return true;
         }
         return false;
+    }
+
+    /// <summary>Why a click at the middle of the button would not reach it, naming what it lands on instead; null when it reaches it.</summary>
+    private string? WhyUnreached(UiButton button)
+    {
+        if (!button.Interactable) return $"{button.Name} cannot be used now";
+        var rect = button.GetComponent<UiRect>();
+        if (rect is not { IsActiveAndEnabled: true } || !_drawOrder.Contains(rect)) return $"{button.Name} is not on screen";
+        var screen = Engine.Get<ScreenInfo>();
+        var r = rect.ScreenRect;
+        var middle = r.Center;
+        float sw = screen?.Width ?? UiCanvas.ReferenceWidth, sh = screen?.Height ?? UiCanvas.ReferenceHeight;
+        if (r.W <= 0 || r.H <= 0 || middle.X < 0 || middle.Y < 0 || middle.X >= sw || middle.Y >= sh) return $"{button.Name} is not on screen";
+        // test ads are drawn over every canvas and take the clicks that land on them
+        if (AdOver(middle, (int)sw, (int)sh) is { } ad) return $"{button.Name} is covered by the {ad.Network} {ad.Kind.ToString().ToLowerInvariant()}";
+        var reached = HitAt(middle, out var hit);
+        if (reached == button) return null;
+        // a button's label is named by its button; a panel's card by its panel too ("pause_panel/card")
+        return $"{button.Name} is covered by {(reached is not null ? reached.Name : hit is null ? "nothing" : PathOnCanvas(hit.Transform))}";
+    }
+
+    private static string PathOnCanvas(Transform t)
+    {
+        string path = t.GameObject.Name;
+        for (var p = t.Parent; p != null && p.GameObject.GetComponent<UiCanvas>() is null; p = p.Parent) path = p.GameObject.Name + "/" + path;
+        return path;
+    }
+
+    private AdSurface? AdOver(Vector2 p, int width, int height)
+    {
+        if (Engine.Get<AdSandbox>() is not { } ads) return null;
+        if (ads.FullWindow is { } top) return top;
+        var visible = ads.Visible;
+        for (int i = visible.Count - 1; i >= 0; i--)
+            if (visible[i].Box(width, height).Contains(p)) return visible[i];
+        return null;
     }
 
     /// <summary>Sets the active slider on the object of that name. False when there is none.</summary>

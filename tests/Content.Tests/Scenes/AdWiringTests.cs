@@ -51,7 +51,7 @@ public class AdWiringTests
     {
         using var e = Open(SceneNames.StartIndex);
         Assert.Null(ReaderXMLController.instance);
-        Assert.True(e.Require<UiSystem>().Click("agree_btn"));
+        e.ClickWhenReachable("agree_btn");
         e.Frames(2);
         Assert.True(Find(e, "AddLoder").ActiveInHierarchy);
         Assert.NotNull(ReaderXMLController.instance);
@@ -148,24 +148,23 @@ public class AdWiringTests
         }
         GameBoot.RegisterScenes(e.Scenes);
         GameBoot.ApplySelection(new BootOptions { Mode = 0, Environment = 0, Level = 1 });
-        var ui = e.Require<UiSystem>();
         PlayerPrefs.SetInt(PrefKeys.MyCoins, 40);
 
         e.Scenes.LoadNow(SceneNames.StartIndex);
         e.Frames(2);
-        Assert.True(ui.Click("agree_btn"));
+        e.ClickWhenReachable("agree_btn");
         e.Frames(10);
         // the reader's chain has had its chance (here without a shipped file: it stops, saying so);
         // an ads caller object exists by now or level selection makes it
         int menusFrom = e.Log.Lines.Count;
         e.Scenes.LoadNow(SceneNames.MainMenuIndex);
         e.Frames(3);
-        Assert.True(ui.Click("watch_video_btn"));
+        e.ClickWhenReachable("watch_video_btn");
         e.Frames(3);
-        Assert.True(ui.Click("quit_btn"));
+        e.ClickWhenReachable("quit_btn");
         e.Frames(2);
         Assert.True(Find(e, "exit_").ActiveInHierarchy);
-        Assert.True(ui.Click("stay_btn"));
+        e.ClickWhenReachable("stay_btn");
         e.Frames(2);
         Assert.False(Find(e, "exit_").ActiveSelf);
 
@@ -174,17 +173,17 @@ public class AdWiringTests
         Assert.NotNull(Adscaller.instance);
         e.Scenes.LoadNow(SceneNames.GunSelectionIndex);
         e.Frames(3);
-        Assert.True(ui.Click("watch_video_btn"));
+        e.ClickWhenReachable("watch_video_btn");
         e.Frames(3);
 
         e.Scenes.LoadNow(SceneNames.GameplayIndex);
         e.Frames(3);
-        Assert.True(ui.Click("start_btn"));
+        e.ClickWhenReachable("start_btn");
         e.Frames(3);
-        Assert.True(ui.Click("pause_btn"));
+        e.ClickWhenReachable("pause_btn");
         e.Frames(3);
         Assert.True(Find(e, "pause_panel").ActiveInHierarchy);
-        Assert.True(ui.Click("resume_btn"));
+        e.ClickWhenReachable("resume_btn");
         e.Frames(3);
         Assert.False(Find(e, "pause_panel").ActiveSelf);
         Assert.Equal(1f, Time.Scale);

@@ -73,9 +73,10 @@ public sealed class Hunt : IDisposable
         Frame();
     }
 
+    /// <summary>Clicks the button as the player would, once a click at its middle reaches it, then lets a frame run.</summary>
     public void Click(string button)
     {
-        Assert.True(Ui.Click(button), $"no usable button '{button}'");
+        Engine.ClickWhenReachable(button, Step);
         Frame();
     }
 

@@ -79,20 +79,41 @@ public class JeepRideTests
         Assert.True(worst < 0.5f, $"the jeep left the ground by {worst} m");
     }
 
-    [Fact]
-    public void The_jeep_tilts_with_the_ground_it_drives_over()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_jeep_tilts_with_the_ground_it_drives_over(int env)
     {
-        using var hunt = new Hunt(mode: 2, env: 0, level: 1);
+        using var hunt = new Hunt(mode: 2, env: env, level: 1);
         hunt.Begin();
         var jeep = hunt.Hud.jeep!.Transform;
-        float steepest = 0;
-        for (int i = 0; i < 600; i++)
+        var physics = hunt.Engine.Get<PhysicsWorld>()!;
+        float steepest = 0, worst = 0, slopes = 0, misses = 0;
+        // most of a lap, over rises and dips
+        const int frames = 2400;
+        for (int i = 0; i < frames; i++)
         {
             hunt.Frame();
-            steepest = MathF.Max(steepest, MathF.Abs(jeep.Forward.Y));
+            var nose = jeep.Forward;
+            var heading = Vector3.Normalize(new Vector3(nose.X, 0, nose.Z));
+            float Ground(float along) => physics.GroundHeight(jeep.Position.X + heading.X * along, jeep.Position.Z + heading.Z * along)!.Value;
+            // the ground's slope under the jeep, along its heading, over about its length
+            float ground = MathF.Atan2(Ground(HalfLength) - Ground(-HalfLength), 2 * HalfLength);
+            float pitch = MathF.Asin(Math.Clamp(nose.Y, -1f, 1f));
+            steepest = MathF.Max(steepest, MathF.Abs(ground));
+            worst = MathF.Max(worst, MathF.Abs(pitch - ground));
+            slopes += MathF.Abs(ground);
+            misses += MathF.Abs(pitch - ground);
         }
-        Assert.True(steepest > 0.02f, $"the nose never rose or fell ({steepest})");
+        static float Degrees(float radians) => radians * 180f / MathF.PI;
+        Assert.True(Degrees(steepest) > 5f, $"the route is too flat to tell a tilt ({Degrees(steepest):0.0}°)");
+        // it eases toward the slope, so it lags on a crest; a level jeep would miss by the whole slope, a wrong way one by twice
+        Assert.True(misses < 0.5f * slopes, $"the nose misses the ground's slope by {Degrees(misses / frames):0.0}° on average, where the slope is {Degrees(slopes / frames):0.0}°");
+        Assert.True(Degrees(worst) < 12f, $"the nose was {Degrees(worst):0.0}° off the ground's slope");
     }
+
+    /// <summary>Half the length over which the ground's slope is taken: about the jeep's.</summary>
+    private const float HalfLength = 2f;
 
     [Fact]
     public void A_numbered_deer_hunt_after_a_free_safari_hunt_leaves_the_jeep_parked()

@@ -26,6 +26,7 @@ public class ScoreTests
     [InlineData(10, 0f, 10)]
     [InlineData(10, 1000f, 2020)]
     [InlineData(10, 1000.5f, 5050)]
+    [InlineData(10, 1500f, 7550)]
     [InlineData(10, 1500.5f, 15100)]
     [InlineData(25, 42f, 125)]
     public void A_kill_scores_its_value_by_a_tenth_of_the_distance_and_the_distance_factor(int value, float distance, int points)
@@ -91,6 +92,27 @@ public class ScoreTests
         Assert.Contains("BEST 600 M.", Labels(hunt));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(500, 1000)]
+    public void The_kill_popup_is_drawn_whole_in_the_middle_of_the_window(int width, int height)
+    {
+        using var hunt = new Hunt();
+        var screen = hunt.Engine.Require<ScreenInfo>();
+        (screen.Width, screen.Height) = (width, height);
+        hunt.Begin();
+        Keeper().AddScore(10, 87.9f, 1);
+        hunt.Frame();
+        var gui = hunt.Engine.Require<GuiLayer>();
+        var popup = gui.Labels.Single(l => l.Text == "Head shot 87 M.\n+90");
+        var r = gui.PixelRect(popup);
+        Assert.True(new RectF(0, 0, width, height).Holds(r), $"the popup at {r} leaves the {width}x{height} window");
+        Assert.Equal(width / 2f, r.Center.X, 1);
+        Assert.Equal(height / 2f, r.Center.Y, 1);
+    }
+
     [Fact]
     public void A_new_visit_of_the_scene_starts_the_score_at_zero()
     {
@@ -145,6 +167,31 @@ public class ResultPanelTests
         Assert.Equal(" " + hunt.Level.Levels_new[4].Objective, TextOf(result.kill));
         Assert.Equal(" 3.333333", TextOf(result.time));
         Assert.Equal(200, PlayerPrefs.GetInt(PrefKeys.MyCoins));
+    }
+
+    [Theory]
+    // the first and the last level of each kind of hunt, in one or the other environment
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 1, 30)]
+    [InlineData(1, 0, 20)]
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 0, 1)]
+    [InlineData(2, 1, 20)]
+    public void The_first_and_the_last_level_of_a_track_show_their_own_weight_kills_time_and_coins(int mode, int env, int level)
+    {
+        using var hunt = new Hunt(mode: mode, env: env, level: level);
+        var levels = hunt.Level.TrackLevels;
+        Assert.True(level == 1 || level == levels.Count, $"level {level} is neither the first nor the last of {levels.Count}");
+        hunt.Begin();
+        hunt.Win();
+        var result = for_coins.instance!;
+        var weights = mode switch { 0 => hunt.Level.weight, 1 => hunt.Level.weight_new, _ => hunt.Level.weight_safari };
+        var record = levels[level - 1];
+        Assert.Equal(" " + weights[level - 1] + " KG", result.weight!.Text);
+        Assert.Equal(" " + record.Objective, TextOf(result.kill));
+        Assert.Equal(" " + (record.LevelTime / 60f).ToString("G7", System.Globalization.CultureInfo.InvariantCulture), TextOf(result.time));
+        Assert.Equal((" 200", " 200"), (TextOf(result.coins), TextOf(result.total_coinss)));
+        Assert.True(hunt.Logged("level " + level));
     }
 
     [Fact]

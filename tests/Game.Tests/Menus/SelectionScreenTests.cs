@@ -61,9 +61,9 @@ public class LevelListTests
         Assert.Equal((progress - 2) / (track.Mode == HuntMode.Deer ? 30f : 20f), LevelSelect.ScrollOffset(track, progress), 5);
         var panel = hunt.Find(track.Name);
         Assert.Equal(bar, panel.Transform.GetChild(1).GameObject.GetComponent<UiSlider>()!.Value, 4);
-        // the furthest level is in view once the list has moved
+        // the furthest level comes in view, where a click reaches it, once the list has moved
         int furthest = Math.Min(progress, 20);
-        Assert.True(hunt.Ui.Click("level_" + furthest + "_btn"));
+        hunt.Click("level_" + furthest + "_btn");
     }
 }
 

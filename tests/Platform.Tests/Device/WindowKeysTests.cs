@@ -8,16 +8,22 @@ namespace Longshot.Platform.Tests.Device;
 
 public class WindowKeysTests
 {
-    /// <summary>A window that remembers what it was told and writes a one-byte file for each screenshot.</summary>
+    /// <summary>A window that remembers what it was told and writes an empty file for each screenshot, or fails it with <see cref="Fails"/>.</summary>
     private sealed class FakeWindow : IWindowControl
     {
         public readonly List<string> Calls = [];
+        public string? Fails;
         public void SetWindowMode(WindowMode mode) => Calls.Add($"mode {mode}");
         public void SetVSync(bool on) => Calls.Add($"vsync {on}");
         public void SetFrameCap(int framesPerSecond) => Calls.Add($"cap {framesPerSecond}");
 
         public void RequestScreenshot(string path, Action<string?> done)
         {
+            if (Fails != null)
+            {
+                done(Fails);
+                return;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             // a picture already there would be lost: that is the fault this fake catches
             using (new FileStream(path, FileMode.CreateNew)) { }
@@ -109,6 +115,20 @@ public class WindowKeysTests
         Assert.Equal("old", File.ReadAllText(Path.Combine(shots, "longshot-2026-12-24_01-30-05.png")));
         Assert.StartsWith("Screenshot saved: ", run.Require<Notices>().Text);
         Assert.EndsWith("longshot-2026-12-24_01-30-05-3.png", run.Require<Notices>().Text);
+    }
+
+    [Fact]
+    public void F12_on_a_full_disk_says_the_picture_failed_and_why()
+    {
+        using var folder = new TempFolder();
+        var keys = new ScriptedInput();
+        using var run = TestRun.Start(folder.Path, keys);
+        run.Require<SettingsStore>().Window = new FakeWindow { Fails = "No space left on device" };
+        run.Require<WindowKeys>().Now = () => new DateTime(2026, 12, 24, 1, 30, 5);
+        keys.Press(Key.F12);
+        run.Frames(1);
+        Assert.Equal("Screenshot failed: No space left on device", run.Require<Notices>().Text);
+        Assert.True(run.Log.Contains($"screenshot {Path.Combine(folder.Path, "screenshots", "longshot-2026-12-24_01-30-05.png")} failed: No space left on device"));
     }
 
     [Fact]
