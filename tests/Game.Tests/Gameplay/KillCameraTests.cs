@@ -295,4 +295,21 @@ public class KillCameraTests
         Assert.Equal(new Vector3(30, 0, 0), mover.Transform.Position);
         engine.Dispose();
     }
+
+    [Fact]
+    public void The_dead_body_starts_falling_in_the_frozen_moment_of_the_strike()
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 1);
+        hunt.Begin();
+        var shot = KillShot.Fire(hunt, distance: 60f);
+        for (float t = 0; t < 10f && shot.Record.hp > 0; t += Hunt.Step) hunt.Frame();
+        Assert.True(shot.Record.hp <= 0, "the bullet never struck");
+        Assert.True(Engine.Current.Holds.IsHeld(HoldReasons.BulletCamera));
+        var body = hunt.Engine.Scenes.AllObjects(false).First(g => g.Name.EndsWith("_dead(Clone)", StringComparison.Ordinal));
+        var upright = body.Transform.Rotation;
+        hunt.Frame(6);
+        // still frozen: the strike is held a moment, and the body is already going over
+        Assert.Equal(0f, Time.Scale);
+        Assert.True(System.Numerics.Quaternion.Dot(upright, body.Transform.Rotation) < 0.999f, "the body still stands");
+    }
 }

@@ -24,7 +24,9 @@ public sealed class FallOver : Component
     protected override void Update()
     {
         if (_age >= Seconds) return;
-        _age = MathF.Min(Seconds, _age + Time.DeltaTime);
+        // the kill camera freezes the game at the strike: the body falls in that frozen moment, on real time
+        float dt = Engine.Current.Holds.IsHeld(Game.gameplay.HoldReasons.BulletCamera) ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        _age = MathF.Min(Seconds, _age + dt);
         float k = _age / Seconds;
         k *= k;
         var forward = Vector3.Transform(Vector3.UnitZ, _from);
