@@ -172,7 +172,7 @@ public sealed partial class AI
                 InitializeAnim();
                 target = playerTransform;
                 speedAmt = runSpeed;
-                TravelToPoint(PlayerPosition);
+                TravelToPoint(StandOff(PlayerPosition));
             }
             else
             {
@@ -328,7 +328,7 @@ public sealed partial class AI
         {
             if (huntPlayer) return;
             speedAmt = runSpeed;
-            TravelToPoint(target.Position);
+            TravelToPoint(TargetIsPlayer ? StandOff(target.Position) : target.Position);
             return;
         }
         if (waypointGroup != null && curWayPoint != null) TravelToPoint(curWayPoint.Position);

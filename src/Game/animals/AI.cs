@@ -112,6 +112,8 @@ public sealed partial class AI : Component
     protected override void Start()
     {
         agent = GetComponent<NavAgent>();
+        // measured here, not on the first approach: a chase must not allocate
+        _bodyRadius = MeasureBody();
         if (Engine.Current.Random.Value > randomSpawnChance) Objects.Destroy(GameObject);
     }
 
@@ -244,7 +246,7 @@ public sealed partial class AI : Component
             attackRange = 2048f;
             StartAttack();
             speedAmt = runSpeed;
-            TravelToPoint(PlayerPosition);
+            TravelToPoint(StandOff(PlayerPosition));
             yield break;
         }
         var points = waypointGroup?.Waypoints;
@@ -354,7 +356,7 @@ public sealed partial class AI : Component
                 lastRunTime = Now;
             }
             else if (lastRunTime + 2f < Now) speedAmt = walkSpeed;
-            TravelToPoint(PlayerPosition);
+            TravelToPoint(StandOff(PlayerPosition));
         }
         else StopMoving(onlyWhenEnabled: false);
     }
@@ -472,7 +474,7 @@ public sealed partial class AI : Component
                     }
                     else if (lastRunTime + 2f < Now) speedAmt = walkSpeed;
                     InitializeAnim();
-                    TravelToPoint(PlayerPosition);
+                    TravelToPoint(StandOff(PlayerPosition));
                 }
                 else StopMoving(onlyWhenEnabled: true);
             }

@@ -82,4 +82,26 @@ public class AnimalBehaviourTests
         Assert.True(record.hp < 100, "the raptor never bit");
         Assert.True(hunt.Logged("doing attack"));
     }
+
+    [Fact]
+    public void A_raptor_that_comes_at_the_hunter_stops_outside_his_body_and_its_own_and_still_bites()
+    {
+        using var hunt = new Hunt(mode: 1, env: 0, level: 2);
+        hunt.Begin();
+        var raptor = GameObject.Find("raptor_1")!.GetComponent<AI>()!;
+        hunt.Seconds(1.5f);
+        var record = hunt.Level.PlayerMain!.GetComponent<DamageManager>()!;
+        MoveHunter(hunt, WalkableAround(hunt, raptor.Transform.Position, 20f));
+        float closest = float.MaxValue;
+        for (float t = 0; t < 30f && record.hp == 100; t += Hunt.Step)
+        {
+            hunt.Frame();
+            var d = raptor.Transform.Position - hunt.Level.PlayerMain!.Transform.Position;
+            closest = MathF.Min(closest, new Vector2(d.X, d.Z).Length());
+        }
+        Assert.True(record.hp < 100, "the raptor never bit");
+        // its middle keeps more than a body's length off: its head and legs stay out of the hunter's face
+        Assert.True(closest > 1.5f, $"closest approach {closest:0.00} m");
+        Assert.True(closest <= raptor.shootRange, $"closest approach {closest:0.00} m, out of its reach {raptor.shootRange}");
+    }
 }
