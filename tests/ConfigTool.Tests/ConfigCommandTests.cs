@@ -70,6 +70,29 @@ public sealed class ConfigCommandTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_file_made_from_an_empty_text_says_so_and_not_that_the_phrase_is_wrong()
+    {
+        string file = Encrypted("");
+        foreach (var command in (string[])["decrypt", "check"])
+        {
+            var r = Tool.Run(command, "--pass", Pass, file);
+            Assert.Equal((1, ""), (r.Code, r.Output));
+            Assert.Equal($"longshot-config: {file} decrypts to an empty text", r.Errors.TrimEnd());
+        }
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_xml_is_dropped_as_the_game_drops_it()
+    {
+        string file = Encrypted("\uFEFF" + Xml);
+        var back = Tool.Run("decrypt", "--pass", Pass, file);
+        Assert.Equal((0, Xml), (back.Code, back.Output));
+        var check = Tool.Run("check", "--pass", Pass, file);
+        Assert.Equal((0, ""), (check.Code, check.Errors));
+        Assert.Contains("    AdmbBan_ID = \"banner-1\" -> AdIDs.Admobbanner = \"banner-1\"", check.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData()]
     [InlineData("frobnicate", "x")]

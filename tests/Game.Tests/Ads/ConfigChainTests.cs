@@ -41,6 +41,22 @@ public class ConfigChainTests
     }
 
     [Fact]
+    public void Files_written_with_a_byte_order_mark_before_the_xml_run_the_whole_chain()
+    {
+        using var c = new ConfigChain();
+        c.Ship("\uFEFF" + Local(c));
+        c.ServeFile("account.xml", "\uFEFF" + ConfigChain.Xml("Inster_StartAdOrder=\"fb,admob\""));
+        c.ServeFile("unused.xml", "\uFEFF" + ConfigChain.Xml("AdmbBan_ID=\"game-banner\""));
+        c.StartReader();
+        c.UntilChainEnds();
+
+        Assert.DoesNotContain(c.Engine.Log.Lines, l => l.StartsWith("ex-", StringComparison.Ordinal));
+        Assert.True(c.Logged("globalcomplete"));
+        Assert.Equal("fb", ReaderXMLController.adorderhandler.NameAt(0, 0));
+        Assert.Equal("game-banner", AdIDs.Admobbanner);
+    }
+
+    [Fact]
     public void With_no_probe_target_the_chain_asks_the_host_of_each_next_file_whether_it_is_there()
     {
         using var c = new ConfigChain();
