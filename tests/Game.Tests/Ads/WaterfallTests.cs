@@ -132,6 +132,7 @@ public sealed class WaterfallTests : IDisposable
     [InlineData("unity,admob", "admob Rewarded")]
     [InlineData("fb,admob", "fb Rewarded")]
     [InlineData(" admob,irns,applovin", null)]
+    [InlineData("null,unityad", null)]
     public void The_video_walk_shows_the_first_ready_video(string order, string? shown)
     {
         AdsRun.Order(3, order);
@@ -272,6 +273,7 @@ public sealed class WaterfallTests : IDisposable
     [InlineData("abc")]
     [InlineData("")]
     [InlineData(" 12")]
+    [InlineData("12 ")]
     [InlineData("0x1F")]
     [InlineData("99999999999")]
     [InlineData("null")]
