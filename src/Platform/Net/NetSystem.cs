@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using Longshot.Platform.Core;
 
 namespace Longshot.Platform.Net;
@@ -80,7 +82,7 @@ public sealed class NetSystem : EngineSystem
             catch (Exception e)
             {
                 // whatever went wrong, the request completes: a routine waiting on it must go on
-                op.SetResult(null, "request failed: " + e.Message, 0);
+                op.SetResult(null, "request failed: " + e.GetType().Name, 0);
             }
             _finished.Enqueue(op);
         });
@@ -109,6 +111,7 @@ public sealed class NetSystem : EngineSystem
         _probe = null;
     }
 
+    // every error is a short fixed phrase with numbers: nothing the server sent is quoted
     private static async Task<(byte[]? Body, string? Error, int Status)> Fetch(Uri uri, TimeSpan timeout, int maxBytes, CancellationToken stop)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(stop);
@@ -116,11 +119,21 @@ public sealed class NetSystem : EngineSystem
         int status = 0;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode) return (null, "HTTP " + status, status);
-            if (response.Content.Headers.ContentLength > maxBytes) return (null, WebGet.TooLargeError, status);
+            HttpResponseMessage response;
+            // redirects are followed here, not by the client, so each new link passes the same test as the first
+            for (int redirects = 0; ; redirects++)
+            {
+                using (var request = new HttpRequestMessage(HttpMethod.Get, uri))
+                    response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (status is < 300 or >= 400 || response.Headers.Location is not { } location) break;
+                response.Dispose();
+                if (RedirectError(uri, location, redirects, out var next) is { } refused) return (null, refused, status);
+                uri = next;
+            }
+            using var _ = response;
+            if (!response.IsSuccessStatusCode) return (null, "HTTP " + status.ToString(CultureInfo.InvariantCulture), status);
+            if (response.Content.Headers.ContentLength > maxBytes) return (null, WebGet.TooLarge(maxBytes), status);
             await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
             // the length a server claims is not trusted: read and stop once past the cap
             using var body = new MemoryStream();
@@ -129,14 +142,14 @@ public sealed class NetSystem : EngineSystem
             {
                 int n = await stream.ReadAsync(buffer, cts.Token).ConfigureAwait(false);
                 if (n == 0) break;
-                if (body.Length + n > maxBytes) return (null, WebGet.TooLargeError, status);
+                if (body.Length + n > maxBytes) return (null, WebGet.TooLarge(maxBytes), status);
                 body.Write(buffer, 0, n);
             }
             return (body.ToArray(), null, status);
         }
         catch (OperationCanceledException) when (!stop.IsCancellationRequested)
         {
-            return (null, WebGet.TimeoutError, status);
+            return (null, WebGet.TimedOut(timeout), status);
         }
         catch (OperationCanceledException)
         {
@@ -144,11 +157,33 @@ public sealed class NetSystem : EngineSystem
         }
         catch (HttpRequestException e)
         {
-            return (null, "connection failed: " + (e.InnerException?.Message ?? e.Message), status);
+            return (null, ConnectionError(e), status);
         }
         catch (Exception e) when (e is IOException or WebException or InvalidOperationException)
         {
-            return (null, "request failed: " + e.Message, status);
+            return (null, status == 0 ? "connection failed" : "connection lost while reading the answer", status);
         }
     }
+
+    private static string? RedirectError(Uri from, Uri location, int redirects, out Uri next)
+    {
+        next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) return WebGet.SchemeRefused(next.Scheme, redirect: true);
+        if (!WebGet.TryWebLink(next.OriginalString, out next)) return "redirect refused: not a web link";
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp) return "redirect from https to http refused";
+        if (redirects >= SharedHttp.MaxRedirects) return "too many redirects (more than " + SharedHttp.MaxRedirects.ToString(CultureInfo.InvariantCulture) + ")";
+        return null;
+    }
+
+    private static string ConnectionError(HttpRequestException e) => e.HttpRequestError switch
+    {
+        HttpRequestError.NameResolutionError => "host name not resolved",
+        HttpRequestError.ConnectionError when e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionRefused } => "connection refused",
+        HttpRequestError.ConnectionError => "connection failed",
+        HttpRequestError.SecureConnectionError => "secure connection failed",
+        HttpRequestError.InvalidResponse or HttpRequestError.HttpProtocolError => "not a valid HTTP answer",
+        HttpRequestError.ResponseEnded => "the answer ended early",
+        HttpRequestError.ConfigurationLimitExceeded => "the answer's headers are over the limit",
+        _ => "request failed",
+    };
 }

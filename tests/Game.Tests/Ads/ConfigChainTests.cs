@@ -88,25 +88,35 @@ public class ConfigChainTests
         Assert.Equal(0, c.Server.Served);
     }
 
-    public static TheoryData<string, Action<ConfigChain>> FetchErrors => new()
+    private const string Body = "BODY-OF-THE-ANSWER";
+
+    public static TheoryData<string, Action<ConfigChain>, string> FetchErrors => new()
     {
-        { "404", _ => { } },
-        { "never answers", ch => { WebGet.Timeout = TimeSpan.FromMilliseconds(300); ch.Server.Route("/account.xml", LoopbackRoute.Silent()); } },
-        { "huge body", ch => ch.Server.Route("/account.xml", LoopbackRoute.Huge(WebGet.MaxBytes + 1024L)) },
-        { "500", ch => ch.Server.Route("/account.xml", LoopbackRoute.WithStatus(500)) },
+        { "404", _ => { }, "HTTP 404" },
+        { "never answers", ch => ch.Server.Route("/account.xml", LoopbackRoute.Silent()), "timeout after 0.3 s" },
+        { "a byte a second", ch => ch.Server.Route("/account.xml", LoopbackRoute.Trickle(TimeSpan.FromSeconds(1), Body)), "timeout after 0.3 s" },
+        { "huge body", ch => ch.Server.Route("/account.xml", LoopbackRoute.Huge(WebGet.MaxBytes + 1024L)), "response too large: over the cap of 262144 bytes" },
+        { "500", ch => ch.Server.Route("/account.xml", LoopbackRoute.Text(Body, 500)), "HTTP 500" },
+        { "redirect to a file", ch => ch.Server.Route("/account.xml", LoopbackRoute.Redirect("file:///etc/passwd")), "redirect refused: scheme file" },
+        { "redirect loop", ch => ch.Server.Route("/account.xml", LoopbackRoute.Redirect("/account.xml")), "too many redirects (more than 5)" },
+        { "garbage", ch => ch.Server.Route("/account.xml", LoopbackRoute.Garbage(System.Text.Encoding.ASCII.GetBytes(Body + "\r\n\r\n"))), "not a valid HTTP answer" },
     };
 
     [Theory]
     [MemberData(nameof(FetchErrors))]
-    public void A_fetch_error_logs_filenotfound_makes_one_caller_and_ends_the_reader(string why, Action<ConfigChain> serve)
+    public void A_fetch_error_logs_filenotfound_and_its_reason_makes_one_caller_and_ends_the_reader(string why, Action<ConfigChain> serve, string reason)
     {
         using var c = new ConfigChain();
+        WebGet.Timeout = TimeSpan.FromMilliseconds(300);
         c.Ship(Local(c));
         serve(c);
         c.StartReader();
         c.UntilChainEnds();
 
-        Assert.True(c.Logged("filenotfound"), why);
+        int at = c.Engine.Log.Lines.ToList().IndexOf("filenotfound");
+        Assert.True(at >= 0, why);
+        Assert.Equal($"fetch failed: {reason} (account file {c.Url("account.xml")})", c.Engine.Log.Lines.ElementAtOrDefault(at + 1));
+        Assert.DoesNotContain(c.Engine.Log.Lines, l => l.Contains(Body, StringComparison.Ordinal));
         Assert.False(c.Logged("Accountcomplete"));
         Assert.Equal(1, c.Callers);
         Assert.False(c.ReaderAlive);
@@ -182,11 +192,12 @@ public class ConfigChainTests
     }
 
     [Theory]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("ftp://127.0.0.1/account.xml")]
-    [InlineData("/etc/passwd")]
-    [InlineData("javascript:alert(1)")]
-    public void Only_web_links_are_fetched_anything_else_is_a_fetch_error(string link)
+    [InlineData("file:///etc/passwd", "scheme refused: file")]
+    [InlineData("ftp://127.0.0.1/account.xml", "scheme refused: ftp")]
+    [InlineData("/etc/passwd", "scheme refused: file")]
+    [InlineData("javascript:alert(1)", "scheme refused: javascript")]
+    [InlineData("account.xml", "not a web link")]
+    public void Only_web_links_are_fetched_anything_else_is_a_fetch_error(string link, string reason)
     {
         using var c = new ConfigChain();
         c.Ship(ConfigChain.Xml($"AO_UR=\"{link}\""));
@@ -194,6 +205,7 @@ public class ConfigChainTests
         c.UntilChainEnds();
 
         Assert.True(c.Logged("filenotfound"));
+        Assert.True(c.Logged($"fetch failed: {reason} (account file)"), string.Join("\n", c.Engine.Log.Lines));
         Assert.Equal(1, c.Callers);
         Assert.Equal(0, c.Server.Served);
     }
