@@ -20,6 +20,7 @@ public sealed class NetSystem : EngineSystem
     private bool _setTarget;
     private string? _hostTarget;
     private int _inFlight;
+    private readonly List<string> _asked = [];
 
     public NetSystem(NetSettings settings)
     {
@@ -36,10 +37,19 @@ public sealed class NetSystem : EngineSystem
     /// <summary>Requests whose answer is in and that complete at the start of the next frame.</summary>
     public int WaitingForFrame => _finished.Count;
 
-    /// <summary>The probe's last answer; none set, not reachable.</summary>
+    /// <summary>The probe's last answer, at once (the main loop never waits on the network); none set, not reachable.</summary>
     public NetworkReachability Reachability => _probe?.Read() ?? NetworkReachability.NotReachable;
+    /// <summary>
+    /// Whether <see cref="Reachability"/> is an answer yet: true with no probe, else once the probe's
+    /// first check has answered or had its 1.5 s. Whoever must decide on it waits for this across frames.
+    /// </summary>
+    public bool ReachabilityKnown => _probe?.Answered ?? true;
     /// <summary>Probes finished since the probe (re)started.</summary>
     public int ProbesDone => _probe?.Done ?? 0;
+    /// <summary>"host:port" that the probe asks now, or null.</summary>
+    public string? ProbeTarget => _probe?.Target;
+    /// <summary>Every "host:port" the probe has been pointed at in this run, in order.</summary>
+    public IReadOnlyList<string> ProbesAsked => _asked;
 
     /// <summary>Points the reachability probe at "host:port", probing now and then every <paramref name="interval"/>; null stops it.</summary>
     public void Probe(string? target, TimeSpan interval)
@@ -52,6 +62,7 @@ public sealed class NetSystem : EngineSystem
         if (!ProbeEndpoint.TryParse(target, out var host, out int port))
             throw new ArgumentException("a probe target is host:port", nameof(target));
         _probe = new ReachabilityProbe(host, port, interval);
+        _asked.Add(_probe.Target);
     }
 
     /// <summary>
@@ -66,6 +77,7 @@ public sealed class NetSystem : EngineSystem
         _probe?.Dispose();
         _probe = new ReachabilityProbe(uri.IdnHost, uri.Port, ReachabilityProbe.DefaultInterval);
         _hostTarget = target;
+        _asked.Add(_probe.Target);
     }
 
     internal void Send(WebGet op, Uri uri, TimeSpan timeout, int maxBytes)

@@ -1,4 +1,5 @@
 using Longshot.Game.ads;
+using Longshot.Platform.Core;
 using Longshot.Platform.Net;
 
 namespace Longshot.Game.Tests.Ads;
@@ -61,14 +62,42 @@ public class ConfigChainTests
     {
         using var c = new ConfigChain();
         Reachability.Override = null;
-        c.Ship(Local(c));
-        ServeAccountAndGame(c);
+        c.Ship(ConfigChain.Xml($"AO_UR=\"{c.Url("account.xml")}\" GO_UR=\"{c.Elsewhere.BaseUrl}game.xml\""));
+        c.ServeFile("account.xml", ConfigChain.Xml("Inster_StartAdOrder=\"fb,admob\""));
+        c.ServeElsewhere("game.xml", ConfigChain.Xml("AdmbBan_ID=\"game-banner\""));
         c.StartReader();
         c.UntilChainEnds();
 
         string[] order = ["localcomplete", "Accountcomplete", "globalcomplete"];
         Assert.Equal(order, c.Engine.Log.Lines.Where(order.Contains));
         Assert.True(AdIDs.is_ParsingDone);
+        Assert.Equal("game-banner", AdIDs.Admobbanner);
+        // the account file's host before the account pass, the game file's before the game pass, and no other
+        Assert.Equal([$"127.0.0.1:{c.Server.Port}", $"127.0.0.1:{c.Elsewhere.Port}"], c.Net.ProbesAsked);
+    }
+
+    [Fact]
+    public void Frames_go_on_while_the_probe_waits_on_a_host_that_takes_no_connect_and_the_chain_goes_on_offline_when_it_gives_up()
+    {
+        using var c = new ConfigChain();
+        Reachability.Override = null;
+        using var host = new UnansweredHost();
+        c.Ship(ConfigChain.Xml($"AdmbBan_ID=\"local-banner\" AO_UR=\"{host.Url("account.xml")}\""));
+        c.StartReader();
+
+        // the frame that read the shipped copy did not wait for the network: no decision yet
+        Assert.Equal("local-banner", AdIDs.Admobbanner);
+        Assert.True(c.ReaderAlive);
+        Assert.Equal(0, c.Callers);
+        int before = Time.FrameCount;
+        c.Until(() => !c.ReaderAlive);
+        int frames = Time.FrameCount - before;
+
+        Assert.True(frames > 1, "the chain decided in " + frames + " frames");
+        Assert.False(c.Logged("localcomplete"));
+        Assert.Equal(1, c.Callers);
+        Assert.False(AdIDs.is_ParsingDone);
+        Assert.Equal([host.Target], c.Net.ProbesAsked);
     }
 
     [Fact]
@@ -115,7 +144,7 @@ public class ConfigChainTests
 
         int at = c.Engine.Log.Lines.ToList().IndexOf("filenotfound");
         Assert.True(at >= 0, why);
-        Assert.Equal($"fetch failed: {reason} (account file {c.Url("account.xml")})", c.Engine.Log.Lines.ElementAtOrDefault(at + 1));
+        Assert.Equal($"account file not fetched: {reason} ({c.Url("account.xml")})", c.Engine.Log.Lines.ElementAtOrDefault(at + 1));
         Assert.DoesNotContain(c.Engine.Log.Lines, l => l.Contains(Body, StringComparison.Ordinal));
         Assert.False(c.Logged("Accountcomplete"));
         Assert.Equal(1, c.Callers);
@@ -158,23 +187,33 @@ public class ConfigChainTests
         Assert.True(AdIDs.checkAdIcon);
     }
 
-    [Fact]
-    public void The_network_lost_between_passes_ends_the_reader_without_a_caller()
+    [Theory]
+    [InlineData("/account.xml", "localcomplete", "Accountcomplete")]
+    [InlineData("/unused.xml", "Accountcomplete", "globalcomplete")]
+    public void The_network_lost_while_a_file_is_on_its_way_ends_the_reader_without_a_caller(string held, string passed, string never)
     {
         using var c = new ConfigChain();
+        using var gate = new ManualResetEventSlim();
         c.Ship(Local(c));
-        ServeAccountAndGame(c);
+        c.ServeFile("account.xml", ConfigChain.Xml("Inster_StartAdOrder=\"fb,admob\""));
+        string file = held == "/account.xml" ? ConfigChain.Xml("Inster_StartAdOrder=\"fb,admob\"") : ConfigChain.Xml("AdmbBan_ID=\"game-banner\" CheckAdIcon=\"true\"");
+        c.Server.Route(held, LoopbackRoute.Held(gate, LoopbackRoute.Text(StringCipher.Encrypt(file, ConfigChain.Pass))));
         c.StartReader();
-        // the account file arrives after the line went down
+        c.Until(() => c.Logged(passed));
+        // the file arrives after the line went down
         Reachability.Override = NetworkReachability.NotReachable;
+        gate.Set();
         c.UntilChainEnds();
 
-        Assert.True(c.Logged("localcomplete"));
-        Assert.False(c.Logged("Accountcomplete"));
+        Assert.False(c.Logged(never));
+        Assert.False(c.Logged("adiconloader"));
         Assert.False(c.ReaderAlive);
         Assert.Equal(0, c.Callers);
+        Assert.Equal(0, c.Loaders);
         Assert.False(AdIDs.is_ParsingDone);
+        // the file itself was applied before the pass found the network gone
         Assert.Equal("fb", ReaderXMLController.adorderhandler.NameAt(0, 0));
+        Assert.Equal(held == "/account.xml" ? "local-banner" : "game-banner", AdIDs.Admobbanner);
     }
 
     [Fact]
@@ -205,7 +244,7 @@ public class ConfigChainTests
         c.UntilChainEnds();
 
         Assert.True(c.Logged("filenotfound"));
-        Assert.True(c.Logged($"fetch failed: {reason} (account file)"), string.Join("\n", c.Engine.Log.Lines));
+        Assert.True(c.Logged($"account file not fetched: {reason}"), string.Join("\n", c.Engine.Log.Lines));
         Assert.Equal(1, c.Callers);
         Assert.Equal(0, c.Server.Served);
     }
