@@ -238,14 +238,19 @@ public class MainAdsManagerController : Component
     public void give_Reward()
     {
         Log.Write("Manager Controller Give Reward.");
-        try
+        if (s_videocomplete.Value is not { } handlers) return;
+        // each handler on its own: a failing one must neither break the network's callback that
+        // paid nor keep the reward from the handlers after it
+        foreach (var handler in handlers.GetInvocationList())
         {
-            s_videocomplete.Value?.Invoke(null, EventArgs.Empty);
-        }
-        catch (Exception e)
-        {
-            // a failing handler must not break the network's callback that paid
-            Log.Write("ex-" + e.Message);
+            try
+            {
+                ((EventHandler)handler)(null, EventArgs.Empty);
+            }
+            catch (Exception e)
+            {
+                Log.Write("ex-" + e.Message);
+            }
         }
     }
 
