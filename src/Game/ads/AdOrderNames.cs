@@ -12,7 +12,8 @@ public static class AdOrderNames
     /// <summary>What the order table answers past a moment's end; written in an order, it ends the walk there too.</summary>
     public const string End = "null";
 
-    public const int FirstInterstitialMoment = 0, LastInterstitialMoment = 2, VideoMoment = 3, PerformanceMoment = 4, FpsMoment = 5;
+    /// <summary>The moments of the order table: 0 to 2 interstitial orders, then the video order, the performance codes and the thresholds.</summary>
+    public const int LastInterstitialMoment = 2, VideoMoment = 3, PerformanceMoment = 4, FpsMoment = 5;
 
     /// <summary>Names compare exactly: "unity", " fb" and "" are passed over.</summary>
     public static AdOrderStep Interstitial(string name) => name switch
