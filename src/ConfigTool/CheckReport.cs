@@ -58,8 +58,34 @@ internal sealed class CheckReport(TextWriter output) : IAdConfigSink
             return;
         }
         Line(row, $"{row.Target} = {names}");
-        foreach (var piece in KnownOrderNames.Unknown(row.Moment, value))
-            Warn($"{row.Name}: {Quoted(piece)} is no {KnownOrderNames.What(row.Moment)} the waterfall knows; it is passed over");
+        foreach (var piece in value.Split(','))
+            if (OrderWarning(row.Moment, piece) is { } what) Warn($"{row.Name}: {Quoted(piece)} {what}");
+    }
+
+    // the waterfall's own reading of each piece, so what is said here is what the game does
+    private static string? OrderWarning(int moment, string piece)
+    {
+        if (moment <= AdOrderNames.LastInterstitialMoment)
+        {
+            return AdOrderNames.Interstitial(piece) switch
+            {
+                AdOrderStep.End => "ends the interstitial walk there: the house promotion stands in, and no name after it is asked",
+                AdOrderStep.PassedOver => "is no interstitial name the waterfall knows; it is passed over",
+                _ => null,
+            };
+        }
+        if (moment == AdOrderNames.VideoMoment)
+        {
+            return AdOrderNames.Video(piece) switch
+            {
+                AdOrderStep.End => "ends the rewarded-video walk there: nothing is shown, and no name after it is asked",
+                AdOrderStep.PassedOver => "is no rewarded-video name the waterfall knows; it is passed over",
+                _ => null,
+            };
+        }
+        if (moment == AdOrderNames.PerformanceMoment)
+            return AdOrderNames.Performance(piece) == AdPerformanceCode.None ? "is no performance code the waterfall knows; that device class changes nothing" : null;
+        return AdOrderNames.TryThreshold(piece, out _) ? null : $"is not a whole number: the game reads that frame-rate threshold as {MainAdsManagerController.FallbackFps}";
     }
 
     public void PromotionsOn() => Line(AdAttributeTable.AdIcon, "AdIDs.checkAdIcon = true, promotion lists built");

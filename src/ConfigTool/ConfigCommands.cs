@@ -87,9 +87,14 @@ internal static class ConfigCommands
     private static string? DecryptFile(CommandLine line, TextWriter errors, Func<string, string?> env)
     {
         string file = line.Words[0];
-        string xml = StringCipher.Decrypt(File.ReadAllText(file), Pass(line, errors, env));
+        if (!StringCipher.TryDecrypt(File.ReadAllText(file), Pass(line, errors, env), out var xml))
+        {
+            errors.WriteLine($"longshot-config: cannot decrypt {file}: wrong pass phrase or damaged file");
+            return null;
+        }
         if (xml.Length > 0) return xml;
-        errors.WriteLine($"longshot-config: cannot decrypt {file}: wrong pass phrase or damaged file");
+        // the phrase is right: the file was made from nothing, which the game cannot read either
+        errors.WriteLine($"longshot-config: {file} decrypts to an empty text");
         return null;
     }
 

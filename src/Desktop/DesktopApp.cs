@@ -120,6 +120,9 @@ public static class DesktopApp
         // wall time of each steady frame, kept in a buffer made up front so the loop allocates nothing
         var frameMs = new double[20_000];
         int timed = 0;
+        // and the longest of all of them, however many: one stalled frame is what a player feels
+        double longestMs = 0;
+        long steadyFrames = 0;
         long lastTick = Stopwatch.GetTimestamp();
         int exit = ExitOk;
         var settle = engine.Get<Platform.Tween.SettleWatch>();
@@ -153,13 +156,21 @@ public static class DesktopApp
                 warmEnd = wall.Elapsed.TotalSeconds;
                 warmBytes = GC.GetAllocatedBytesForCurrentThread();
                 timed = 0;
+                longestMs = 0;
+                steadyFrames = 0;
                 endAfter = frames + measure;
             }
             engine.Frame(dt, window?.Draw);
             frames++;
             if (frames == 1) LogFirstFrame(engine.Log);
             long tick = Stopwatch.GetTimestamp();
-            if (frames > warmUpFrames && timed < frameMs.Length) frameMs[timed++] = (tick - lastTick) * 1000.0 / Stopwatch.Frequency;
+            if (frames > warmUpFrames)
+            {
+                double ms = (tick - lastTick) * 1000.0 / Stopwatch.Frequency;
+                if (timed < frameMs.Length) frameMs[timed++] = ms;
+                if (ms > longestMs) longestMs = ms;
+                steadyFrames++;
+            }
             lastTick = tick;
             if (frames == warmUpFrames)
             {
@@ -210,7 +221,7 @@ public static class DesktopApp
         {
             Array.Sort(frameMs, 0, timed);
             double median = frameMs[timed / 2], p99 = frameMs[Math.Min(timed - 1, (int)Math.Ceiling(timed * 0.99) - 1)];
-            engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"desktop: steady frame time median {median:0.00} ms, p99 {p99:0.00} ms over {timed} frames"));
+            engine.Log.Write(string.Create(CultureInfo.InvariantCulture, $"desktop: steady frame time median {median:0.00} ms, p99 {p99:0.00} ms over {timed} frames, longest {longestMs:0.00} ms of {steadyFrames}"));
         }
         if (window != null) engine.Log.Write($"desktop: last frame {window.RenderStats}");
         return exit;

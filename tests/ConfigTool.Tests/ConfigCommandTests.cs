@@ -70,6 +70,29 @@ public sealed class ConfigCommandTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_file_made_from_an_empty_text_says_so_and_not_that_the_phrase_is_wrong()
+    {
+        string file = Encrypted("");
+        foreach (var command in (string[])["decrypt", "check"])
+        {
+            var r = Tool.Run(command, "--pass", Pass, file);
+            Assert.Equal((1, ""), (r.Code, r.Output));
+            Assert.Equal($"longshot-config: {file} decrypts to an empty text", r.Errors.TrimEnd());
+        }
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_xml_is_dropped_as_the_game_drops_it()
+    {
+        string file = Encrypted("\uFEFF" + Xml);
+        var back = Tool.Run("decrypt", "--pass", Pass, file);
+        Assert.Equal((0, Xml), (back.Code, back.Output));
+        var check = Tool.Run("check", "--pass", Pass, file);
+        Assert.Equal((0, ""), (check.Code, check.Errors));
+        Assert.Contains("    AdmbBan_ID = \"banner-1\" -> AdIDs.Admobbanner = \"banner-1\"", check.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData()]
     [InlineData("frobnicate", "x")]
@@ -138,11 +161,32 @@ public sealed class ConfigCommandTests : IDisposable
         Assert.Contains("warning: Inster_StartAdOrder: \"unity\" is no interstitial name the waterfall knows; it is passed over", warnings);
         Assert.Contains("warning: Inster_StartAdOrder: \" fb\" is no interstitial name the waterfall knows; it is passed over", warnings);
         Assert.Contains("warning: Video_AdOrder: \"myinster\" is no rewarded-video name the waterfall knows; it is passed over", warnings);
-        Assert.Contains("warning: ADPF_AdOrder: \"none\" is no performance code the waterfall knows; it is passed over", warnings);
-        Assert.Contains("warning: FPS_AdOrder: \"2x\" is no frame-rate threshold (a decimal number) the waterfall knows; it is passed over", warnings);
+        Assert.Contains("warning: ADPF_AdOrder: \"none\" is no performance code the waterfall knows; that device class changes nothing", warnings);
+        Assert.Contains("warning: FPS_AdOrder: \"2x\" is not a whole number: the game reads that frame-rate threshold as 18", warnings);
         Assert.Contains(warnings, w => w.StartsWith("warning: AO_UR \"file:///etc/passwd\" is not an http(s) link", StringComparison.Ordinal));
         Assert.Contains(warnings, w => w.StartsWith("warning: PakgeA", StringComparison.Ordinal) && w.EndsWith("has no package id: it is never listed", StringComparison.Ordinal));
         Assert.Equal(8, warnings.Length);
+    }
+
+    [Theory]
+    [InlineData("Inster_StartAdOrder", "admob,null,fb", "\"null\" ends the interstitial walk there: the house promotion stands in, and no name after it is asked")]
+    [InlineData("Inster_ExitAdOrder", "fb,null", "\"null\" ends the interstitial walk there: the house promotion stands in, and no name after it is asked")]
+    [InlineData("Video_AdOrder", "null,admob", "\"null\" ends the rewarded-video walk there: nothing is shown, and no name after it is asked")]
+    [InlineData("Inster_GPAdOrder", "Admob", "\"Admob\" is no interstitial name the waterfall knows; it is passed over")]
+    [InlineData("Inster_GPAdOrder", "myinster,adbrwinster,unityad", null)]
+    [InlineData("ADPF_AdOrder", "null", "\"null\" is no performance code the waterfall knows; that device class changes nothing")]
+    [InlineData("FPS_AdOrder", " 12", "\" 12\" is not a whole number: the game reads that frame-rate threshold as 18")]
+    [InlineData("FPS_AdOrder", "12 ", "\"12 \" is not a whole number: the game reads that frame-rate threshold as 18")]
+    [InlineData("FPS_AdOrder", "null", "\"null\" is not a whole number: the game reads that frame-rate threshold as 18")]
+    [InlineData("FPS_AdOrder", "99999999999", "\"99999999999\" is not a whole number: the game reads that frame-rate threshold as 18")]
+    [InlineData("FPS_AdOrder", "+12,-3,0", null)]
+    public void Check_reads_each_piece_of_an_order_as_the_waterfall_does(string attribute, string order, string? warning)
+    {
+        var r = Tool.Run("check", "--pass", Pass, Encrypted($"<Config><ADDIDs {attribute}=\"{order}\" /></Config>"));
+        Assert.Equal(0, r.Code);
+        string[] warnings = [.. r.Output.Split('\n').Where(l => l.StartsWith("warning: ", StringComparison.Ordinal))];
+        if (warning is null) Assert.Empty(warnings);
+        else Assert.Equal($"warning: {attribute}: {warning}", Assert.Single(warnings));
     }
 
     [Fact]

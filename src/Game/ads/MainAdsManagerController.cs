@@ -13,10 +13,6 @@ public class MainAdsManagerController : Component
     /// <summary>What a threshold falls back to when its text is missing or not a number.</summary>
     public const int FallbackFps = 18;
 
-    private const int VideoMoment = 3;
-    private const int PerformanceMoment = 4;
-    private const int FpsMoment = 5;
-
     private static readonly ClassState<MainAdsManagerController?> s_instance = new();
     private static readonly ClassState<EventHandler?> s_videocomplete = new();
 
@@ -46,13 +42,13 @@ public class MainAdsManagerController : Component
         {
             for (int n = 0; ; n++)
             {
-                string name = get_NetworkName(AdOrder, n);
-                if (name == "null")
+                var step = AdOrderNames.Interstitial(get_NetworkName(AdOrder, n));
+                if (step == AdOrderStep.End)
                 {
                     show_house_fullscreen();
                     return;
                 }
-                if (ShowInterstitialOf(name)) return;
+                if (ShowInterstitialOf(step)) return;
             }
         }
         catch (Exception e)
@@ -73,9 +69,9 @@ public class MainAdsManagerController : Component
         {
             for (int n = 0; ; n++)
             {
-                string name = get_NetworkName(VideoMoment, n);
-                if (name == "null") return;
-                if (ShowVideoOf(name))
+                var step = AdOrderNames.Video(get_NetworkName(AdOrderNames.VideoMoment, n));
+                if (step == AdOrderStep.End) return;
+                if (ShowVideoOf(step))
                 {
                     LastVideoShown = true;
                     return;
@@ -88,12 +84,11 @@ public class MainAdsManagerController : Component
         }
     }
 
-    // names are compared exactly: "unity", " fb" or "" match nothing and the walk moves on
-    private static bool ShowInterstitialOf(string name)
+    private static bool ShowInterstitialOf(AdOrderStep step)
     {
-        switch (name)
+        switch (step)
         {
-            case "admob":
+            case AdOrderStep.Admob:
                 if (Adscaller.instance is not { } admob) return false;
                 if (admob.checkisinterstitial)
                 {
@@ -102,7 +97,7 @@ public class MainAdsManagerController : Component
                 }
                 admob.RequestInterstitial();
                 return false;
-            case "fb":
+            case AdOrderStep.Fb:
                 if (FBEventHandler.instance is not { } fb) return false;
                 if (fb.is_Available_Interest)
                 {
@@ -111,13 +106,13 @@ public class MainAdsManagerController : Component
                 }
                 fb.LoadInterstitial();
                 return false;
-            case "unityad":
+            case AdOrderStep.UnityAd:
                 if (UnityAdsEventHandler.instance is not { } unity || !unity.is_interestitialAD_Available()) return false;
                 unity.show_Interst_Ad();
                 return true;
-            case "myinster":
+            case AdOrderStep.House:
                 return house_ready() && show_house_fullscreen();
-            case "adbrwinster":
+            case AdOrderStep.AdmobRewardedInterstitial:
                 if (Adscaller.instance is not { } rewarded) return false;
                 if (rewarded.checkisRewardinterstitial)
                 {
@@ -131,11 +126,11 @@ public class MainAdsManagerController : Component
         }
     }
 
-    private static bool ShowVideoOf(string name)
+    private static bool ShowVideoOf(AdOrderStep step)
     {
-        switch (name)
+        switch (step)
         {
-            case "fb":
+            case AdOrderStep.Fb:
                 if (FBEventHandler.instance is not { } fb) return false;
                 if (fb.is_Available_RewardVideo)
                 {
@@ -144,11 +139,11 @@ public class MainAdsManagerController : Component
                 }
                 fb.LoadRewardedVideo();
                 return false;
-            case "unityad":
+            case AdOrderStep.UnityAd:
                 if (UnityAdsEventHandler.instance is not { } unity || !unity.is_VideoAD_Available()) return false;
                 unity.show_RewardVideo_Ad();
                 return true;
-            case "admob":
+            case AdOrderStep.Admob:
                 if (Adscaller.instance is not { } admob) return false;
                 // a video loaded before the performance code switched "admob" off is not shown
                 if (admob.checkisvideo && AdIDs.Check_AB)
@@ -194,34 +189,32 @@ public class MainAdsManagerController : Component
         {
             var admob = Adscaller.instance;
             var fbBanner = FB_BannerEventHandler.instance;
-            switch (get_NetworkName(PerformanceMoment, index))
+            switch (AdOrderNames.Performance(get_NetworkName(AdOrderNames.PerformanceMoment, index)))
             {
-                case "all":
+                case AdPerformanceCode.AllOff:
                     // hidden before the switch goes on, and the rectangle with it: nothing of ours stays on screen
                     admob?.hide_admob_smartbanner();
                     admob?.hide_admob_mediumrectangle();
                     fbBanner?.ondestroy_Banner();
                     AdIDs.Ads_Off = true;
                     break;
-                case "ap":
-                case "ab":
+                case AdPerformanceCode.AdmobOff:
                     AdIDs.Check_AB = false;
                     AdIDs.Check_FB = true;
                     admob?.hide_admob_smartbanner();
                     break;
-                case "fp":
+                case AdPerformanceCode.AdmobAndFbOff:
                     AdIDs.Check_AB = false;
                     AdIDs.Check_FB = false;
                     admob?.hide_admob_smartbanner();
                     fbBanner?.ondestroy_Banner();
                     break;
-                case "fb":
+                case AdPerformanceCode.FbOff:
                     AdIDs.Check_AB = true;
                     AdIDs.Check_FB = false;
                     fbBanner?.ondestroy_Banner();
                     break;
-                case "ir":
-                case "no":
+                case AdPerformanceCode.BothOn:
                     AdIDs.Check_AB = true;
                     AdIDs.Check_FB = true;
                     break;
@@ -236,28 +229,28 @@ public class MainAdsManagerController : Component
     /// <summary>Frame-rate threshold <paramref name="index"/> (0–4) of the device classes.</summary>
     public int get_FPSValue(int index)
     {
-        try
-        {
-            return int.Parse(get_NetworkName(FpsMoment, index), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is FormatException or OverflowException)
-        {
-            Log.Write("ex-" + e.Message);
-            return FallbackFps;
-        }
+        if (AdOrderNames.TryThreshold(get_NetworkName(AdOrderNames.FpsMoment, index), out int fps)) return fps;
+        // the text came from a file: it is not quoted into the log
+        Log.Write("ex-frame-rate threshold " + index.ToString(CultureInfo.InvariantCulture) + " is not a whole number");
+        return FallbackFps;
     }
 
     public void give_Reward()
     {
         Log.Write("Manager Controller Give Reward.");
-        try
+        if (s_videocomplete.Value is not { } handlers) return;
+        // each handler on its own: a failing one must neither break the network's callback that
+        // paid nor keep the reward from the handlers after it
+        foreach (var handler in handlers.GetInvocationList())
         {
-            s_videocomplete.Value?.Invoke(null, EventArgs.Empty);
-        }
-        catch (Exception e)
-        {
-            // a failing handler must not break the network's callback that paid
-            Log.Write("ex-" + e.Message);
+            try
+            {
+                ((EventHandler)handler)(null, EventArgs.Empty);
+            }
+            catch (Exception e)
+            {
+                Log.Write("ex-" + e.Message);
+            }
         }
     }
 

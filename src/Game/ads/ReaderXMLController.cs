@@ -98,16 +98,20 @@ public class ReaderXMLController : Component, IAdConfigSink
             yield break;
         }
         // the link came out of a file anyone can make: only web links are fetched
-        var get = Application.IsWebLink(link) ? StartGet(link) : null;
+        string? reason = Application.IsWebLink(link) ? null : WebGet.Refusal(link);
+        var get = reason is null ? StartGet(link) : null;
         if (get != null) yield return get;
-        if (get is null || get.Error != null)
+        reason ??= get is null ? "the request could not start" : get.Error;
+        if (reason != null)
         {
             Log.Write("filenotfound");
+            // why, in the network layer's words: never the answer's body
+            Log.Write((type_xml == XMLType.Global ? "game" : "account") + " file not fetched: " + reason + ShownLink(link));
             CreateAdsCallerOnce();
             Objects.Destroy(GameObject);
             yield break;
         }
-        Parsing_Xml(StringCipher.Decrypt(get.Text ?? "", encryption_password ?? ""));
+        Parsing_Xml(StringCipher.Decrypt(get!.Text ?? "", encryption_password ?? ""));
     }
 
     private static WebGet? StartGet(string link)
@@ -121,6 +125,14 @@ public class ReaderXMLController : Component, IAdConfigSink
             Failure(e);
             return null;
         }
+    }
+
+    // a web link without its query, fragment or user part, which may carry what is nobody's business
+    private static string ShownLink(string link)
+    {
+        if (!WebGet.TryWebLink(link, out var uri)) return "";
+        string shown = uri.GetComponents(UriComponents.SchemeAndServer | UriComponents.Path, UriFormat.UriEscaped);
+        return " (" + (shown.Length > 200 ? shown[..200] + "…" : shown) + ")";
     }
 
     /// <summary>Parses one decrypted file and applies it; a fault ends the pass where it is met.</summary>
@@ -141,13 +153,36 @@ public class ReaderXMLController : Component, IAdConfigSink
     /// <summary>Applies one "ADDIDs" element's attributes for the current pass.</summary>
     public void getAdValues(IReadOnlyDictionary<string, string> attributes) => AdElementApplier.Apply(type_xml, attributes, this);
 
-    /// <summary>Ends a pass: the next file, or the ads caller object and the end of the reader.</summary>
+    /// <summary>
+    /// Ends a pass: the next file, or the ads caller object and the end of the reader. Whether the
+    /// network is there decides which; when the probe has not answered yet, the frames go on and
+    /// the pass ends once it has (1.5 s at most).
+    /// </summary>
     public void parsing_done()
     {
         try
         {
             // the next file's host, or the game file's after the last pass
             Reachability.ProbeHostOf(type_xml == XMLType.local ? Account_UR : Game_UR);
+            if (Reachability.Known) Completion();
+            else StartCoroutine(CompletionOnceReachabilityKnown());
+        }
+        catch (Exception e)
+        {
+            Failure(e);
+        }
+    }
+
+    private IEnumerator CompletionOnceReachabilityKnown()
+    {
+        while (!Reachability.Known) yield return null;
+        Completion();
+    }
+
+    private void Completion()
+    {
+        try
+        {
             bool reachable = Reachability.Current != NetworkReachability.NotReachable;
             if (reachable && type_xml == XMLType.local)
             {

@@ -22,6 +22,7 @@ public sealed class LoopbackFileServer : IDisposable
     private readonly ConcurrentDictionary<string, LoopbackRoute> _routes = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<TcpClient, byte> _open = new();
     private int _served;
+    private int _arrived;
 
     /// <param name="folder">The folder whose files are served.</param>
     /// <param name="port">The port on 127.0.0.1; 0 picks a free one.</param>
@@ -41,6 +42,8 @@ public sealed class LoopbackFileServer : IDisposable
     public string Folder => _root;
     /// <summary>Requests answered (or refused) so far.</summary>
     public int Served => Volatile.Read(ref _served);
+    /// <summary>Requests whose head has been read, answered or not yet.</summary>
+    public int Arrived => Volatile.Read(ref _arrived);
     /// <summary>Told of each request: "GET /name 200".</summary>
     public Action<string>? Log { get; set; }
 
@@ -79,6 +82,7 @@ public sealed class LoopbackFileServer : IDisposable
                 client.NoDelay = true;
                 var stream = client.GetStream();
                 string? target = await ReadRequest(stream, stop).ConfigureAwait(false);
+                Interlocked.Increment(ref _arrived);
                 if (target is null)
                 {
                     await Answer(stream, 400, "text/plain; charset=utf-8", "bad request\n"u8.ToArray(), stop).ConfigureAwait(false);
@@ -219,10 +223,27 @@ public sealed class LoopbackFileServer : IDisposable
             await Task.Delay(Timeout.InfiniteTimeSpan, stop).ConfigureAwait(false);
             return;
         }
+        if (route.Gate is { } gate) await Task.Run(() => gate.Wait(stop), stop).ConfigureAwait(false);
         if (route.Delay > TimeSpan.Zero) await Task.Delay(route.Delay, stop).ConfigureAwait(false);
+        if (route.Raw is { } raw)
+        {
+            await stream.WriteAsync(raw, stop).ConfigureAwait(false);
+            return;
+        }
+        string location = route.Location is { } to ? $"Location: {to}\r\n" : "";
+        if (route.ByteEvery > TimeSpan.Zero)
+        {
+            await stream.WriteAsync(Head(route.Status, route.ContentType, $"Content-Length: {route.Body.Length}\r\n" + location), stop).ConfigureAwait(false);
+            for (int i = 0; i < route.Body.Length; i++)
+            {
+                await stream.WriteAsync(route.Body.AsMemory(i, 1), stop).ConfigureAwait(false);
+                await Task.Delay(route.ByteEvery, stop).ConfigureAwait(false);
+            }
+            return;
+        }
         if (route.FillerBytes <= 0)
         {
-            await Answer(stream, route.Status, route.ContentType, route.Body, stop).ConfigureAwait(false);
+            await Answer(stream, route.Status, route.ContentType, route.Body, stop, location).ConfigureAwait(false);
             return;
         }
         string length = route.SendLength ? $"Content-Length: {route.FillerBytes}\r\n" : "";
@@ -254,6 +275,8 @@ public sealed class LoopbackFileServer : IDisposable
         403 => "Forbidden",
         404 => "Not Found",
         405 => "Method Not Allowed",
+        301 => "Moved Permanently",
+        302 => "Found",
         500 => "Internal Server Error",
         503 => "Service Unavailable",
         _ => "Status",

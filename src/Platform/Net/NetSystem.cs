@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using Longshot.Platform.Core;
 
 namespace Longshot.Platform.Net;
@@ -18,6 +20,7 @@ public sealed class NetSystem : EngineSystem
     private bool _setTarget;
     private string? _hostTarget;
     private int _inFlight;
+    private readonly List<string> _asked = [];
 
     public NetSystem(NetSettings settings)
     {
@@ -34,10 +37,19 @@ public sealed class NetSystem : EngineSystem
     /// <summary>Requests whose answer is in and that complete at the start of the next frame.</summary>
     public int WaitingForFrame => _finished.Count;
 
-    /// <summary>The probe's last answer; none set, not reachable.</summary>
+    /// <summary>The probe's last answer, at once (the main loop never waits on the network); none set, not reachable.</summary>
     public NetworkReachability Reachability => _probe?.Read() ?? NetworkReachability.NotReachable;
+    /// <summary>
+    /// Whether <see cref="Reachability"/> is an answer yet: true with no probe, else once the probe's
+    /// first check has answered or had its 1.5 s. Whoever must decide on it waits for this across frames.
+    /// </summary>
+    public bool ReachabilityKnown => _probe?.Answered ?? true;
     /// <summary>Probes finished since the probe (re)started.</summary>
     public int ProbesDone => _probe?.Done ?? 0;
+    /// <summary>"host:port" that the probe asks now, or null.</summary>
+    public string? ProbeTarget => _probe?.Target;
+    /// <summary>Every "host:port" the probe has been pointed at in this run, in order.</summary>
+    public IReadOnlyList<string> ProbesAsked => _asked;
 
     /// <summary>Points the reachability probe at "host:port", probing now and then every <paramref name="interval"/>; null stops it.</summary>
     public void Probe(string? target, TimeSpan interval)
@@ -50,6 +62,7 @@ public sealed class NetSystem : EngineSystem
         if (!ProbeEndpoint.TryParse(target, out var host, out int port))
             throw new ArgumentException("a probe target is host:port", nameof(target));
         _probe = new ReachabilityProbe(host, port, interval);
+        _asked.Add(_probe.Target);
     }
 
     /// <summary>
@@ -64,6 +77,7 @@ public sealed class NetSystem : EngineSystem
         _probe?.Dispose();
         _probe = new ReachabilityProbe(uri.IdnHost, uri.Port, ReachabilityProbe.DefaultInterval);
         _hostTarget = target;
+        _asked.Add(_probe.Target);
     }
 
     internal void Send(WebGet op, Uri uri, TimeSpan timeout, int maxBytes)
@@ -80,7 +94,7 @@ public sealed class NetSystem : EngineSystem
             catch (Exception e)
             {
                 // whatever went wrong, the request completes: a routine waiting on it must go on
-                op.SetResult(null, "request failed: " + e.Message, 0);
+                op.SetResult(null, "request failed: " + e.GetType().Name, 0);
             }
             _finished.Enqueue(op);
         });
@@ -109,6 +123,7 @@ public sealed class NetSystem : EngineSystem
         _probe = null;
     }
 
+    // every error is a short fixed phrase with numbers: nothing the server sent is quoted
     private static async Task<(byte[]? Body, string? Error, int Status)> Fetch(Uri uri, TimeSpan timeout, int maxBytes, CancellationToken stop)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(stop);
@@ -116,11 +131,21 @@ public sealed class NetSystem : EngineSystem
         int status = 0;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            status = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode) return (null, "HTTP " + status, status);
-            if (response.Content.Headers.ContentLength > maxBytes) return (null, WebGet.TooLargeError, status);
+            HttpResponseMessage response;
+            // redirects are followed here, not by the client, so each new link passes the same test as the first
+            for (int redirects = 0; ; redirects++)
+            {
+                using (var request = new HttpRequestMessage(HttpMethod.Get, uri))
+                    response = await SharedHttp.Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                status = (int)response.StatusCode;
+                if (status is < 300 or >= 400 || response.Headers.Location is not { } location) break;
+                response.Dispose();
+                if (RedirectError(uri, location, redirects, out var next) is { } refused) return (null, refused, status);
+                uri = next;
+            }
+            using var _ = response;
+            if (!response.IsSuccessStatusCode) return (null, "HTTP " + status.ToString(CultureInfo.InvariantCulture), status);
+            if (response.Content.Headers.ContentLength > maxBytes) return (null, WebGet.TooLarge(maxBytes), status);
             await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
             // the length a server claims is not trusted: read and stop once past the cap
             using var body = new MemoryStream();
@@ -129,14 +154,14 @@ public sealed class NetSystem : EngineSystem
             {
                 int n = await stream.ReadAsync(buffer, cts.Token).ConfigureAwait(false);
                 if (n == 0) break;
-                if (body.Length + n > maxBytes) return (null, WebGet.TooLargeError, status);
+                if (body.Length + n > maxBytes) return (null, WebGet.TooLarge(maxBytes), status);
                 body.Write(buffer, 0, n);
             }
             return (body.ToArray(), null, status);
         }
         catch (OperationCanceledException) when (!stop.IsCancellationRequested)
         {
-            return (null, WebGet.TimeoutError, status);
+            return (null, WebGet.TimedOut(timeout), status);
         }
         catch (OperationCanceledException)
         {
@@ -144,11 +169,33 @@ public sealed class NetSystem : EngineSystem
         }
         catch (HttpRequestException e)
         {
-            return (null, "connection failed: " + (e.InnerException?.Message ?? e.Message), status);
+            return (null, ConnectionError(e), status);
         }
         catch (Exception e) when (e is IOException or WebException or InvalidOperationException)
         {
-            return (null, "request failed: " + e.Message, status);
+            return (null, status == 0 ? "connection failed" : "connection lost while reading the answer", status);
         }
     }
+
+    private static string? RedirectError(Uri from, Uri location, int redirects, out Uri next)
+    {
+        next = location.IsAbsoluteUri ? location : new Uri(from, location);
+        if (next.Scheme != Uri.UriSchemeHttp && next.Scheme != Uri.UriSchemeHttps) return WebGet.SchemeRefused(next.Scheme, redirect: true);
+        if (!WebGet.TryWebLink(next.OriginalString, out next)) return "redirect refused: not a web link";
+        if (from.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp) return "redirect from https to http refused";
+        if (redirects >= SharedHttp.MaxRedirects) return "too many redirects (more than " + SharedHttp.MaxRedirects.ToString(CultureInfo.InvariantCulture) + ")";
+        return null;
+    }
+
+    private static string ConnectionError(HttpRequestException e) => e.HttpRequestError switch
+    {
+        HttpRequestError.NameResolutionError => "host name not resolved",
+        HttpRequestError.ConnectionError when e.InnerException is SocketException { SocketErrorCode: SocketError.ConnectionRefused } => "connection refused",
+        HttpRequestError.ConnectionError => "connection failed",
+        HttpRequestError.SecureConnectionError => "secure connection failed",
+        HttpRequestError.InvalidResponse or HttpRequestError.HttpProtocolError => "not a valid HTTP answer",
+        HttpRequestError.ResponseEnded => "the answer ended early",
+        HttpRequestError.ConfigurationLimitExceeded => "the answer's headers are over the limit",
+        _ => "request failed",
+    };
 }

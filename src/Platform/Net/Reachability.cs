@@ -18,6 +18,11 @@ public static class Reachability
         if (Override is null && Engine.HasCurrent) Engine.Current.Get<NetSystem>()?.ProbeHostOf(url);
     }
 
+    /// <summary>The last answer, at once: reading it never waits on the network.</summary>
     public static NetworkReachability Current
         => Override ?? (Engine.HasCurrent && Engine.Current.Get<NetSystem>() is { } net ? net.Reachability : NetworkReachability.NotReachable);
+
+    /// <summary>Whether <see cref="Current"/> is an answer yet (see <see cref="NetSystem.ReachabilityKnown"/>); a routine that decides on it waits for this.</summary>
+    public static bool Known
+        => Override != null || !Engine.HasCurrent || Engine.Current.Get<NetSystem>() is not { } net || net.ReachabilityKnown;
 }

@@ -5,7 +5,8 @@ namespace Longshot.Platform.Net;
 
 /// <summary>
 /// Checks off the main thread, now and then, that a TCP connection to one host and port opens
-/// (after a name lookup when the host is a name), and keeps the last answer for the main loop.
+/// (after a name lookup when the host is a name), and keeps the last answer for the main loop,
+/// which never waits for it.
 /// </summary>
 internal sealed class ReachabilityProbe : IDisposable
 {
@@ -17,10 +18,10 @@ internal sealed class ReachabilityProbe : IDisposable
     private readonly int _port;
     private readonly TimeSpan _interval;
     private readonly CancellationTokenSource _stop = new();
-    private readonly ManualResetEventSlim _first = new(false);
+    // the network moves on the wall clock, whatever clock the frames run on
+    private readonly long _started = System.Diagnostics.Stopwatch.GetTimestamp();
     private volatile int _state = Unknown;
     private int _done;
-    private bool _waitedOnce;
 
     public ReachabilityProbe(string host, int port, TimeSpan interval)
     {
@@ -30,30 +31,22 @@ internal sealed class ReachabilityProbe : IDisposable
         _ = Task.Run(Loop);
     }
 
+    /// <summary>"host:port", as asked.</summary>
+    public string Target => (_host.Contains(':') ? "[" + _host + "]" : _host) + ":" + _port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     public int Done => Volatile.Read(ref _done);
 
     /// <summary>
-    /// The cached answer. Only the very first read, when no probe has finished yet, waits for it,
-    /// at most the probe's timeout; after that the main loop never waits.
+    /// The first probe has answered, or has had its time: a connect that never completes is
+    /// given up on after <see cref="ProbeTimeout"/>, and so is a name lookup that ignores it.
     /// </summary>
+    public bool Answered => _state != Unknown || System.Diagnostics.Stopwatch.GetElapsedTime(_started) >= ProbeTimeout;
+
+    /// <summary>The last answer, at once; not reachable until the first probe has said otherwise.</summary>
     public NetworkReachability Read()
-    {
-        if (_state == Unknown && !_waitedOnce)
-        {
-            _waitedOnce = true;
-            try
-            {
-                _first.Wait(ProbeTimeout, _stop.Token);
-            }
-            catch (OperationCanceledException)
-            {
-                // stopped while waiting: not reachable
-            }
-        }
-        return _state == (int)NetworkReachability.ReachableViaLocalAreaNetwork
+        => _state == (int)NetworkReachability.ReachableViaLocalAreaNetwork
             ? NetworkReachability.ReachableViaLocalAreaNetwork
             : NetworkReachability.NotReachable;
-    }
 
     private async Task Loop()
     {
@@ -65,7 +58,6 @@ internal sealed class ReachabilityProbe : IDisposable
                 bool up = await Once(token).ConfigureAwait(false);
                 _state = (int)(up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
                 Interlocked.Increment(ref _done);
-                _first.Set();
                 await Task.Delay(_interval, token).ConfigureAwait(false);
             }
         }

@@ -9,8 +9,12 @@ namespace Longshot.Platform.Net;
 /// </summary>
 public sealed class WebGet : AsyncOperation
 {
+    /// <summary>How a timed-out request's <see cref="Error"/> starts.</summary>
     public const string TimeoutError = "timeout";
+    /// <summary>How the <see cref="Error"/> of a body over the cap starts.</summary>
     public const string TooLargeError = "response too large";
+    /// <summary>How the <see cref="Error"/> of a link that is no absolute web link starts.</summary>
+    public const string NotWebLinkError = "not a web link";
 
     // the run's defaults; the network system sets them from the settings at the run's start
     private static readonly ClassState<TimeSpan> s_timeout = new(static () => TimeSpan.FromSeconds(NetSettings.DefaultTimeoutSeconds));
@@ -38,7 +42,11 @@ public sealed class WebGet : AsyncOperation
     public string? Text { get; private set; }
     /// <summary>The body, for a bytes request that succeeded.</summary>
     public byte[]? Bytes { get; private set; }
-    /// <summary>Why it failed: "timeout", "response too large", "HTTP 404", a refused link or a connection error.</summary>
+    /// <summary>
+    /// Why it failed, in a few words and numbers and never with what the server sent: "HTTP 404",
+    /// "timeout after 10 s", "response too large: over the cap of 262144 bytes", "scheme refused: file",
+    /// "redirect refused: scheme file", "too many redirects (more than 5)", "connection refused", "not a valid HTTP answer".
+    /// </summary>
     public string? Error { get; private set; }
     /// <summary>The HTTP status the server answered, 0 when none came.</summary>
     public int Status { get; private set; }
@@ -54,7 +62,7 @@ public sealed class WebGet : AsyncOperation
         var op = new WebGet(url ?? "", asText);
         if (!TryWebLink(url, out var uri))
         {
-            op.FinishNow("not a web link: " + Shown(url));
+            op.FinishNow(Refusal(url));
             return op;
         }
         var net = Engine.HasCurrent ? Engine.Current.Get<NetSystem>() : null;
@@ -81,8 +89,23 @@ public sealed class WebGet : AsyncOperation
         return true;
     }
 
-    private static string Shown(string? url)
-        => url is null ? "(none)" : url.Length > 200 ? url[..200] + "…" : url;
+    /// <summary>Why a link is not fetched: "scheme refused: file" for another scheme, else "not a web link".</summary>
+    public static string Refusal(string? url)
+    {
+        if (url != null && url.Length <= 4096 && Uri.TryCreate(url, UriKind.Absolute, out var u)
+            && u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)
+            return SchemeRefused(u.Scheme, redirect: false);
+        return NotWebLinkError;
+    }
+
+    // a scheme is letters, digits and "+-." only, so it can be shown as it is
+    internal static string SchemeRefused(string scheme, bool redirect) => (redirect ? "redirect refused: scheme " : "scheme refused: ") + scheme;
+
+    internal static string TimedOut(TimeSpan after)
+        => TimeoutError + " after " + after.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s";
+
+    internal static string TooLarge(int cap)
+        => TooLargeError + ": over the cap of " + cap.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes";
 
     internal void SetResult(byte[]? body, string? error, int status)
     {

@@ -15,28 +15,40 @@ public static class ConfigFileCipher
     public const int SaltSize = 32;
     public const int Iterations = 1000;
     public const int KeySize = 32;
+    public const char ByteOrderMark = '\uFEFF';
 
     // strict: a wrong pass phrase that happens to leave valid padding still fails here
     [RunInvariant("an encoding holds no state")]
     private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static string Decrypt(string? cipherText, string? passPhrase)
+    /// <summary>The plain text, or empty text on any failure (an empty plain text reads the same: see <see cref="TryDecrypt"/>).</summary>
+    public static string Decrypt(string? cipherText, string? passPhrase) => TryDecrypt(cipherText, passPhrase, out var plain) ? plain : "";
+
+    /// <summary>
+    /// False when the text does not decrypt (not Base64, too short, bad padding, not UTF-8); true
+    /// with the plain text, which may be empty, when it does. One leading byte-order mark is dropped:
+    /// many editors write one, and it is no part of the XML.
+    /// </summary>
+    public static bool TryDecrypt(string? cipherText, string? passPhrase, out string plainText)
     {
-        if (string.IsNullOrEmpty(cipherText) || passPhrase is null) return "";
+        plainText = "";
+        if (string.IsNullOrEmpty(cipherText) || passPhrase is null) return false;
         try
         {
             // white space (line breaks in a hand-made file) is skipped by the decoder
             byte[] all = Convert.FromBase64String(cipherText);
-            if (all.Length < SaltSize + Rijndael256.BlockSize) return "";
+            if (all.Length < SaltSize + Rijndael256.BlockSize) return false;
             byte[] salt = all[..SaltSize];
             byte[] iv = all[SaltSize..(SaltSize + Rijndael256.BlockSize)];
             byte[] body = all[(SaltSize + Rijndael256.BlockSize)..];
             byte[] plain = Rijndael256.Decrypt(Key(passPhrase, salt), iv, body);
-            return s_utf8.GetString(plain);
+            string text = s_utf8.GetString(plain);
+            plainText = text.StartsWith(ByteOrderMark) ? text[1..] : text;
+            return true;
         }
         catch (Exception e) when (e is FormatException or CryptoException or ArgumentException or DecoderFallbackException or InvalidOperationException)
         {
-            return "";
+            return false;
         }
     }
 

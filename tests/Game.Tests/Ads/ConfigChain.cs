@@ -15,6 +15,7 @@ public sealed class ConfigChain : IDisposable
 
     private readonly TempFolder _shipped = new();
     private readonly TempFolder _served = new();
+    private readonly TempFolder _servedElsewhere = new();
 
     public ConfigChain(NetworkReachability reach = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
@@ -22,10 +23,14 @@ public sealed class ConfigChain : IDisposable
         ShippedData.Folder = _shipped.Path;
         Reachability.Override = reach;
         Server = new LoopbackFileServer(_served.Path);
+        Elsewhere = new LoopbackFileServer(_servedElsewhere.Path);
     }
 
     public Engine Engine { get; }
     public LoopbackFileServer Server { get; }
+    /// <summary>A second host (another port), for a game file served apart from the account file.</summary>
+    public LoopbackFileServer Elsewhere { get; }
+    public NetSystem Net => Engine.Require<NetSystem>();
     public ReaderXMLController? Reader { get; private set; }
 
     public string Url(string name) => Server.BaseUrl + name;
@@ -34,6 +39,8 @@ public sealed class ConfigChain : IDisposable
     public void Ship(string xml) => File.WriteAllText(Path.Combine(_shipped.Path, ReaderXMLController.LocalFileName), StringCipher.Encrypt(xml, Pass));
 
     public void ServeFile(string name, string xml, string pass = Pass) => File.WriteAllText(Path.Combine(_served.Path, name), StringCipher.Encrypt(xml, pass));
+
+    public void ServeElsewhere(string name, string xml) => File.WriteAllText(Path.Combine(_servedElsewhere.Path, name), StringCipher.Encrypt(xml, Pass));
 
     /// <summary>A configuration file of one "ADDIDs" element with these attributes.</summary>
     public static string Xml(string attributes) => $"<Root><ADDIDs {attributes} /></Root>";
@@ -82,7 +89,9 @@ public sealed class ConfigChain : IDisposable
     public void Dispose()
     {
         Server.Dispose();
+        Elsewhere.Dispose();
         _served.Dispose();
+        _servedElsewhere.Dispose();
         _shipped.Dispose();
     }
 

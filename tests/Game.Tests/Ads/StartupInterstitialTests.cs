@@ -8,10 +8,27 @@ namespace Longshot.Game.Tests.Ads;
 /// <summary>The start-up "fb" interstitial: 1.5 s after the local pass, in the window build, falling back through three placements.</summary>
 public class StartupInterstitialTests
 {
-    private sealed class Interstitial(string? placement) : IFbInterstitial
+    /// <summary>Every call the reader makes on the "fb" network, in order: "create i1", "register i1", "load i1", "show i1", "dispose i1".</summary>
+    private sealed class Fb : IFbSdk
+    {
+        public readonly List<Interstitial> Made = [];
+        public readonly List<string> Calls = [];
+        public int Initialized;
+        public void Initialize() => Initialized++;
+        public IFbInterstitial CreateInterstitial(string? placement)
+        {
+            Calls.Add("create " + placement);
+            var ad = new Interstitial(placement, Calls);
+            Made.Add(ad);
+            return ad;
+        }
+        public IFbRewardedVideo CreateRewardedVideo(string? placement) => throw new NotSupportedException();
+        public IFbAdView CreateAdView(string? placement, int height) => throw new NotSupportedException();
+    }
+
+    private sealed class Interstitial(string? placement, List<string> calls) : IFbInterstitial
     {
         public string? Placement { get; } = placement;
-        public bool Loading, Shown, Disposed;
         public GameObject? Owner;
         public event Action? Loaded;
         public event Action<string>? Failed;
@@ -19,28 +36,17 @@ public class StartupInterstitialTests
         public event Action? Impression { add { } remove { } }
         public event Action? Click { add { } remove { } }
         public event Action? Closed;
-        public void Register(GameObject owner) => Owner = owner;
-        public void Load() => Loading = true;
-        public void Show() => Shown = true;
-        public void Dispose() => Disposed = true;
+        public void Register(GameObject owner)
+        {
+            Owner = owner;
+            calls.Add("register " + Placement);
+        }
+        public void Load() => calls.Add("load " + Placement);
+        public void Show() => calls.Add("show " + Placement);
+        public void Dispose() => calls.Add("dispose " + Placement);
         public void Load_ok() => Loaded?.Invoke();
         public void Fail(string e) => Failed?.Invoke(e);
         public void Close() => Closed?.Invoke();
-    }
-
-    private sealed class Fb : IFbSdk
-    {
-        public readonly List<Interstitial> Made = [];
-        public int Initialized;
-        public void Initialize() => Initialized++;
-        public IFbInterstitial CreateInterstitial(string? placement)
-        {
-            var ad = new Interstitial(placement);
-            Made.Add(ad);
-            return ad;
-        }
-        public IFbRewardedVideo CreateRewardedVideo(string? placement) => throw new NotSupportedException();
-        public IFbAdView CreateAdView(string? placement, int height) => throw new NotSupportedException();
     }
 
     private const string Ids = "FbInter_ID=\"i1\" FbInterN_ID=\"i2\" FbInterN2_ID=\"i3\"";
@@ -64,23 +70,24 @@ public class StartupInterstitialTests
         Assert.Equal(1, fb.Initialized);
         Assert.True(c.Logged("xml path is null"));
         c.Engine.Frames((int)(1.4f / TestRun.Step));
-        Assert.Empty(fb.Made);
+        Assert.Empty(fb.Calls);
         c.Engine.Frames(3);
 
-        Assert.Equal("i1", Assert.Single(fb.Made).Placement);
-        Assert.Same(reader.GameObject, fb.Made[0].Owner);
+        // made for the first placement, tied to the reader and asked to load; nothing shows before it has
+        Assert.Equal(["create i1", "register i1", "load i1"], fb.Calls);
         fb.Made[0].Fail("No fill");
         fb.Made[1].Fail("No fill");
-        Assert.Equal(["i1", "i2", "i3"], fb.Made.Select(a => a.Placement));
-        Assert.True(fb.Made[0].Disposed && fb.Made[1].Disposed);
-        Assert.True(c.Logged("Interstitial ad fb failed to load with error: No fill"));
+        Assert.Equal(["create i1", "register i1", "load i1", "dispose i1", "create i2", "register i2", "load i2", "dispose i2", "create i3", "register i3", "load i3"], fb.Calls);
+        Assert.All(fb.Made, ad => Assert.Same(reader.GameObject, ad.Owner));
+        Assert.Equal(2, c.Count("Interstitial ad fb failed to load with error: No fill"));
 
         fb.Made[2].Load_ok();
-        Assert.True(fb.Made[2].Shown);
+        Assert.Equal("show i3", fb.Calls[^1]);
         Assert.True(c.Logged("Interstitial ad fb loaded."));
         fb.Made[2].Close();
-        Assert.True(fb.Made[2].Disposed);
+        Assert.Equal(["show i3", "dispose i3"], fb.Calls[^2..]);
         Assert.True(c.Logged("Interstitial ad did close."));
+        Assert.Equal(1, fb.Calls.Count(call => call.StartsWith("show", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -91,8 +98,11 @@ public class StartupInterstitialTests
         c.StartReader();
         c.Engine.Frames((int)(1.6f / TestRun.Step));
         for (int i = 0; i < 3; i++) fb.Made[i].Fail("No fill");
+        c.Engine.Frames(10);
+
+        Assert.Equal(["create i3", "register i3", "load i3", "dispose i3"], fb.Calls[^4..]);
         Assert.Equal(3, fb.Made.Count);
-        Assert.True(fb.Made[2].Disposed);
+        Assert.DoesNotContain(fb.Calls, call => call.StartsWith("show", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -103,8 +113,7 @@ public class StartupInterstitialTests
         c.StartReader();
         c.Engine.Frames((int)(1.6f / TestRun.Step));
         fb.Made[0].Load_ok();
-        Assert.False(fb.Made[0].Shown);
-        Assert.True(fb.Made[0].Disposed);
+        Assert.Equal(["create i1", "register i1", "load i1", "dispose i1"], fb.Calls);
     }
 
     [Fact]
@@ -115,7 +124,7 @@ public class StartupInterstitialTests
         {
             c.StartReader();
             c.Engine.Frames(60);
-            Assert.Empty(fb.Made);
+            Assert.Empty(fb.Calls);
             Assert.Equal(0, fb.Initialized);
         }
 
@@ -125,7 +134,7 @@ public class StartupInterstitialTests
             Reachability.Override = NetworkReachability.NotReachable;
             c.StartReader();
             c.Engine.Frames(60);
-            Assert.Empty(fb.Made);
+            Assert.Empty(fb.Calls);
         }
 
         // an account link that fails at once: the reader is gone before the delay ends
@@ -135,7 +144,7 @@ public class StartupInterstitialTests
             c.StartReader();
             c.Engine.Frames(60);
             Assert.True(c.Logged("filenotfound"));
-            Assert.Empty(fb.Made);
+            Assert.Empty(fb.Calls);
         }
     }
 }

@@ -89,6 +89,50 @@ public class StringCipherTests
         Assert.Equal("", StringCipher.Decrypt(text, pass));
     }
 
+    private static readonly byte[] s_bom = [0xEF, 0xBB, 0xBF];
+
+    [Theory]
+    [InlineData(0, "<ADDIDs/>")]
+    [InlineData(1, "<ADDIDs/>")]
+    [InlineData(2, "\uFEFF<ADDIDs/>")]
+    public void One_leading_byte_order_mark_is_dropped_after_decrypting(int marks, string expected)
+    {
+        byte[] plain = [.. Enumerable.Repeat(s_bom, marks).SelectMany(b => b), .. Encoding.UTF8.GetBytes("<ADDIDs/>")];
+        string text = ConfigFileCipher.Encrypt(plain, Pass, Fixed(1), Fixed(2));
+        Assert.Equal(expected, StringCipher.Decrypt(text, Pass));
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 0xEF, 0xBB, 0xBF })]
+    public void An_empty_plain_text_decrypts_and_says_so_apart_from_a_failure(byte[] plain)
+    {
+        string text = ConfigFileCipher.Encrypt(plain, Pass, Fixed(1), Fixed(2));
+        Assert.True(StringCipher.TryDecrypt(text, Pass, out var xml));
+        Assert.Equal("", xml);
+        Assert.False(StringCipher.TryDecrypt(text, "Abc123Def456Ghj", out _));
+    }
+
+    [Fact]
+    public void A_wrong_pass_phrase_whose_padding_happens_to_hold_fails_on_the_utf8_that_is_not()
+    {
+        byte[] salt = [.. Enumerable.Range(0, 32).Select(i => (byte)i)];
+        byte[] iv = [.. Enumerable.Range(100, 32).Select(i => (byte)i)];
+        string text = ConfigFileCipher.Encrypt("<ADDIDs FbInter_ID=\"i1\"/>", "RIGHTPHRASE0001", salt, iv);
+        // the fixture's point: under this wrong phrase the last block still ends in valid padding
+#pragma warning disable CA5379 // the files' own key derivation
+        byte[] wrongKey = System.Security.Cryptography.Rfc2898DeriveBytes.Pbkdf2(
+            Encoding.UTF8.GetBytes("WRONG0000000150"), salt, ConfigFileCipher.Iterations, System.Security.Cryptography.HashAlgorithmName.SHA1, ConfigFileCipher.KeySize);
+#pragma warning restore CA5379
+        byte[] garbage = Rijndael256.Decrypt(wrongKey, iv, Convert.FromBase64String(text)[64..]);
+        Assert.NotEmpty(garbage);
+
+        Assert.False(StringCipher.TryDecrypt(text, "WRONG0000000150", out var plain));
+        Assert.Equal("", plain);
+        Assert.Equal("", StringCipher.Decrypt(text, "WRONG0000000150"));
+        Assert.Equal("<ADDIDs FbInter_ID=\"i1\"/>", StringCipher.Decrypt(text, "RIGHTPHRASE0001"));
+    }
+
     private static byte[] Fixed(byte seed) => [.. Enumerable.Range(0, 32).Select(i => (byte)(i * 7 + seed))];
 
     private static string Flip(string text, Index at)

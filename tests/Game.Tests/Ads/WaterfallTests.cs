@@ -132,6 +132,7 @@ public sealed class WaterfallTests : IDisposable
     [InlineData("unity,admob", "admob Rewarded")]
     [InlineData("fb,admob", "fb Rewarded")]
     [InlineData(" admob,irns,applovin", null)]
+    [InlineData("null,unityad", null)]
     public void The_video_walk_shows_the_first_ready_video(string order, string? shown)
     {
         AdsRun.Order(3, order);
@@ -272,6 +273,7 @@ public sealed class WaterfallTests : IDisposable
     [InlineData("abc")]
     [InlineData("")]
     [InlineData(" 12")]
+    [InlineData("12 ")]
     [InlineData("0x1F")]
     [InlineData("99999999999")]
     [InlineData("null")]
@@ -286,30 +288,60 @@ public sealed class WaterfallTests : IDisposable
     // ---- rewards ----------------------------------------------------------------------------------
 
     [Fact]
-    public void A_reward_goes_to_every_handler_until_they_are_all_dropped()
+    public void A_reward_goes_to_every_handler_once_with_empty_sender_and_data_until_they_are_all_dropped()
     {
         _run.WithCaller();
-        int mine = 0;
-        MainAdsManagerController.videocomplete += (sender, data) =>
-        {
-            Assert.Null(sender);
-            mine++;
-        };
+        var seen = new List<(object?, EventArgs)>();
+        MainAdsManagerController.videocomplete += (sender, data) => seen.Add((sender, data));
         _run.Manager.give_Reward();
-        Assert.Equal((1, 1), (mine, _run.Rewards));
-        Assert.True(_run.Logged("Manager Controller Give Reward."));
+        Assert.Equal([(null, EventArgs.Empty)], seen);
+        Assert.Equal(1, _run.Rewards);
+        Assert.Equal(1, _run.Engine.Log.Lines.Count(l => l == "Manager Controller Give Reward."));
 
         MainAdsManagerController.removeall_rewardevent();
         _run.Manager.give_Reward();
-        Assert.Equal((1, 1), (mine, _run.Rewards));
+        Assert.Single(seen);
+        Assert.Equal(1, _run.Rewards);
+        // the call itself is still told
+        Assert.Equal(2, _run.Engine.Log.Lines.Count(l => l == "Manager Controller Give Reward."));
     }
 
     [Fact]
-    public void A_failing_reward_handler_is_logged_and_the_network_callback_goes_on()
+    public void A_failing_reward_handler_is_logged_and_the_handlers_after_it_and_the_network_callback_go_on()
     {
         _run.WithCaller();
+        int after = 0;
         MainAdsManagerController.videocomplete += (_, _) => throw new InvalidOperationException("broken handler");
+        MainAdsManagerController.videocomplete += (_, _) => after++;
+
         _run.Manager.give_Reward();
+
+        // the handler before the broken one (the run's own) and the one after it were both paid, once
+        Assert.Equal((1, 1), (_run.Rewards, after));
+        string[] lines = [.. _run.Engine.Log.Lines.Where(l => l is "Manager Controller Give Reward." || l.StartsWith("ex-", StringComparison.Ordinal))];
+        Assert.Equal(["Manager Controller Give Reward.", "ex-broken handler"], lines);
+    }
+
+    [Fact]
+    public void A_video_that_pays_through_a_failing_handler_still_closes_and_a_next_one_can_be_asked_for()
+    {
+        AdsRun.Order(3, "admob");
+        _run.Admob.Script(AdKind.Rewarded, AdFill.Fill);
+        Ready("");
+        MainAdsManagerController.videocomplete += (_, _) => throw new InvalidOperationException("broken handler");
+        _run.Manager.show_AD_Video();
+        _run.Frames();
+        _run.Manager.show_AD_Video();
+        Assert.Equal("admob Rewarded", _run.OnTop);
+
+        Assert.True(_run.Sandbox.WatchToEnd());
+        _run.Frames(3);
+
+        Assert.Equal(1, _run.Rewards);
         Assert.True(_run.Logged("ex-broken handler"));
+        Assert.Null(_run.OnTop);
+        int loads = _run.Admob.Loads(AdKind.Rewarded);
+        _run.Manager.show_AD_Video();
+        Assert.Equal(loads + 1, _run.Admob.Loads(AdKind.Rewarded));
     }
 }

@@ -43,6 +43,36 @@ public class ReachabilityTests
     }
 
     [Fact]
+    public void Reading_never_waits_for_a_host_that_takes_no_connect_and_the_answer_is_known_once_the_probe_gives_up()
+    {
+        var e = TestRun.Start();
+        var net = e.Require<NetSystem>();
+        using var host = new UnansweredHost();
+        net.Probe(host.Target, Often);
+
+        // the first read answers at once: had it waited for the probe, the probe's time would be up by now
+        Assert.Equal(NetworkReachability.NotReachable, Reachability.Current);
+        Assert.False(Reachability.Known);
+        int frames = NetFrames.Until(e, () => Reachability.Known);
+
+        Assert.True(frames > 0);
+        Assert.Equal(NetworkReachability.NotReachable, Reachability.Current);
+    }
+
+    [Fact]
+    public void With_no_probe_or_with_the_override_the_answer_is_known_at_once()
+    {
+        var e = TestRun.Start();
+        var net = e.Require<NetSystem>();
+        net.Probe(null, Often);
+        Assert.True(Reachability.Known);
+        using var host = new UnansweredHost();
+        net.Probe(host.Target, Often);
+        Reachability.Override = NetworkReachability.NotReachable;
+        Assert.True(Reachability.Known);
+    }
+
+    [Fact]
     public void The_cached_answer_follows_the_network_going_away()
     {
         var e = TestRun.Start();
@@ -72,11 +102,18 @@ public class ReachabilityTests
             NetFrames.Until(e, () => net.ProbesDone > 0);
             Assert.Equal(NetworkReachability.ReachableViaLocalAreaNetwork, Reachability.Current);
 
+            // the same host again is not asked again
+            Reachability.ProbeHostOf(link.Replace("account", "game", StringComparison.Ordinal));
+            Assert.Equal([$"127.0.0.1:{((IPEndPoint)live.LocalEndpoint).Port}"], net.ProbesAsked);
+
             // a target from the settings is the player's choice: a link does not move it
-            net.Probe($"127.0.0.1:{ClosedPort()}", Often);
+            int closed = ClosedPort();
+            net.Probe($"127.0.0.1:{closed}", Often);
             NetFrames.Until(e, () => net.ProbesDone > 0);
             Reachability.ProbeHostOf(link);
             Assert.Equal(NetworkReachability.NotReachable, Reachability.Current);
+            Assert.Equal($"127.0.0.1:{closed}", net.ProbeTarget);
+            Assert.Equal(2, net.ProbesAsked.Count);
         }
         finally
         {
