@@ -18,9 +18,9 @@ internal sealed class PromoRun : IDisposable
     private readonly TempFolder _served = new();
     private readonly ConcurrentQueue<string> _requests = new();
 
-    public PromoRun()
+    public PromoRun(Longshot.Platform.Input.IInputBackend? input = null)
     {
-        Engine = TestRun.Start(_data.Path);
+        Engine = TestRun.Start(_data.Path, input);
         Decoder = new FakeImageDecoder();
         ImageDecoding.Decoder = Decoder;
         Server = new LoopbackFileServer(_served.Path) { Log = line => _requests.Enqueue(line) };
@@ -75,6 +75,16 @@ internal sealed class PromoRun : IDisposable
         var loader = new GameObject("AdIcon_Loader").AddComponent<AdIcon_Loader>();
         Engine.Frame(TestRun.Step);
         return loader;
+    }
+
+    /// <summary>Every picture served and cached by a loader that has run to its end.</summary>
+    public void Warm(string[] icons, string[] fulls)
+    {
+        foreach (var p in icons) Cached(p, PromoFileName.IconKey);
+        foreach (var p in fulls) Cached(p, PromoFileName.FullScreenKey);
+        Lists(icons, fulls);
+        StartLoader();
+        Until(() => !LoaderAlive);
     }
 
     public bool LoaderAlive => Objects.FindObjectOfType<AdIcon_Loader>(includeInactive: true) != null;
