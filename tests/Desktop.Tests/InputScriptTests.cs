@@ -29,6 +29,7 @@ public class InputScriptTests
             quit
             waitfor next_btn
             waitfor LevelComplete 12.5
+            waitimage promo_icon 30
             """, "t.script", "/base");
         ScriptCommand[] expected =
         [
@@ -48,6 +49,7 @@ public class InputScriptTests
             new QuitGame(16),
             new WaitForObject(17, "next_btn", InputScript.DefaultWaitFor),
             new WaitForObject(18, "LevelComplete", 12.5),
+            new WaitForObject(19, "promo_icon", 30, Picture: true),
         ];
         Assert.Equal(expected, script.Commands);
     }
