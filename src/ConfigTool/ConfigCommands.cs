@@ -17,11 +17,14 @@ internal static class ConfigCommands
                longshot-config decrypt [--pass P] FILE            print the XML of an encrypted file
                longshot-config check [--pass P] FILE              decrypt and show what each attribute sets, pass by pass
                longshot-config serve [--port N] FOLDER            serve a folder's files on http://127.0.0.1:N/ until Ctrl+C
+               longshot-config promo-images [--base URL] DIR      write sample promotion pictures and the attributes that link them
         The pass phrase is --pass, else the variable LONGSHOT_AD_CONFIG_PASS, else the game's default.
         """;
 
     private static readonly string[] s_fileOptions = ["--pass", "-o"];
     private static readonly string[] s_serveOptions = ["--port"];
+    private static readonly string[] s_promoOptions = ["--base"];
+    public const string DefaultPromoBase = "http://127.0.0.1:8765/";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors, Func<string, string?> env, CancellationToken stop)
     {
@@ -32,7 +35,7 @@ internal static class ConfigCommands
         }
         string command = args[0];
         bool serve = command == "serve";
-        var line = CommandLine.Parse([.. args.Skip(1)], serve ? s_serveOptions : s_fileOptions, out var problem);
+        var line = CommandLine.Parse([.. args.Skip(1)], serve ? s_serveOptions : command == "promo-images" ? s_promoOptions : s_fileOptions, out var problem);
         if (line is null || line.Words.Count != 1 || (command != "encrypt" && line.Option("-o") != null))
             return Wrong(errors, problem ?? (line is null ? "" : line.Words.Count == 0 ? "no file given" : "one file at a time"), command);
         try
@@ -43,6 +46,7 @@ internal static class ConfigCommands
                 "decrypt" => Decrypt(line, output, errors, env),
                 "check" => Check(line, output, errors, env),
                 "serve" => Serve(line, output, errors, stop),
+                "promo-images" => Promo(line, output, errors),
                 _ => Wrong(errors, "unknown command " + command, null),
             };
         }
@@ -138,6 +142,15 @@ internal static class ConfigCommands
         if (fault is null) return Ok;
         errors.WriteLine("longshot-config: the file does not parse: " + fault);
         return Failed;
+    }
+
+    private static int Promo(CommandLine line, TextWriter output, TextWriter errors)
+    {
+        string given = line.Option("--base") ?? DefaultPromoBase;
+        if (!given.EndsWith('/')) given += "/";
+        if (!WebGet.TryWebLink(given, out var baseUrl)) return Wrong(errors, "the base is an http or https link", "promo-images");
+        PromoImages.Write(line.Words[0], baseUrl, output);
+        return Ok;
     }
 
     private static int Serve(CommandLine line, TextWriter output, TextWriter errors, CancellationToken stop)

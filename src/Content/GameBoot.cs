@@ -28,6 +28,7 @@ public static class GameBoot
         Scenes.Menus.MainMenuScene.Register(scenes);
         Scenes.Menus.MenuScenes.Register(scenes);
         scenes.Add(Game.menus.SceneNames.GameplayIndex, Game.menus.SceneNames.Gameplay, Scenes.Gameplay.GameplayScene.Build);
+        Scenes.Promo.FullScreenPromotionScene.Register(scenes);
         scenes.Add(Scenes.Animals.AnimalsScene.BuildIndex, Game.menus.SceneNames.AnimalsDemo, Scenes.Animals.AnimalsScene.Build);
         scenes.Add(TestSceneIndex, TestSceneName, Scenes.Test.TestScene.Build);
         scenes.Add(Scenes.AdShowroom.AdsShowroomScene.BuildIndex, Scenes.AdShowroom.AdsShowroomScene.Name, Scenes.AdShowroom.AdsShowroomScene.Build);

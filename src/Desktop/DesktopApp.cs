@@ -91,11 +91,14 @@ public static class DesktopApp
         using var engine = StandardRun.Start(new EngineOptions
         {
             DataFolder = o.DataFolder,
+            CacheFolder = o.CacheFolder,
             LogToStdout = o.LogToStdout,
             Seed = o.Seed,
             Headless = o.Headless,
         }, input, window?.Audio, stderr);
         window?.Attach(engine);
+        // headless runs too: a downloaded picture is cached only once it decodes
+        Platform.Rendering.ImageDecoding.Decoder = new Rendering.SkiaImageDecoder();
         if (window != null && engine.Get<SettingsStore>() is { } settings) settings.Window = window;
 
         try

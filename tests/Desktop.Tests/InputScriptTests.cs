@@ -30,6 +30,7 @@ public class InputScriptTests
             quit
             waitfor next_btn
             waitfor LevelComplete 12.5
+            waitimage promo_icon 30
             """, "t.script", "/base");
         ScriptCommand[] expected =
         [
@@ -50,6 +51,7 @@ public class InputScriptTests
             new QuitGame(17),
             new WaitForObject(18, "next_btn", InputScript.DefaultWaitFor),
             new WaitForObject(19, "LevelComplete", 12.5),
+            new WaitForObject(20, "promo_icon", 30, Picture: true),
         ];
         Assert.Equal(expected, script.Commands);
     }

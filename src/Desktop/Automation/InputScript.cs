@@ -30,7 +30,8 @@ public sealed record AimAtObject(int Line, string Name) : ScriptCommand(Line);
 public sealed record LookBy(int Line, float Dx, float Dy) : ScriptCommand(Line);
 public sealed record TakeScreenshot(int Line, string Path) : ScriptCommand(Line);
 public sealed record QuitGame(int Line) : ScriptCommand(Line);
-public sealed record WaitForObject(int Line, string Name, double Seconds) : ScriptCommand(Line);
+/// <summary>Waits for an active object of that name; with <paramref name="Picture"/>, for its image to show a picture.</summary>
+public sealed record WaitForObject(int Line, string Name, double Seconds, bool Picture = false) : ScriptCommand(Line);
 public sealed record WaitSettled(int Line, double Seconds) : ScriptCommand(Line);
 /// <summary>The exit report's steady figures start with the next frame, and the run ends after <paramref name="Frames"/> of them.</summary>
 public sealed record MeasureFrames(int Line, int Frames) : ScriptCommand(Line);
@@ -39,7 +40,7 @@ public sealed record WaitForAd(int Line, string? Network, Platform.Sdk.Ads.AdKin
 
 /// <summary>
 /// An input script: one command per line, '#' starts a comment. Commands: wait N, waitsec S,
-/// waitfor NAME [S], settled [S], waitad KIND [S], measure N, press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, press-button NAME, slider NAME VALUE,
+/// waitfor NAME [S], waitimage NAME [S], settled [S], waitad KIND [S], measure N, press/release/tap KEY|mouse-left|mouse-right|mouse-middle, click NAME, press-button NAME, slider NAME VALUE,
 /// aim NAME, look DX DY, screenshot FILE.png, quit.
 /// </summary>
 public sealed class InputScript
@@ -108,6 +109,7 @@ public sealed class InputScript
                 "wait" => new WaitFrames(lineNo, ParseInt(Rest("a number of frames"), Error)),
                 "waitsec" => new WaitSeconds(lineNo, ParseNumber(Rest("a number of seconds"), Error)),
                 "waitfor" => ParseWaitFor(lineNo, Rest("an object name and, if you like, the most seconds to wait"), Error),
+                "waitimage" => ParseWaitFor(lineNo, Rest("an object name and, if you like, the most seconds to wait"), Error) with { Picture = true },
                 "settled" => new WaitSettled(lineNo, rest.Length > 0 ? ParseNumber(rest, Error) : DefaultWaitFor),
                 "waitad" => ParseWaitAd(lineNo, Rest("a kind of ad (banner, rectangle, interstitial, rewarded) and, if you like, the most seconds to wait"), Error),
                 "measure" => new MeasureFrames(lineNo, ParseInt(Rest("a number of frames"), Error) is var m and > 0 ? m : throw Error("'measure' needs 1 frame or more")),

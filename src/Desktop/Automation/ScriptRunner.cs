@@ -72,9 +72,9 @@ public sealed class ScriptRunner
         if (_engine.Clock.RealTimeExact < _untilRealTime) return;
         if (_waitingFor is { } w)
         {
-            if (GameObject.Find(w.Name) is null)
+            if (!There(w))
             {
-                if (_engine.Clock.RealTimeExact >= _waitForDeadline) Fail(w, $"no object {w.Name} within {w.Seconds:0.###} s");
+                if (_engine.Clock.RealTimeExact >= _waitForDeadline) Fail(w, $"no {(w.Picture ? "picture on the " : "")}object {w.Name} within {w.Seconds:0.###} s");
                 return;
             }
             _waitingFor = null;
@@ -122,7 +122,7 @@ public sealed class ScriptRunner
                 return true;
             case WaitForObject w:
                 // often there already: the menus' own waits are done by then
-                if (GameObject.Find(w.Name) != null) return false;
+                if (There(w)) return false;
                 _waitingFor = w;
                 _waitForDeadline = _engine.Clock.RealTimeExact + w.Seconds;
                 return true;
@@ -182,6 +182,10 @@ public sealed class ScriptRunner
         }
         return false;
     }
+
+    // the object, and for "waitimage" a picture in its image (a promotion icon once its picture is in)
+    private static bool There(WaitForObject w)
+        => GameObject.Find(w.Name) is { } go && (!w.Picture || go.GetComponent<UiImage>() is { IsActiveAndEnabled: true, Sprite: not null });
 
     private bool AdShown(WaitForAd wanted)
     {

@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     /// <summary>A build index or a scene name; none starts at the first scene of the build list.</summary>
     public string? Scene { get; init; }
     public required string DataFolder { get; init; }
+    /// <summary>Downloaded files the game can fetch again: under the data folder when --data names one, else the desktop's cache folder.</summary>
+    public string? CacheFolder { get; init; }
     public bool LogToStdout { get; init; }
     public string? Screenshot { get; init; }
     public int ScreenshotFrame { get; init; } = DefaultScreenshotFrame;

@@ -143,7 +143,19 @@ public static class OptionParser
             if (o.ScriptPath != null) throw new UsageException("--bot and --script both play the game; give one");
             o = o with { Bot = botParts, Scene = o.Scene ?? BotScene };
         }
-        return o with { DataFolder = Path.GetFullPath(data ?? DefaultDataFolder(env)) };
+        // a folder given for the run keeps its caches too, so a test or a second profile leaves the player's alone
+        var dataFolder = Path.GetFullPath(data ?? DefaultDataFolder(env));
+        return o with { DataFolder = dataFolder, CacheFolder = data != null ? Path.Combine(dataFolder, "cache") : DefaultCacheFolder(env) };
+    }
+
+    /// <summary>$XDG_CACHE_HOME/longshot, else ~/.cache/longshot.</summary>
+    public static string DefaultCacheFolder(Func<string, string?> env)
+    {
+        var xdg = env("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "longshot");
+        var home = env("HOME");
+        if (string.IsNullOrWhiteSpace(home)) home = System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile);
+        return Path.GetFullPath(Path.Combine(home, ".cache", "longshot"));
     }
 
     /// <summary>$XDG_DATA_HOME/longshot, else ~/.local/share/longshot.</summary>

@@ -210,7 +210,8 @@ public class ReaderXMLController : Component, IAdConfigSink
                 CreateAdsCallerOnce();
                 Log.Write("globalcomplete");
                 // the promotions follow the game file even when the level-selection hook made the caller first
-                if (AdIDs.checkAdIcon || !AdIDs.Ads_Off)
+                // pictures are fetched only to be shown: with ads off they never would be
+                if (AdIDs.checkAdIcon && !AdIDs.Ads_Off)
                 {
                     Log.Write("adiconloader");
                     if (AdIcon_Loader != null) Objects.DontDestroyOnLoad(Objects.Instantiate(AdIcon_Loader));

@@ -9,6 +9,7 @@ public static class SceneNames
     public const int LevelSelectionIndex = 3;
     public const int GunSelectionIndex = 4;
     public const int GameplayIndex = 5;
+    public const int FullScreenPromotionIndex = 6;
     public const int ShowroomIndex = 7;
 
     public const string Start = "Start";

@@ -7,6 +7,8 @@ public sealed record EngineOptions
 {
     /// <summary>The persistent data folder: the progress store, caches and the log. None keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>Files the game can fetch again (downloaded pictures); none puts them under the data folder's "cache".</summary>
+    public string? CacheFolder { get; init; }
     public bool LogToStdout { get; init; }
     /// <summary>Keeps every log line in memory so a test can read them back.</summary>
     public bool KeepLogLines { get; init; }
@@ -71,6 +73,8 @@ public sealed class Engine : IDisposable
     /// <summary>The reasons that hold the game's time, and the time scale they make.</summary>
     public TimeHolds Holds { get; }
     public string? DataFolder => Options.DataFolder;
+    /// <summary>The cache folder, or none when the run keeps no files.</summary>
+    public string? CacheFolder => Options.CacheFolder ?? (Options.DataFolder is { Length: > 0 } d ? Path.Combine(d, "cache") : null);
     public bool QuitRequested { get; private set; }
 
     public void Quit() => QuitRequested = true;

@@ -61,6 +61,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Looking up moves the view down, as some players prefer.</summary>
     public bool InvertY { get; set; }
 
+    /// <summary>
+    /// A layer of the game's own over the whole window (the house promotion) that answers the back
+    /// key itself: while it is live, nothing under it sees Escape pressed.
+    /// </summary>
+    public Component? BackKeyTaker { get; set; }
+
     public override void BeginFrame()
     {
         Array.Copy(_now.Keys, _prevKeys, _prevKeys.Length);
@@ -79,6 +85,7 @@ public sealed class InputSystem : EngineSystem
         Array.Clear(_consumed);
         Backend.Poll(_now);
         PadAsKeys();
+        if (BackKeyTaker is { IsActiveAndEnabled: true }) Consume(Key.Escape);
     }
 
     /// <summary>

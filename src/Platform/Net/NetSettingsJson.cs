@@ -9,12 +9,14 @@ internal static class NetSettingsJson
     public const string TimeoutKey = "netTimeoutSeconds";
     public const string MaxBytesKey = "netMaxBytes";
     public const string ProbeKey = "netProbe";
+    public const string ImageMaxBytesKey = "netImageMaxBytes";
 
     public static void Write(Utf8JsonWriter w, GameSettings s)
     {
         if (s.NetTimeoutSeconds is { } t) w.WriteNumber(TimeoutKey, t);
         if (s.NetMaxBytes is { } m) w.WriteNumber(MaxBytesKey, m);
         if (s.NetProbe is { Length: > 0 } p) w.WriteString(ProbeKey, p);
+        if (s.NetImageMaxBytes is { } im) w.WriteNumber(ImageMaxBytesKey, im);
     }
 
     public static void Read(JsonElement root, GameSettings s, List<string> bad)
@@ -33,6 +35,11 @@ internal static class NetSettingsJson
         {
             if (p.ValueKind == JsonValueKind.String && ProbeEndpoint.TryParse(p.GetString(), out _, out _)) s.NetProbe = p.GetString();
             else bad.Add(ProbeKey);
+        }
+        if (root.TryGetProperty(ImageMaxBytesKey, out var im))
+        {
+            if (im.ValueKind == JsonValueKind.Number && im.TryGetInt32(out int v) && v > 0) s.NetImageMaxBytes = v;
+            else bad.Add(ImageMaxBytesKey);
         }
     }
 }

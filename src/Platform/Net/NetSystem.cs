@@ -28,6 +28,7 @@ public sealed class NetSystem : EngineSystem
         // the run's defaults; a test may change them after the run has started
         WebGet.Timeout = settings.Timeout;
         WebGet.MaxBytes = settings.MaxBytes;
+        WebGet.ImageMaxBytes = settings.ImageMaxBytes;
         if (settings.ProbeTarget is { } target) Probe(target, ReachabilityProbe.DefaultInterval);
     }
 

@@ -19,6 +19,7 @@ public sealed class WebGet : AsyncOperation
     // the run's defaults; the network system sets them from the settings at the run's start
     private static readonly ClassState<TimeSpan> s_timeout = new(static () => TimeSpan.FromSeconds(NetSettings.DefaultTimeoutSeconds));
     private static readonly ClassState<int> s_maxBytes = new(static () => NetSettings.DefaultMaxBytes);
+    private static readonly ClassState<int> s_imageMaxBytes = new(static () => NetSettings.DefaultImageMaxBytes);
 
     private readonly bool _asText;
     // written by the request's own thread, published by the main loop in Deliver
@@ -36,6 +37,8 @@ public sealed class WebGet : AsyncOperation
     public static TimeSpan Timeout { get => s_timeout.Value; set => s_timeout.Value = value; }
     /// <summary>The most bytes of body a request reads, unless it says otherwise.</summary>
     public static int MaxBytes { get => s_maxBytes.Value; set => s_maxBytes.Value = value; }
+    /// <summary>The most bytes of body an image request reads.</summary>
+    public static int ImageMaxBytes { get => s_imageMaxBytes.Value; set => s_imageMaxBytes.Value = value; }
 
     public string Url { get; }
     /// <summary>The body as UTF-8 text, for a text request that succeeded.</summary>

@@ -37,6 +37,8 @@ public sealed class GameSettings
     public int? NetMaxBytes;
     /// <summary>Where the reachability probe connects, "host:port".</summary>
     public string? NetProbe;
+    /// <summary>The most bytes of body an image request reads.</summary>
+    public int? NetImageMaxBytes;
 
     // ---- ad configuration ----
     /// <summary>The pass phrase of the ad configuration files (15 letters and digits). Never logged or shown.</summary>
@@ -71,6 +73,7 @@ public sealed class GameSettings
         NetTimeoutSeconds = o.NetTimeoutSeconds;
         NetMaxBytes = o.NetMaxBytes;
         NetProbe = o.NetProbe;
+        NetImageMaxBytes = o.NetImageMaxBytes;
         AdConfigPassPhrase = o.AdConfigPassPhrase;
     }
 

@@ -14,7 +14,7 @@ public class ConfigChainTests
     {
         // the account file names the game file only through the local copy's GO_UR, so the local
         // copy's link is replaced by the game pass's own; the account can change orders and promotions only
-        c.ServeFile("account.xml", ConfigChain.Xml("Inster_StartAdOrder=\"fb,admob\" AdmbBan_ID=\"ignored-in-account\""));
+        c.ServeFile("account.xml", ConfigChain.Xml("Inster_StartAdOrder=\"fb,admob\" AdmbBan_ID=\"ignored-in-account\" CheckAdIcon=\"true\""));
         c.ServeFile("unused.xml", ConfigChain.Xml("AdmbBan_ID=\"game-banner\" AO_N=\"Game Pub\""));
     }
 
@@ -39,6 +39,25 @@ public class ConfigChainTests
         Assert.Equal("game-banner", AdIDs.Admobbanner);
         Assert.Equal("Game Pub", AdIDs.Account_Name);
         Assert.Same(c.Reader, ReaderXMLController.instance);
+    }
+
+    // pictures are fetched only when they can be shown: promotions on, ads not off
+    [Theory]
+    [InlineData("CheckAdIcon=\"true\"", 1)]
+    [InlineData("CheckAdIcon=\"true\" CheckFull_LevelMain=\"true\"", 0)]
+    [InlineData("CheckAdIcon=\"no\"", 0)]
+    public void The_promotion_loader_comes_only_when_promotions_are_on_and_ads_are_not_off(string game, int loaders)
+    {
+        using var c = new ConfigChain();
+        c.Ship(Local(c));
+        c.ServeFile("account.xml", ConfigChain.Xml(""));
+        c.ServeFile("unused.xml", ConfigChain.Xml(game));
+        c.StartReader();
+        c.UntilChainEnds();
+
+        Assert.True(c.Logged("globalcomplete"));
+        Assert.Equal(loaders == 1, c.Logged("adiconloader"));
+        Assert.Equal(loaders, c.Loaders);
     }
 
     [Fact]

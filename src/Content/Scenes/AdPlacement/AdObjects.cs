@@ -16,9 +16,16 @@ public static class AdObjects
         t.AddComponent<ReaderXMLController>(r =>
         {
             r.AdsCaller = AdsCallerTemplate();
-            // the promotion loader comes later; its object is already where the reader looks
-            r.AdIcon_Loader = GameObject.CreateTemplate("AdIcon_Loader");
+            r.AdIcon_Loader = LoaderTemplate();
         });
+        return t;
+    }
+
+    /// <summary>The promotion loader: made once the configuration is final, it goes when both its chains have ended.</summary>
+    public static GameObject LoaderTemplate()
+    {
+        var t = GameObject.CreateTemplate("AdIcon_Loader");
+        t.AddComponent<Game.promo.AdIcon_Loader>();
         return t;
     }
 

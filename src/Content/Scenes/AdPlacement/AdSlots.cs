@@ -26,12 +26,16 @@ public static class AdSlots
         return panel.AddComponent<AdsFBNativeADs>(s => s.Adicon = icon);
     }
 
-    /// <summary>The house icon: a small card for our own games, hidden until a slot shows it.</summary>
+    /// <summary>
+    /// The house icon: a small card for our own games, hidden until a slot shows it (the slot
+    /// owns its visibility); a promotion icon of its own layout covers the mark once a picture is cached.
+    /// </summary>
     public static GameObject HouseIcon(Transform parent, Action<UiRect> layout)
     {
         var icon = Image(parent, "Adicon", layout, CardColor, ImageShape.RoundedRect, 16f, raycast: false);
         Image(icon.Transform, "mark", At(0.5f, 0.4f, 0, 0, 64, 64), Accent, ImageShape.Circle, raycast: false);
         Text(icon.Transform, "label", "MORE GAMES", At(0.5f, 1, 0, -22, 200, 28), 20f, TextAlign.Center, TextSoft, bold: true);
+        Promo.PromoIcon.Build(icon, At(0.5f, 0.42f, 0, 0, 150, 150));
         icon.SetActive(false);
         return icon;
     }

@@ -16,7 +16,8 @@ namespace Longshot.Content.Scenes.Animals;
 /// </summary>
 public static class AnimalsScene
 {
-    public const int BuildIndex = 6;
+    // loaded by name; 6 is the full-screen promotion's, 7 the vehicle showroom's
+    public const int BuildIndex = 8;
     /// <summary>Metres left between two animals' outlines.</summary>
     public const float Gap = 1.6f;
     /// <summary>How each animal is turned: its front quarter towards the camera.</summary>

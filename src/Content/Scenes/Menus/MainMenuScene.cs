@@ -64,6 +64,8 @@ public static class MainMenuScene
         var coins = Text(pill.Transform, "coins", " 0", At(0f, 0.5f, 76, 0, 150, 50), 32f, TextAlign.Right, Color.White, bold: true);
         // under the coins and under every panel that opens over the menu
         AdPlacement.AdSlots.WatchVideo(root, At(1f, 0f, -40, 118, 250, 52));
+        // our other games, bottom right, clear of the bottom banner
+        Promo.PromoIcon.Build(Group(root, "promo_slot", At(1f, 1f, -40, -100, 170, 170)), r => r.Fill());
 
         // the main panel: a column held at the window's middle height, whatever its shape
         var main = Group(root, "mainmenu_", r => r.Fill());
