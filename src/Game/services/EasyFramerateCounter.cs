@@ -32,6 +32,8 @@ public sealed class EasyFramerateCounter : Component
     public UiText? FramerateCounterText;
     /// <summary>The number, in the colour of its tag.</summary>
     public UiText? FramerateValueText;
+    /// <summary>A shade behind the texts, shown with them.</summary>
+    public GameObject? background;
     /// <summary>Smoothed unscaled frame time.</summary>
     public float deltaTime;
     public string pcSpecs = "";
@@ -54,6 +56,7 @@ public sealed class EasyFramerateCounter : Component
     {
         Initialisation();
         if (followSettings) visible = Store?.Settings.Services.ShowFrameRate ?? false;
+        background?.SetActive(visible);
         if (!visible) Clear();
     }
 
@@ -169,6 +172,7 @@ public sealed class EasyFramerateCounter : Component
     private void SetVisible(bool show)
     {
         visible = show;
+        background?.SetActive(show);
         if (show) Initialisation();
         else Clear();
     }

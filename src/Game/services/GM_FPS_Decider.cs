@@ -11,7 +11,8 @@ namespace Longshot.Game.services;
 /// the progress store, and hands the device's class to the ad waterfall. The class and the first-run
 /// event wait for what they need: the class for the waterfall and the end of the configuration
 /// chain (the thresholds and codes come from it), the event for analytics to be ready, in this run
-/// or a later one. While it waits past its scene, its object stays. A setting switches it off.
+/// or a later one. Its object stays past its scene until then: the first seconds of a run are
+/// measured wherever the player goes in them. A setting switches it off.
 /// </summary>
 public sealed class GM_FPS_Decider : Component
 {
@@ -49,6 +50,9 @@ public sealed class GM_FPS_Decider : Component
     public bool Finished { get; private set; }
 
     private bool _kept;
+    // read once from the waterfall when it is there: a missing position logs its fallback each time it is read
+    private readonly int[] _thresholds = new int[ThresholdCount];
+    private bool _haveThresholds;
 
     protected override void Start()
     {
@@ -59,6 +63,7 @@ public sealed class GM_FPS_Decider : Component
             Finished = true;
             return;
         }
+        KeepPastScene();
         StartCoroutine(FPS());
     }
 
@@ -88,13 +93,8 @@ public sealed class GM_FPS_Decider : Component
             PlayerPrefs.Save();
         }
 
-        if (!AdsReady())
-        {
-            KeepPastScene();
-            yield return new WaitUntil(AdsReady);
-        }
-        Span<int> t = stackalloc int[ThresholdCount];
-        Thresholds(t);
+        if (!AdsReady()) yield return new WaitUntil(AdsReady);
+        var t = Thresholds();
         if (!first && measured < t[0]) Log.Write("performance: " + measured + " fps is below " + t[0] + ", no class");
         else
         {
@@ -105,24 +105,18 @@ public sealed class GM_FPS_Decider : Component
         if (PlayerPrefs.GetInt(PrefKeys.GmFpsEventPending) == 1 && !s_eventWaiting.Value)
         {
             s_eventWaiting.Value = true;
-            if (!AdIDs.Check_Analytics)
-            {
-                KeepPastScene();
-                yield return new WaitUntil(AnalyticsReady);
-            }
+            if (!AdIDs.Check_Analytics) yield return new WaitUntil(AnalyticsReady);
             SendFirstRunEvent();
             s_eventWaiting.Value = false;
         }
         Finished = true;
-        if (_kept) Objects.Destroy(GameObject);
+        Objects.Destroy(GameObject);
     }
 
     /// <summary>Applies the class of <see cref="average_val"/>; below the first threshold nothing is called.</summary>
     public void decider_fps()
     {
-        Span<int> t = stackalloc int[ThresholdCount];
-        Thresholds(t);
-        switch (PerformanceBands.ClassOf(average_val, t))
+        switch (PerformanceBands.ClassOf(average_val, Thresholds()))
         {
             case 0: on_veryLow(); break;
             case 1: on_Low(); break;
@@ -161,17 +155,20 @@ public sealed class GM_FPS_Decider : Component
     private static MainAdsManagerController Controller
         => MainAdsManagerController.instance ?? throw new InvalidOperationException("no MainAdsManagerController to hand the device's class to");
 
-    private static void Thresholds(Span<int> t)
+    private int[] Thresholds()
     {
-        for (int i = 0; i < t.Length; i++) t[i] = Controller.get_FPSValue(i);
+        if (!_haveThresholds)
+        {
+            for (int i = 0; i < ThresholdCount; i++) _thresholds[i] = Controller.get_FPSValue(i);
+            _haveThresholds = true;
+        }
+        return _thresholds;
     }
 
-    // the band of the stored first measurement, by the thresholds in force when it can be sent
-    private static void SendFirstRunEvent()
+    // the band of the stored first measurement, by the thresholds of this run
+    private void SendFirstRunEvent()
     {
-        Span<int> t = stackalloc int[ThresholdCount];
-        Thresholds(t);
-        if (PerformanceBands.EventOf(PlayerPrefs.GetInt(PrefKeys.GmFpsD), t) is { } name)
+        if (PerformanceBands.EventOf(PlayerPrefs.GetInt(PrefKeys.GmFpsD), Thresholds()) is { } name)
         {
             // a log that could not be written keeps the event for a later run
             if (!CustomAnalytics.Send(name)) return;

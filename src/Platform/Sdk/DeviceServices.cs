@@ -29,6 +29,11 @@ public sealed class DeviceServices : EngineSystem
 
     /// <summary>Notification work asked for and not yet done.</summary>
     public int NotificationJobs => _notificationWork.Pending;
+    /// <summary>Notification work asked for in this run.</summary>
+    public int NotificationJobsAsked { get; private set; }
+
+    /// <summary>Waits, up to <paramref name="limit"/>, for the notification work asked so far (its results come at the next frame).</summary>
+    public bool WaitForNotificationWork(TimeSpan limit) => _notificationWork.WaitIdle(limit);
 
     /// <summary>
     /// Runs <paramref name="work"/> against the notification service off the main loop, after the
@@ -37,6 +42,7 @@ public sealed class DeviceServices : EngineSystem
     public void RunNotifications<T>(Func<INotificationService, T> work, Action<T> done, Action<Exception> failed)
     {
         var service = Notifications;
+        NotificationJobsAsked++;
         _notificationWork.Run(() => work(service), Loop, done, failed);
     }
 

@@ -23,6 +23,9 @@ public sealed class NotificationRecorder : INotificationService
     /// <summary>Set to make the service unusable, as a desktop with no session bus is.</summary>
     public string? Unavailable { get; set; }
 
+    /// <summary>Set to make the status query answer this, whatever is pending (a service that misreports).</summary>
+    public NotificationStatus? ReportedStatus { get; set; }
+
     public IReadOnlyList<Pending> PendingNotifications
     {
         get { lock (_gate) return _pending.ToArray(); }
@@ -96,6 +99,7 @@ public sealed class NotificationRecorder : INotificationService
         lock (_gate)
         {
             _calls.Add(nameof(CheckScheduledNotificationStatus));
+            if (ReportedStatus is { } reported) return reported;
             return _pending.Exists(p => p.Id == id) ? NotificationStatus.Scheduled : NotificationStatus.Unknown;
         }
     }
