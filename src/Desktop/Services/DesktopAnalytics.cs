@@ -26,6 +26,7 @@ public sealed class DesktopAnalytics : IAnalyticsService, IDisposable
     public static readonly TimeSpan SendTimeout = TimeSpan.FromSeconds(10);
 
     private readonly string? _folder;
+    private readonly long _maxBytes;
     private readonly Uri? _endpoint;
     private readonly string? _endpointProblem;
     private readonly MainLoopQueue _loop;
@@ -42,9 +43,10 @@ public sealed class DesktopAnalytics : IAnalyticsService, IDisposable
     /// <param name="dataFolder">Where the local log lives; none keeps no log.</param>
     /// <param name="endpoint">Where shared events go; none sends nothing.</param>
     public DesktopAnalytics(string? dataFolder, string? endpoint, MainLoopQueue loop, EngineLog log,
-        Func<DateTime>? utcNow = null, HttpMessageHandler? handler = null)
+        Func<DateTime>? utcNow = null, HttpMessageHandler? handler = null, long maxBytes = MaxBytes)
     {
         _folder = dataFolder;
+        _maxBytes = maxBytes;
         _loop = loop;
         _log = log;
         _utcNow = utcNow ?? (static () => DateTime.UtcNow);
@@ -159,7 +161,7 @@ public sealed class DesktopAnalytics : IAnalyticsService, IDisposable
             {
                 string path = Path.Combine(_folder, FileName);
                 if (_length < 0) _length = File.Exists(path) ? new FileInfo(path).Length : 0;
-                if (_length > 0 && _length + bytes.Length > MaxBytes)
+                if (_length > 0 && _length + bytes.Length > _maxBytes)
                 {
                     File.Move(path, Path.Combine(_folder, OldFileName), overwrite: true);
                     _length = 0;
@@ -227,6 +229,9 @@ public sealed class DesktopAnalytics : IAnalyticsService, IDisposable
             return e.Message;
         }
     }
+
+    /// <summary>Waits up to <paramref name="limit"/> for the checks and sends asked so far; their answers come at the next frame.</summary>
+    public bool WaitIdle(TimeSpan limit) => _work.WaitIdle(limit);
 
     public void Dispose()
     {
