@@ -22,7 +22,7 @@ public static class FrameRateOverlay
     {
         var canvas = Canvas(Name, SortOrder);
         var root = canvas.Transform;
-        var shade = Image(root, "framerate_shade", At(0f, 1f, 4, -4, 480, 150), new Color(0, 0, 0, 0.6f), ImageShape.RoundedRect, 8f, raycast: false);
+        var shade = Image(root, "framerate_shade", At(0f, 1f, 4, -4, 380, 150), new Color(0, 0, 0, 0.6f), ImageShape.RoundedRect, 8f, raycast: false);
         // the machine's lines end with "FPS: "; the number sits on that last line in its own colour
         var text = Text(root, "framerate_text", "", At(0f, 1f, 12, -10, 720, 260), FontSize, TextAlign.BottomLeft, Color.White);
         var value = Text(root, "framerate_value", "", At(0f, 1f, 12 + ValueOffset, -10, 120, 40), FontSize, TextAlign.BottomLeft, Color.White, bold: true);
