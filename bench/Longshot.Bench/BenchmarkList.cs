@@ -27,6 +27,7 @@ public static class BenchmarkList
         new MenuFrames("menu-level-selection", Game.menus.SceneNames.LevelSelectionIndex),
         new MenuFrames("menu-gun-selection", Game.menus.SceneNames.GunSelectionIndex),
         new MenuFrames("menu-showroom", Game.menus.SceneNames.ShowroomIndex),
+        new MenuFrames("menu-main-frame-rate", Game.menus.SceneNames.MainMenuIndex, showFrameRate: true),
         new AdSandboxFrames(),
     ];
 }

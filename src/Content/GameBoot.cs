@@ -64,6 +64,7 @@ public static class GameBoot
         if (first is null) engine.Scenes.LoadNow(engine.Scenes.BuildList[0].BuildIndex);
         else if (int.TryParse(first, out int index)) engine.Scenes.LoadNow(index);
         else engine.Scenes.LoadNow(first);
+        Ui.FrameRateOverlay.Create();
     }
 
     /// <summary>Sets the selection record and the level as the menus would have.</summary>

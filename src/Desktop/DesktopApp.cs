@@ -22,6 +22,8 @@ public static class DesktopApp
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
+        // what the reminder's timer runs: one notification, no game
+        if (args.Length > 0 && args[0] == Services.DesktopNotificationService.ShowOption) return Services.ShowNotificationCommand.Run(args[1..], stderr);
         DesktopOptions options;
         InputScript? script = null;
         try
@@ -100,6 +102,7 @@ public static class DesktopApp
         // headless runs too: a downloaded picture is cached only once it decodes
         Platform.Rendering.ImageDecoding.Decoder = new Rendering.SkiaImageDecoder();
         if (window != null && engine.Get<SettingsStore>() is { } settings) settings.Window = window;
+        if (window != null) UseDesktopServices(engine, o.DataFolder);
 
         try
         {
@@ -228,6 +231,23 @@ public static class DesktopApp
         }
         if (window != null) engine.Log.Write($"desktop: last frame {window.RenderStats}");
         return exit;
+    }
+
+    /// <summary>
+    /// The windowed game's real device services: the desktop's notifications and reminder timer,
+    /// the local analytics log with its exporter, and the graphics device's name. Headless runs keep the recorders.
+    /// </summary>
+    private static void UseDesktopServices(Engine engine, string? dataFolder)
+    {
+        var services = engine.Require<Platform.Sdk.DeviceServices>();
+        services.Notifications = new Services.DesktopNotificationService(Services.DesktopNotificationService.SelfCommand());
+        string? endpoint = engine.Get<SettingsStore>()?.Settings.Services.EndpointInForce();
+        services.Analytics = new Services.DesktopAnalytics(dataFolder, endpoint, services.Loop, engine.Log);
+        if (engine.Get<Platform.Device.DeviceInfo>() is { } device)
+        {
+            GraphicsInfo.Fill(device);
+            engine.Log.Write($"desktop: graphics {device.GraphicsDeviceName}" + (device.GraphicsMemoryMB > 0 ? $", {device.GraphicsMemoryMB} MB" : ""));
+        }
     }
 
     /// <summary>What was made ahead; nothing when making it failed, since the scene then makes it again and reports the failure.</summary>

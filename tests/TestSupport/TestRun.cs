@@ -1,6 +1,10 @@
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
 using Longshot.Platform.Input;
+using Longshot.Platform.Sdk;
+using Longshot.Platform.Sdk.Analytics;
+using Longshot.Platform.Sdk.Notifications;
+using Longshot.Platform.Storage;
 
 namespace Longshot.Tests.Support;
 
@@ -10,9 +14,22 @@ public static class TestRun
     public const float Step = 0.05f;
     public const int Seed = 7;
 
-    /// <summary>A run with every engine system, its log kept in memory for the test to read.</summary>
+    /// <summary>
+    /// A run with every engine system, its log kept in memory for the test to read. The first-run
+    /// performance probe is off (a test's frame time is no machine's), unless a case turns it on.
+    /// </summary>
     public static Engine Start(string? dataFolder = null, IInputBackend? input = null, int seed = Seed, TextWriter? console = null)
-        => StandardRun.Start(new EngineOptions { DataFolder = dataFolder, KeepLogLines = true, Seed = seed }, input, console: console);
+    {
+        var e = StandardRun.Start(new EngineOptions { DataFolder = dataFolder, KeepLogLines = true, Seed = seed }, input, console: console);
+        if (e.Get<SettingsStore>() is { } settings) settings.Settings.Services.PerformanceProbe = false;
+        return e;
+    }
+
+    /// <summary>The run's analytics recorder: what was sent, and whether it left the machine.</summary>
+    public static AnalyticsRecorder Analytics(this Engine e) => (AnalyticsRecorder)e.Require<DeviceServices>().Analytics;
+
+    /// <summary>The run's notification recorder.</summary>
+    public static NotificationRecorder Notifications(this Engine e) => (NotificationRecorder)e.Require<DeviceServices>().Notifications;
 
     public static void Frames(this Engine e, int count, float step = Step)
     {

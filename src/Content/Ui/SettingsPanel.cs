@@ -29,18 +29,20 @@ public static class SettingsPanel
         (c.Sensitivity, c.SensitivityValue) = LevelRow(card, 250, "Look sensitivity", "sensitivity_slider", 0, 1, c.SetSensitivity);
         (c.FieldOfView, c.FieldOfViewValue) = LevelRow(card, 300, "Field of view", "fov_slider", GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, c.SetFieldOfView);
 
-        c.InvertY = ToggleRow(card, 360, "Invert look up/down", "invert_y_btn", c.ToggleInvertY);
-        c.Touch = ToggleRow(card, 412, "On-screen touch controls", "touch_controls_btn", c.ToggleTouch);
+        c.InvertY = ToggleRow(card, 350, "Invert look up/down", "invert_y_btn", c.ToggleInvertY);
+        c.Touch = ToggleRow(card, 396, "On-screen touch controls", "touch_controls_btn", c.ToggleTouch);
+        c.ShowFrameRate = ToggleRow(card, 442, "Show frame rate", "show_frame_rate_btn", c.ToggleFrameRate);
+        c.RemindToPlay = ToggleRow(card, 488, "Remind me to play", "remind_to_play_btn", c.ToggleReminder);
 
-        Label(card, 470, "Display");
-        c.Windowed = Choice(card, "windowed_btn", "WINDOW", 250, 470, 100, () => c.SetWindowMode(WindowMode.Windowed));
-        c.Borderless = Choice(card, "borderless_btn", "BORDERLESS", 356, 470, 130, () => c.SetWindowMode(WindowMode.Borderless));
-        c.Fullscreen = Choice(card, "fullscreen_btn", "FULL SCREEN", 492, 470, 130, () => c.SetWindowMode(WindowMode.Fullscreen));
+        Label(card, 538, "Display");
+        c.Windowed = Choice(card, "windowed_btn", "WINDOW", 250, 538, 100, () => c.SetWindowMode(WindowMode.Windowed));
+        c.Borderless = Choice(card, "borderless_btn", "BORDERLESS", 356, 538, 130, () => c.SetWindowMode(WindowMode.Borderless));
+        c.Fullscreen = Choice(card, "fullscreen_btn", "FULL SCREEN", 492, 538, 130, () => c.SetWindowMode(WindowMode.Fullscreen));
 
-        c.VSync = ToggleRow(card, 528, "Vertical sync", "vsync_btn", c.ToggleVSync, 250);
-        Text(card, "frame_cap_label", "Frame cap", At(0, 0, 380, 528, 110, 40), 20f, TextAlign.Left, TextSoft);
-        c.FrameCap = LabelOf(Button(card, "frame_cap_btn", "60 FPS", At(0, 0, 490, 530, 130, 38), PanelColor, c.NextFrameCap, 18f));
-        Text(card, "display_hint", "F11 full screen  ·  F12 screenshot", At(0, 0, 40, 582, 580, 30), 17f, TextAlign.Left, TextSoft);
+        c.VSync = ToggleRow(card, 586, "Vertical sync", "vsync_btn", c.ToggleVSync, 250);
+        Text(card, "frame_cap_label", "Frame cap", At(0, 0, 380, 586, 110, 40), 20f, TextAlign.Left, TextSoft);
+        c.FrameCap = LabelOf(Button(card, "frame_cap_btn", "60 FPS", At(0, 0, 490, 588, 130, 38), PanelColor, c.NextFrameCap, 18f));
+        Text(card, "display_hint", "F11 full screen  ·  F12 screenshot", At(0, 0, 40, 632, 380, 30), 17f, TextAlign.Left, TextSoft);
 
         Text(card, "keys_title", "Keys", At(0, 0, 660, 92, 100, 34), 22f, TextAlign.Left, Accent, bold: true);
         int row = 0;
@@ -113,6 +115,7 @@ public static class SettingsPanel
         InputAction.Reload => "Reload",
         InputAction.NightVision => "Night vision",
         InputAction.Pause => "Pause",
+        InputAction.FrameRate => "Frame rate",
         _ => a.ToString(),
     };
 

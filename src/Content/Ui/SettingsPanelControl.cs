@@ -19,7 +19,7 @@ public sealed class SettingsPanelControl : Component
 
     public UiSlider? Master, Music, Sound, Sensitivity, FieldOfView;
     public UiText? MasterValue, MusicValue, SoundValue, SensitivityValue, FieldOfViewValue;
-    public UiText? InvertY, Touch, VSync, FrameCap;
+    public UiText? InvertY, Touch, VSync, FrameCap, ShowFrameRate, RemindToPlay;
     public UiImage? Windowed, Borderless, Fullscreen;
     public readonly UiText?[] KeyLabels = new UiText?[KeyBindings.Actions.Length];
     /// <summary>Runs after the panel closes (the pause panel comes back).</summary>
@@ -59,6 +59,14 @@ public sealed class SettingsPanelControl : Component
     public void ToggleInvertY() => Change(s => s.InvertY = !s.InvertY);
     public void ToggleTouch() => Change(s => s.TouchControls = !s.TouchControls);
     public void ToggleVSync() => Change(s => s.VSync = !s.VSync);
+    public void ToggleFrameRate() => Change(s => s.Services.ShowFrameRate = !s.Services.ShowFrameRate);
+
+    /// <summary>Switching reminders on sets one at once (first in an hour); off removes the one pending.</summary>
+    public void ToggleReminder()
+    {
+        Change(s => s.Services.RemindToPlay = !s.Services.RemindToPlay);
+        Game.services.MobileNotification.ScheduleNow();
+    }
     public void SetWindowMode(WindowMode m) => Change(s => s.WindowMode = m);
 
     public void NextFrameCap() => Change(s =>
@@ -130,6 +138,8 @@ public sealed class SettingsPanelControl : Component
         OnOff(InvertY, s.InvertY);
         OnOff(Touch, s.TouchControls);
         OnOff(VSync, s.VSync);
+        OnOff(ShowFrameRate, s.Services.ShowFrameRate);
+        OnOff(RemindToPlay, s.Services.RemindToPlay);
         if (FrameCap != null) FrameCap.Text = s.FrameCap == 0 ? "NO CAP" : $"{s.FrameCap} FPS";
         Chosen(Windowed, s.WindowMode == WindowMode.Windowed);
         Chosen(Borderless, s.WindowMode == WindowMode.Borderless);

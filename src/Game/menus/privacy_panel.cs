@@ -43,8 +43,12 @@ public sealed class privacy_panel : Component
 
     public void LoadMenuScene() => Engine.Current.Scenes.LoadScene(SceneNames.MainMenuIndex);
 
-    // the reminder notification is not built yet; the moment it would be asked for is logged
-    public void ScheduleReminder() => Log.Write("sent_noti");
+    /// <summary>The scene's notification component sets (or removes) the reminder.</summary>
+    public void ScheduleReminder()
+    {
+        if (services.MobileNotification.instance is { } notification) notification.sent_noti();
+        else Log.Write("sent_noti: no MobileNotification in the scene, no reminder");
+    }
 
     private void ShowLoading()
     {

@@ -36,6 +36,8 @@ public static class PrefKeys
     public const string RewardPanel = "reward_panel";
     public const string ConsentValue = "ConsentValue";
     public const string GmFpsD = "GM_FPS_D";
+    /// <summary>1 while the first measurement's analytics event waits for analytics to be ready, in this run or a later one.</summary>
+    public const string GmFpsEventPending = "GM_FPS_E";
 
     /// <summary>1 when that vehicle of the showroom is owned ("player" and the number, no separator).</summary>
     public static string Player(int vehicle) => "player" + vehicle;

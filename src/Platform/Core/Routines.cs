@@ -28,6 +28,14 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count;
 
+    /// <summary>Whether a routine of <paramref name="owner"/> is still running (waits included).</summary>
+    public bool IsRunningOn(Component owner)
+    {
+        foreach (var r in _routines)
+            if (r.Owner == owner && !r.IsDone) return true;
+        return false;
+    }
+
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner);

@@ -22,6 +22,8 @@ public static class StandardRun
     public static Engine Start(EngineOptions options, IInputBackend? input = null, IAudioBackend? audio = null, TextWriter? console = null)
     {
         var e = Engine.Start(options);
+        // first: what finished off the main loop comes back before anything else of the frame runs
+        var loop = e.AddSystem(new MainLoopQueue());
         e.AddSystem(new ScreenInfo());
         e.AddSystem(new InputSystem(input));
         // before the widgets' layout, so a tweened widget is drawn where this frame put it
@@ -44,6 +46,9 @@ public static class StandardRun
         AdNetworks.Fb = ads.Fb;
         AdNetworks.Unity = ads.Unity;
         e.AddSystem(new PackageManager(options.DataFolder));
+        // recorders until the windowed desktop puts its real notification and analytics services here
+        e.AddSystem(new DeviceServices(loop));
+        e.AddSystem(new DeviceInfo());
         // web requests complete and reachability is read on the main loop
         e.AddSystem(new NetSystem(NetSettings.Resolve(e.Get<SettingsStore>()?.Settings)));
         return e;

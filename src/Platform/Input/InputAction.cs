@@ -13,4 +13,6 @@ public enum InputAction
     Reload,
     NightVision,
     Pause,
+    /// <summary>Shows or hides the frame-rate display.</summary>
+    FrameRate,
 }

@@ -25,6 +25,7 @@ public sealed class KeyBindings
         InputAction.Reload => Key.R,
         InputAction.NightVision => Key.N,
         InputAction.Pause => Key.P,
+        InputAction.FrameRate => Key.F3,
         _ => Key.None,
     };
 

@@ -29,6 +29,8 @@ public sealed class GameSettings
     public string? PrivacyPolicyUrl;
     /// <summary>The ad sandboxes' fill rates, delays and full-window timings.</summary>
     public readonly AdSandboxSettings AdSandbox = new();
+    /// <summary>The frame-rate display, the reminder, the performance probe and the analytics endpoint.</summary>
+    public readonly ServiceSettings Services = new();
 
     // ---- network: none means the default; kept when the file is written ----
     /// <summary>Seconds a web request may take.</summary>
@@ -70,6 +72,7 @@ public sealed class GameSettings
         Keys.CopyFrom(o.Keys);
         PrivacyPolicyUrl = o.PrivacyPolicyUrl;
         AdSandbox.CopyFrom(o.AdSandbox);
+        Services.CopyFrom(o.Services);
         NetTimeoutSeconds = o.NetTimeoutSeconds;
         NetMaxBytes = o.NetMaxBytes;
         NetProbe = o.NetProbe;

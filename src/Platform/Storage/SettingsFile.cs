@@ -33,6 +33,7 @@ public static class SettingsFile
             w.WriteEndObject();
             if (s.PrivacyPolicyUrl is { Length: > 0 } link) w.WriteString(LinkSettings.PrivacyPolicyKey, link);
             s.AdSandbox.Write(w);
+            s.Services.Write(w);
             Net.NetSettingsJson.Write(w, s);
             AdConfigPass.Write(w, s);
             w.WriteEndObject();
@@ -93,6 +94,7 @@ public static class SettingsFile
                 else bad.Add(LinkSettings.PrivacyPolicyKey);
             }
             s.AdSandbox.Read(root, bad);
+            s.Services.Read(root, bad);
             Net.NetSettingsJson.Read(root, s, bad);
             AdConfigPass.Read(root, s, bad);
             s.Clamp();

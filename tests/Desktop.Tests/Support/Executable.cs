@@ -27,6 +27,8 @@ public static class Executable
         dll ??= Dll;
         Assert.True(File.Exists(dll), $"the executable is not beside the tests: {dll}");
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // a loaded test machine's frame rate must not class the run for the ads; a case may turn the probe on
+        psi.Environment[Platform.Storage.ServiceSettings.ProbeVariable] = "off";
         foreach (var (name, value) in env ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         if (window && !HasDisplay)

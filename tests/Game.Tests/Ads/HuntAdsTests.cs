@@ -74,7 +74,7 @@ public sealed class HuntAdsTests : IDisposable
 
         Assert.True(_hunt.Level.Game_Elements.LevelFailed!.ActiveSelf);
         Assert.Equal("fb Interstitial", OnTop);
-        Assert.Contains("Level_Fail_1deer_jungle", AnalyticsService.Events);
+        Assert.Contains("Level_Fail_1deer_jungle", _hunt.Engine.Analytics().Names);
         // the result's analytics switch takes the admob views down before the slot puts the rectangle up
         Assert.Equal(AdAnchor.TopRight, _ads.Admob.VisibleOf(AdKind.Rectangle)?.Anchor);
     }

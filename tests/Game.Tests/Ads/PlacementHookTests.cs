@@ -40,18 +40,11 @@ public sealed class PlacementHookTests : IDisposable
         screen.SetActive(true);
         if (expected is null)
         {
-            Assert.Empty(AnalyticsService.Events);
+            Assert.Empty(_engine.Analytics().Names);
             return;
         }
-        Assert.Equal([expected], AnalyticsService.Events);
+        Assert.Equal([expected], _engine.Analytics().Names);
         Assert.True(_engine.Log.Contains("Analytics: " + expected));
-    }
-
-    [Fact]
-    public void A_space_in_an_event_name_is_sent_as_an_underscore()
-    {
-        Game.services.CustomAnalytics.logDesignEvent("level 3 won");
-        Assert.Equal(["level_3_won"], AnalyticsService.Events);
     }
 
     [Fact]

@@ -67,6 +67,14 @@ public static class StartScene
         Text(nativeBan.Transform, "label", "Ad", r => r.Fill(), 22f, TextAlign.Center, TextSoft);
         nativeBan.SetActive(false);
 
+        // the device services: the reminder (the consent panel asks for it), analytics' readiness
+        var services = new GameObject("device services", root);
+        services.AddComponent<Game.services.MobileNotification>();
+        services.AddComponent<Game.services.NotificationScript>(n => n.Notifications.Add(Game.services.MobileNotification.Text));
+        services.AddComponent<Game.services.AnalyticsStartup>();
+        // the first seconds of the run measure the frame rate; an object of its own, as it may stay past this scene
+        new GameObject("GM_FPS_Decider").AddComponent<Game.services.GM_FPS_Decider>();
+
         // after the second consent: tap to play
         var tap = new GameObject("TaptoPlay", root);
         var tapScript = tap.AddComponent<TaptoPlayScript>();

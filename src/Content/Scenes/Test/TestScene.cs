@@ -71,7 +71,7 @@ public static class TestScene
         var canvas = UiFactory.Canvas("Canvas", 0);
         UiFactory.Text(canvas.Transform, "Title", "Longshot", r => r.At(0.5f, 0f, 0, 24, 600, 80), size: 60f, bold: true);
         var fps = UiFactory.Text(canvas.Transform, "FrameRate", "", r => r.At(0f, 1f, 16, -12, 320, 30), size: 20f, align: TextAlign.BottomLeft);
-        canvas.AddComponent<FrameRateLabel>(f => f.Label = fps);
+        canvas.AddComponent<Game.services.FPSDisplay>(f => f.display_Text = fps);
         var (panel, scope) = TestSceneOverlays.Build(canvas.Transform);
         canvas.AddComponent<TestSceneKeys>(k =>
         {
