@@ -59,8 +59,10 @@ public class PromotionWindowTests
         string script = data.File("promo.script");
         File.WriteAllText(script, $"""
             waitfor agree_btn
+            settled
             click agree_btn
             waitfor accept_btn
+            settled
             click accept_btn
             waitfor hunt_btn
             # the icon once its picture is in, not after a count of frames
@@ -69,6 +71,7 @@ public class PromotionWindowTests
             screenshot {icon}
             click hunt_btn
             waitfor back_btn
+            settled
             click back_btn
             waitfor promo_close_btn
             waitimage promo_image

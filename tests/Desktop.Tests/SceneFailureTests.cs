@@ -13,7 +13,7 @@ namespace Longshot.Desktop.Tests;
 /// <summary>A screen whose build throws, reached as a player reaches it, and left by its error panel's buttons and keys.</summary>
 public class SceneFailureTests
 {
-    private const string ToLevelSelection = "waitfor hunt_btn\nclick hunt_btn\nwaitfor deer_btn\nclick deer_btn\nwaitfor jungle_btn\nclick jungle_btn\n";
+    private const string ToLevelSelection = "waitfor hunt_btn\nsettled\nclick hunt_btn\nwaitfor deer_btn\nsettled\nclick deer_btn\nwaitfor jungle_btn\nsettled\nclick jungle_btn\n";
 
     [Theory]
     // the level selection laid out halfway, then its build throws: Back, Escape and Quit each lead out

@@ -73,6 +73,7 @@ public class GameplaySmokeTests
         using var data = new TempFolder();
         var shots = Play(data, """
             waitfor start_btn
+            settled
             click start_btn
             settled
             screenshot {dir}/play.png

@@ -18,6 +18,7 @@ public class HudSizesSmokeTests
         var file = data.File("hunt.script");
         File.WriteAllText(file, """
             waitfor start_btn
+            settled
             click start_btn
             settled
             look 0 260

@@ -13,6 +13,7 @@ public class RewardsSmokeTests
         var file = data.File("win.script");
         File.WriteAllText(file, """
             waitfor start_btn
+            settled
             click start_btn
             settled
             look 0 60
