@@ -78,6 +78,8 @@ public static class DesktopApp
         using var engine = StandardRun.Start(new EngineOptions
         {
             DataFolder = o.DataFolder,
+            // a lock that cannot be taken at all may hide another game: this one plays, and saves nothing there
+            DataFolderReadOnly = folderLock.IsHeld ? null : folderLock.Problem ?? "the data folder could not be locked",
             LogToStdout = o.LogToStdout,
             Seed = o.Seed,
             Headless = o.Headless,

@@ -7,6 +7,8 @@ public sealed record EngineOptions
 {
     /// <summary>The persistent data folder: the progress store, caches and the log. None keeps everything in memory.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>Why this run must write no progress or settings to the data folder (it could not lock it); the stores still read it. None: they write.</summary>
+    public string? DataFolderReadOnly { get; init; }
     public bool LogToStdout { get; init; }
     /// <summary>Keeps every log line in memory so a test can read them back.</summary>
     public bool KeepLogLines { get; init; }
