@@ -133,6 +133,11 @@ public sealed class SettingsStore : EngineSystem
         try
         {
             var info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                Unreadable(path, "a folder has its name");
+                return;
+            }
             if (!info.Exists) return;
             if (info.Length > SettingsFile.MaxFileBytes)
             {
@@ -143,14 +148,19 @@ public sealed class SettingsStore : EngineSystem
         }
         catch (Exception e)
         {
-            // a permission or a failing disk says nothing about the content: left alone, not saved over
-            _log.Write($"settings: could not read {path}, using the defaults and leaving it alone: {e.Message}");
-            _readOnly = true;
+            Unreadable(path, e.Message);
             return;
         }
         var read = SettingsFile.Read(bytes, out var damage);
         Settings.CopyFrom(read);
         if (damage != null) Damaged(path, bytes, damage);
+    }
+
+    // a permission or a failing disk says nothing about the content: left alone, not saved over
+    private void Unreadable(string path, string reason)
+    {
+        _log.Write($"settings: could not read {path}, using the defaults and leaving it alone: {reason}");
+        _readOnly = true;
     }
 
     /// <summary>Keeps the damaged file aside and writes back what could be read; when no copy can be kept, the file is left alone.</summary>

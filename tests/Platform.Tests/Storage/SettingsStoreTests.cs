@@ -148,6 +148,23 @@ public class SettingsStoreTests
         Assert.Single(Directory.GetFiles(folder.Path, "*.damaged-*"));
     }
 
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_alone_and_changes_live_in_memory()
+    {
+        using var folder = new TempFolder();
+        // a folder in the file's place: nothing says what it would hold, so nothing may replace it
+        Directory.CreateDirectory(FileIn(folder));
+        using var run = TestRun.Start(folder.Path);
+        var store = run.Require<SettingsStore>();
+        Assert.Single(run.Log.Lines, l => l.StartsWith("settings: could not read", StringComparison.Ordinal));
+        store.Settings.MusicVolume = 0.4f;
+        store.Changed();
+        run.Frames(20);
+        Assert.Equal(0.4f, run.Require<AudioSystem>().MusicLevel);
+        Assert.True(Directory.Exists(FileIn(folder)));
+        Assert.Empty(Directory.GetFiles(folder.Path, SettingsFile.FileName + "*"));
+    }
+
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     [Fact]
