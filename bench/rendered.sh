@@ -13,7 +13,8 @@ trap 'rm -rf "$work"' EXIT
 # the player's default frame cap would hide what a frame costs
 mkdir -p "$work/data"
 printf '{ "frameCap": 0, "vsync": false }\n' > "$work/data/settings.json"
-printf 'waitfor start_btn\nsettled\nclick start_btn\nlook 300 0\nwait 600\nquit\n' > "$work/hunt.script"
+# the figures start once the hunt is under way (its animals started, the view turned and settled)
+printf 'waitfor start_btn\nsettled\nclick start_btn\nlook 300 0\nwaitsec 1\nsettled\nmeasure 600\n' > "$work/hunt.script"
 run=()
 [ -n "${DISPLAY:-}" ] || run=(xvfb-run -a -s "-screen 0 1280x720x24")
 for hunt in "0 0 0 deer jungle" "0 1 0 deer snow" "1 0 0 dino jungle" "1 1 0 dino snow" "2 0 0 safari jungle" "2 1 0 safari snow" "3 1 5 free safari snow"; do

@@ -94,6 +94,8 @@ public static class DesktopApp
         {
             DataFolder = o.DataFolder,
             CacheFolder = o.CacheFolder,
+            // a lock that cannot be taken at all may hide another game: this one plays, and saves nothing there
+            DataFolderReadOnly = folderLock.IsHeld ? null : folderLock.Problem ?? "the data folder could not be locked",
             LogToStdout = o.LogToStdout,
             Seed = o.Seed,
             Headless = o.Headless,

@@ -9,6 +9,8 @@ public sealed record EngineOptions
     public string? DataFolder { get; init; }
     /// <summary>Files the game can fetch again (downloaded pictures); none puts them under the data folder's "cache".</summary>
     public string? CacheFolder { get; init; }
+    /// <summary>Why this run must write no progress or settings to the data folder (it could not lock it); the stores still read it. None: they write.</summary>
+    public string? DataFolderReadOnly { get; init; }
     public bool LogToStdout { get; init; }
     /// <summary>Keeps every log line in memory so a test can read them back.</summary>
     public bool KeepLogLines { get; init; }

@@ -15,7 +15,7 @@ public static class LinkSettings
     public static string PrivacyPolicyUrl(string? dataFolder, Func<string, string?>? env = null)
     {
         env ??= Environment.GetEnvironmentVariable;
-        if (env(PrivacyPolicyVariable) is { Length: > 0 } fromEnv) return fromEnv;
+        if (env(PrivacyPolicyVariable) is { Length: > 0 and <= Storage.SettingsFile.MaxTextLength } fromEnv) return fromEnv;
         return FromFile(dataFolder) ?? DefaultPrivacyPolicyUrl;
     }
 
@@ -26,7 +26,7 @@ public static class LinkSettings
         var path = Path.Combine(dataFolder, SettingsFile);
         try
         {
-            if (!File.Exists(path) || new FileInfo(path).Length > 1 << 20) return null;
+            if (!File.Exists(path) || new FileInfo(path).Length > Storage.SettingsFile.MaxFileBytes) return null;
             return Storage.SettingsFile.Read(File.ReadAllBytes(path), out _).PrivacyPolicyUrl;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

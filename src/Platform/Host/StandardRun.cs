@@ -37,8 +37,8 @@ public static class StandardRun
         e.AddSystem(new RenderWorld());
         e.AddSystem(new AudioSystem(audio));
         var notices = e.AddSystem(new Notices(console));
-        e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices));
-        e.AddSystem(new SettingsStore(options.DataFolder, e.Log)).Apply();
+        e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices, options.DataFolderReadOnly));
+        e.AddSystem(new SettingsStore(options.DataFolder, e.Log, options.DataFolderReadOnly)).Apply();
         e.AddSystem(new WindowKeys());
         // the ad networks are sandboxes: scripted by tests, drawn by the window when there is one
         var ads = e.AddSystem(new AdSandbox(e.Require<SettingsStore>().Settings.AdSandbox.WithEnvironment(), options.Seed));

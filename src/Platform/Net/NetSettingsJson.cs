@@ -33,7 +33,7 @@ internal static class NetSettingsJson
         }
         if (root.TryGetProperty(ProbeKey, out var p))
         {
-            if (p.ValueKind == JsonValueKind.String && ProbeEndpoint.TryParse(p.GetString(), out _, out _)) s.NetProbe = p.GetString();
+            if (SettingsFile.Text(p) is { } probe && ProbeEndpoint.TryParse(probe, out _, out _)) s.NetProbe = probe;
             else bad.Add(ProbeKey);
         }
         if (root.TryGetProperty(ImageMaxBytesKey, out var im))

@@ -46,7 +46,7 @@ public static class AdConfigPass
     public static void Read(JsonElement root, GameSettings s, List<string> bad)
     {
         if (!root.TryGetProperty(SettingsKey, out var pass)) return;
-        if (pass.ValueKind == JsonValueKind.String && IsValid(pass.GetString())) s.AdConfigPassPhrase = pass.GetString()!;
+        if (SettingsFile.Text(pass) is { } phrase && IsValid(phrase)) s.AdConfigPassPhrase = phrase;
         else bad.Add(SettingsKey);
     }
 }

@@ -41,23 +41,36 @@ internal static class PrefsFile
         sb.Append(Header).Append('\n');
         for (int i = 0; i < count; i++)
         {
-            var (key, v) = entries[i];
-            sb.Append(v.IsFloat ? FloatWord : IntWord).Append(' ');
-            AppendQuoted(sb, key);
-            sb.Append(' ');
-            if (v.IsFloat) sb.Append(v.Float.ToString("R", CultureInfo.InvariantCulture));
-            else sb.Append(v.Int.ToString(CultureInfo.InvariantCulture));
+            AppendEntry(sb, entries[i].Key, entries[i].Value);
             sb.Append('\n');
         }
         sb.Append(EndWord).Append(' ').Append(count.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return Strict.GetBytes(sb.ToString());
     }
 
+    /// <summary>The value's line as the file holds it, for a log line.</summary>
+    public static string Line(string key, PrefsValue value)
+    {
+        var sb = new StringBuilder();
+        AppendEntry(sb, key, value);
+        return sb.ToString();
+    }
+
+    private static void AppendEntry(StringBuilder sb, string key, PrefsValue v)
+    {
+        sb.Append(v.IsFloat ? FloatWord : IntWord).Append(' ');
+        AppendQuoted(sb, key);
+        sb.Append(' ');
+        if (v.IsFloat) sb.Append(v.Float.ToString("R", CultureInfo.InvariantCulture));
+        else sb.Append(v.Int.ToString(CultureInfo.InvariantCulture));
+    }
+
     /// <summary>
-    /// Fills <paramref name="into"/> with every value the file's bytes hold that can be read;
-    /// returns what is wrong with them, or null when the file is whole and sound.
+    /// Fills <paramref name="into"/> with every value the file's bytes hold that can be read, and
+    /// <paramref name="lines"/> with the line each came from; returns what is wrong with them, or
+    /// null when the file is whole and sound.
     /// </summary>
-    public static string? Read(ReadOnlySpan<byte> bytes, Dictionary<string, PrefsValue> into)
+    public static string? Read(ReadOnlySpan<byte> bytes, Dictionary<string, PrefsValue> into, Dictionary<string, int>? lines = null)
     {
         var problems = new Problems();
         if (bytes.StartsWith(Encoding.UTF8.Preamble)) bytes = bytes[Encoding.UTF8.Preamble.Length..];
@@ -108,6 +121,7 @@ internal static class PrefsFile
             }
             if (!TryEntry(line, out var key, out var value)) problems.Add($"line {lineNumber} unreadable");
             else if (!into.TryAdd(key, value)) problems.Add($"line {lineNumber} repeats a key");
+            else lines?.Add(key, lineNumber);
         }
         if (endCount is null)
         {

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace Longshot.Platform.Storage;
 
 /// <summary>
@@ -9,6 +12,8 @@ internal static class PrefsReplace
 {
     /// <summary>Leftovers of saves cut short are removed once they are this old; no save takes this long.</summary>
     public static readonly TimeSpan StaleAfter = TimeSpan.FromMinutes(10);
+    // a process's start time is known to a second or so on some systems
+    private static readonly TimeSpan StartTimeSlack = TimeSpan.FromSeconds(2);
 
     /// <summary>Writes the entries' file at <paramref name="path"/>; returns why it failed, or null.</summary>
     public static string? Write(string path, PrefsEntry[] entries, int count)
@@ -50,19 +55,56 @@ internal static class PrefsReplace
         }
     }
 
-    /// <summary>Removes temporary files that saves cut short (a kill, a power cut) left beside <paramref name="path"/>.</summary>
-    public static void RemoveStale(string path)
+    /// <summary>
+    /// Removes the temporary files that saves cut short (a kill, a power cut) left beside
+    /// <paramref name="path"/>: those whose process is gone, and any old enough that no save
+    /// could still be writing it. A save of a live process keeps its file.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
     {
         try
         {
             string folder = Path.GetDirectoryName(path)!;
-            var before = DateTime.UtcNow - StaleAfter;
-            foreach (var temp in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*.tmp"))
-                if (File.GetLastWriteTimeUtc(temp) < before) TryDelete(temp);
+            string name = Path.GetFileName(path);
+            foreach (var temp in Directory.EnumerateFiles(folder, name + ".*.tmp"))
+                if (IsLeftover(temp, name)) TryDelete(temp);
         }
         catch (Exception)
         {
             // a leftover costs a few bytes of disk, nothing more
+        }
+    }
+
+    private static bool IsLeftover(string temp, string name)
+    {
+        var written = File.GetLastWriteTimeUtc(temp);
+        if (DateTime.UtcNow - written > StaleAfter) return true;
+        // "<name>.<process id>-<guid>.tmp", as WriteBytes names them
+        string file = Path.GetFileName(temp);
+        if (file.Length < name.Length + 5) return false;
+        var middle = file.AsSpan(name.Length + 1, file.Length - name.Length - 5);
+        int dash = middle.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(middle[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) return false;
+        return !Writing(pid, written);
+    }
+
+    /// <summary>True when process <paramref name="pid"/> is alive and was already running when the file was last written.</summary>
+    private static bool Writing(int pid, DateTime written)
+    {
+        try
+        {
+            using var process = Process.GetProcessById(pid);
+            // a process started after the write has only been given the number of the one that wrote it
+            return process.StartTime.ToUniversalTime() <= written + StartTimeSlack;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+        catch (Exception)
+        {
+            // cannot tell: the age rule removes it in time
+            return true;
         }
     }
 

@@ -18,10 +18,16 @@ public sealed class PrefsStore : EngineSystem
     public static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(10);
 
     private readonly Dictionary<string, PrefsValue> _values = new(StringComparer.Ordinal);
+    // the values as the file gave them, by line, until the game writes them: one read as the
+    // other type is damage found late, and the file as it was read is what is kept aside then
+    private readonly Dictionary<string, int> _fileLines = new(StringComparer.Ordinal);
+    private byte[]? _fileBytes;
+    private string? _keptAs;
     private readonly EngineLog _log;
     private readonly Notices? _notices;
     private readonly PrefsWriter? _writer;
     private readonly string? _folder;
+    private bool _stopped;
     private bool _dirty;
     private bool _failing;
     private long _seenFinished;
@@ -29,16 +35,27 @@ public sealed class PrefsStore : EngineSystem
 
     /// <param name="dataFolder">Where the file lives; null keeps everything in memory.</param>
     /// <param name="notices">Where the player hears that progress is not being saved; null tells only the log.</param>
-    public PrefsStore(string? dataFolder, EngineLog log, Notices? notices = null)
+    /// <param name="readOnlyReason">Why this run must not write in the folder (it does not hold its lock); the file is read and never written.</param>
+    public PrefsStore(string? dataFolder, EngineLog log, Notices? notices = null, string? readOnlyReason = null)
     {
         _log = log;
         _notices = notices;
         if (dataFolder is null) return;
         _folder = dataFolder;
         FilePath = Path.Combine(dataFolder, FileName);
-        if (!Load(FilePath)) return;
+        if (readOnlyReason != null)
+        {
+            // another game may be saving here: read what is there and touch nothing
+            Load(FilePath, mayWrite: false);
+            _log.Write($"progress store: not saving '{FilePath}' in this run: {readOnlyReason}");
+            _notices?.Post($"Progress is not being saved: cannot lock {_folder}",
+                $"longshot: cannot save progress in '{_folder}': {readOnlyReason}; playing on without saving");
+            return;
+        }
+        // no save of this game is under way in the folder now but this run's
+        PrefsReplace.RemoveLeftovers(FilePath);
+        if (!Load(FilePath, mayWrite: true)) return;
         _writer = new PrefsWriter(FilePath);
-        PrefsReplace.RemoveStale(FilePath);
         CheckWritable();
         // values read from a damaged file are written back whole at once
         if (_dirty) Save();
@@ -50,16 +67,27 @@ public sealed class PrefsStore : EngineSystem
     public bool IsDirty => _dirty;
     /// <summary>True while a save is on its way to the file.</summary>
     public bool IsSaving => _writer?.Busy ?? false;
-    /// <summary>True when the run does not write its file: it is there but could not be read, and saving would lose it.</summary>
-    public bool IsReadOnly => FilePath != null && _writer is null;
+    /// <summary>True when the run does not write its file: the folder is not this run's to write, or the file could not be read, or damage in it could not be kept aside, and saving would lose it.</summary>
+    public bool IsReadOnly => FilePath != null && (_writer is null || _stopped);
     public int Count => _values.Count;
 
+    /// <summary>The integer under <paramref name="key"/>; a float the file holds there is damage, and reads as the default.</summary>
     public int GetInt(string key, int defaultValue = 0)
-        => KeyOk(key) && _values.TryGetValue(key, out var v) && !v.IsFloat ? v.Int : defaultValue;
+    {
+        if (!KeyOk(key) || !_values.TryGetValue(key, out var v)) return defaultValue;
+        if (!v.IsFloat) return v.Int;
+        OtherType(key, v, "an int");
+        return defaultValue;
+    }
 
-    /// <summary>The float under <paramref name="key"/>; one that is not a finite number reads as the default.</summary>
+    /// <summary>The float under <paramref name="key"/>; one that is not a finite number reads as the default, and an integer the file holds there is damage.</summary>
     public float GetFloat(string key, float defaultValue = 0f)
-        => KeyOk(key) && _values.TryGetValue(key, out var v) && v.IsFloat && float.IsFinite(v.Float) ? v.Float : defaultValue;
+    {
+        if (!KeyOk(key) || !_values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.IsFloat) return float.IsFinite(v.Float) ? v.Float : defaultValue;
+        OtherType(key, v, "a float");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Set(key, PrefsValue.Of(value));
     public void SetFloat(string key, float value) => Set(key, PrefsValue.Of(value));
@@ -68,6 +96,7 @@ public sealed class PrefsStore : EngineSystem
     public void DeleteAll()
     {
         _values.Clear();
+        ForgetFile();
         _dirty = true;
     }
 
@@ -80,7 +109,7 @@ public sealed class PrefsStore : EngineSystem
             _dirty = false;
             return;
         }
-        if (_writer is null) return;
+        if (_writer is null || _stopped) return;
         _writer.Take(_values);
         _dirty = false;
     }
@@ -113,6 +142,8 @@ public sealed class PrefsStore : EngineSystem
     private void Set(string key, PrefsValue value)
     {
         if (!KeyOk(key)) return;
+        // the game's own value now, of whichever type it chose
+        if (_fileLines.Remove(key) && _fileLines.Count == 0) _fileBytes = null;
         if (_values.TryGetValue(key, out var old) && old.Equals(value)) return;
         _values[key] = value;
         _dirty = true;
@@ -123,6 +154,40 @@ public sealed class PrefsStore : EngineSystem
         if (key is not null) return true;
         _log.Write("progress store: a key was null");
         return false;
+    }
+
+    private void ForgetFile()
+    {
+        _fileLines.Clear();
+        _fileBytes = null;
+    }
+
+    /// <summary>
+    /// A value read as the other type than it has: when the file gave it, that line is damage
+    /// like any other (the default is used, the file kept aside, the rest written back); a value
+    /// this run wrote is the game's own, and only reads as the default.
+    /// </summary>
+    private void OtherType(string key, PrefsValue value, string wanted)
+    {
+        if (!_fileLines.Remove(key, out int line)) return;
+        _values.Remove(key);
+        string problem = $"line {line}, {PrefsFile.Line(key, value)}, is read as {wanted}";
+        byte[] original = _fileBytes!;
+        if (_fileLines.Count == 0) _fileBytes = null;
+        if (IsReadOnly)
+        {
+            _log.Write($"progress store: '{FilePath}' is damaged ({problem}); the default is used, and the file is left alone");
+            return;
+        }
+        if (_keptAs != null)
+        {
+            _log.Write($"progress store: '{FilePath}' is damaged ({problem}); it is kept as '{_keptAs}', the value starts from its default");
+            _dirty = true;
+            Save();
+            return;
+        }
+        if (!KeepAside(FilePath!, original, problem)) _stopped = true;
+        else Save();
     }
 
     /// <summary>What the writer has finished since the last look: a failure keeps the values for the next save.</summary>
@@ -173,8 +238,8 @@ public sealed class PrefsStore : EngineSystem
         _notices?.Post("Progress is being saved again", $"longshot: progress is saved in '{_folder}' again");
     }
 
-    /// <summary>Reads the file; false when it is there but cannot be read, and must not be saved over.</summary>
-    private bool Load(string path)
+    /// <summary>Reads the file; false when it is there but cannot be read (or its damage cannot be kept aside), and must not be saved over.</summary>
+    private bool Load(string path, bool mayWrite)
     {
         byte[] bytes;
         try
@@ -194,26 +259,28 @@ public sealed class PrefsStore : EngineSystem
                 $"longshot: cannot read the progress file '{path}': {reason}; leaving it alone, and this run saves no progress");
             return false;
         }
-        string? problem = PrefsFile.Read(bytes, _values);
+        string? problem = PrefsFile.Read(bytes, _values, _fileLines);
+        _fileBytes = _fileLines.Count > 0 ? bytes : null;
         if (problem is null) return true;
+        if (!mayWrite)
+        {
+            _log.Write($"progress store: '{path}' is damaged ({problem}); read {_values.Count} values, the rest start from defaults, and the file is left alone");
+            return true;
+        }
         return KeepAside(path, bytes, problem);
     }
 
     /// <summary>
     /// Keeps a damaged file for a person to look at; the values that could be read stay, the rest
-    /// start from their defaults, and the sound part is written back. When no copy can be kept,
-    /// the file is left alone rather than saved over.
+    /// start from their defaults, and the sound part is to be written back. When no copy can be
+    /// kept, the file is left alone rather than saved over.
     /// </summary>
     private bool KeepAside(string path, byte[] original, string problem)
     {
         try
         {
-            int n = 1;
-            while (File.Exists($"{path}.damaged-{n}")) n++;
-            string aside = $"{path}.damaged-{n}";
-            using (var copy = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                copy.Write(original);
-            _log.Write($"progress store: '{path}' is damaged ({problem}); kept it as '{aside}', read {_values.Count} values, the rest start from defaults");
+            _keptAs = DamagedCopy.Keep(path, original);
+            _log.Write($"progress store: '{path}' is damaged ({problem}); kept it as '{_keptAs}', read {_values.Count} values, the rest start from defaults");
             _dirty = true;
             return true;
         }

@@ -7,11 +7,16 @@ namespace Longshot.Platform.Storage;
 
 /// <summary>
 /// The settings as a small JSON file. A value that is missing or of the wrong kind keeps its
-/// default; a file that is not JSON at all gives the defaults.
+/// default; a file that is not JSON at all gives the defaults. Every text has a cap, so a file
+/// that holds megabytes in one value is damage, not a setting written back on every save.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
+    /// <summary>The longest text any setting holds (a link); a longer one is damage.</summary>
+    public const int MaxTextLength = 2048;
+    /// <summary>A file larger than this is not read (all the settings together take a few KiB).</summary>
+    public const int MaxFileBytes = 1 << 20;
 
     public static byte[] Write(GameSettings s)
     {
@@ -90,7 +95,7 @@ public static class SettingsFile
             }
             if (root.TryGetProperty(LinkSettings.PrivacyPolicyKey, out var link))
             {
-                if (link.ValueKind == JsonValueKind.String && link.GetString() is { Length: > 0 } url) s.PrivacyPolicyUrl = url;
+                if (Text(link) is { Length: > 0 } url) s.PrivacyPolicyUrl = url;
                 else bad.Add(LinkSettings.PrivacyPolicyKey);
             }
             s.AdSandbox.Read(root, bad);
@@ -111,6 +116,10 @@ public static class SettingsFile
         else bad.Add(prefix + name);
     }
 
+    /// <summary>The element's text when it is a string within <see cref="MaxTextLength"/>, else null.</summary>
+    internal static string? Text(JsonElement v)
+        => v.ValueKind == JsonValueKind.String && v.GetString() is { Length: <= MaxTextLength } text ? text : null;
+
     private static void Bool(JsonElement o, string name, ref bool field, List<string> bad)
     {
         if (!o.TryGetProperty(name, out var v)) return;
@@ -122,7 +131,7 @@ public static class SettingsFile
     {
         if (!o.TryGetProperty(name, out var v)) return;
         // names only: a number would let any integer through as a value of the enum
-        if (v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } text && char.IsLetter(text[0])
+        if (Text(v) is { Length: > 0 } text && char.IsLetter(text[0])
             && Enum.TryParse<T>(text, ignoreCase: false, out var e) && Enum.IsDefined(e))
             field = e;
         else bad.Add(name);

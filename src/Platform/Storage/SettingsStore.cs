@@ -8,8 +8,9 @@ namespace Longshot.Platform.Storage;
 
 /// <summary>
 /// Holds the player's settings, puts them into the audio, input, screen and window at once, and
-/// keeps them in their own file in the data folder. A missing or damaged file gives the defaults
-/// and one log line; a save that fails is logged and tried again at the next change.
+/// keeps them in their own file in the data folder. A missing file gives the defaults; a damaged
+/// one gives the defaults for what cannot be read, one log line, a copy kept aside and the sound
+/// part written back; a save that fails is logged and tried again at the next change.
 /// </summary>
 public sealed class SettingsStore : EngineSystem
 {
@@ -18,16 +19,22 @@ public sealed class SettingsStore : EngineSystem
 
     private readonly EngineLog _log;
     private IWindowControl? _window;
+    // the file is not this run's to write: the folder is not locked, or its damage could not be kept aside
+    private bool _readOnly;
     private bool _dirty;
     private double _changedAt;
     private int _requestedRate = -1;
 
     /// <param name="dataFolder">Where the file lives; null keeps the settings in memory only.</param>
-    public SettingsStore(string? dataFolder, EngineLog log)
+    /// <param name="readOnlyReason">Why this run must not write in the folder (it does not hold its lock); the file is read, changes live in memory.</param>
+    public SettingsStore(string? dataFolder, EngineLog log, string? readOnlyReason = null)
     {
         _log = log;
         if (dataFolder is null) return;
         FilePath = Path.Combine(dataFolder, SettingsFile.FileName);
+        _readOnly = readOnlyReason != null;
+        if (_readOnly) _log.Write($"settings: not saving {FilePath} in this run: {readOnlyReason}");
+        else PrefsReplace.RemoveLeftovers(FilePath);
         Load(FilePath);
     }
 
@@ -59,7 +66,7 @@ public sealed class SettingsStore : EngineSystem
     public string? Save()
     {
         _dirty = false;
-        if (FilePath is null) return null;
+        if (FilePath is null || _readOnly) return null;
         var error = PrefsReplace.WriteBytes(FilePath, SettingsFile.Write(Settings));
         if (error != null) _log.Write($"settings: could not save {FilePath}: {error}");
         return error;
@@ -125,16 +132,58 @@ public sealed class SettingsStore : EngineSystem
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return;
+            var info = new FileInfo(path);
+            if (Directory.Exists(path))
+            {
+                Unreadable(path, "a folder has its name");
+                return;
+            }
+            if (!info.Exists) return;
+            if (info.Length > SettingsFile.MaxFileBytes)
+            {
+                Damaged(path, null, $"larger than {SettingsFile.MaxFileBytes / 1024} KiB");
+                return;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e)
         {
-            _log.Write($"settings: could not read {path}, using the defaults: {e.Message}");
+            Unreadable(path, e.Message);
             return;
         }
         var read = SettingsFile.Read(bytes, out var damage);
         Settings.CopyFrom(read);
-        if (damage != null) _log.Write($"settings: {path} is damaged ({damage}); those settings are back to their defaults");
+        if (damage != null) Damaged(path, bytes, damage);
+    }
+
+    // a permission or a failing disk says nothing about the content: left alone, not saved over
+    private void Unreadable(string path, string reason)
+    {
+        _log.Write($"settings: could not read {path}, using the defaults and leaving it alone: {reason}");
+        _readOnly = true;
+    }
+
+    /// <summary>Keeps the damaged file aside and writes back what could be read; when no copy can be kept, the file is left alone.</summary>
+    private void Damaged(string path, byte[]? bytes, string damage)
+    {
+        if (_readOnly)
+        {
+            _log.Write($"settings: {path} is damaged ({damage}); those settings are back to their defaults, and the file is left alone");
+            return;
+        }
+        string aside;
+        try
+        {
+            aside = bytes is null ? DamagedCopy.KeepFile(path) : DamagedCopy.Keep(path, bytes);
+        }
+        catch (Exception e)
+        {
+            _log.Write($"settings: {path} is damaged ({damage}) and no copy can be kept ({e.Message}); those settings are back to their defaults, and the file is left alone");
+            _readOnly = true;
+            return;
+        }
+        _log.Write($"settings: {path} is damaged ({damage}); kept it as {aside}, and those settings are back to their defaults");
+        // written back now, or every start would find the same damage and keep another copy
+        Save();
     }
 }

@@ -21,8 +21,13 @@ public static class Executable
     public static string? XvfbRun => FindOnPath("xvfb-run");
     public static bool CanOpenWindow => HasDisplay || XvfbRun != null;
 
-    /// <summary>Runs the executable beside the tests, or the copy at <paramref name="dll"/> (see <see cref="ShippedGame"/>), with <paramref name="env"/> over the environment.</summary>
-    public static ExecutableResult Run(IEnumerable<string> args, bool window, int timeoutSeconds = 120, string? dll = null, IReadOnlyDictionary<string, string>? env = null)
+    /// <summary>
+    /// Runs the executable beside the tests, or the copy at <paramref name="dll"/> (see <see cref="ShippedGame"/>), with
+    /// <paramref name="env"/> over the environment; headless runs go through <paramref name="through"/> when given (a command
+    /// that runs the rest of its arguments, such as one that changes the user).
+    /// </summary>
+    public static ExecutableResult Run(IEnumerable<string> args, bool window, int timeoutSeconds = 120, string? dll = null,
+        IReadOnlyDictionary<string, string>? env = null, IReadOnlyList<string>? through = null)
     {
         dll ??= Dll;
         Assert.True(File.Exists(dll), $"the executable is not beside the tests: {dll}");
@@ -35,6 +40,12 @@ public static class Executable
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        else if (through is { Count: > 0 })
+        {
+            psi.FileName = through[0];
+            foreach (var a in through.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add(dotnet);
         }
         else psi.FileName = dotnet;
         psi.ArgumentList.Add(dll);

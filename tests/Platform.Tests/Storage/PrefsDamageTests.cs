@@ -26,6 +26,14 @@ public class PrefsDamageTests
         return s;
     }
 
+    /// <summary>Waits for the saves under way, without asking for one.</summary>
+    private static void WaitWritten(PrefsStore s)
+    {
+        var until = DateTime.UtcNow.AddSeconds(30);
+        while (s.IsSaving && DateTime.UtcNow < until) Thread.Sleep(1);
+        Assert.False(s.IsSaving, "the save did not finish");
+    }
+
     private static void AssertKeptAside(TempFolder folder, EngineLog log, byte[] original)
     {
         string aside = folder.File(PrefsStore.FileName) + ".damaged-1";
@@ -64,8 +72,8 @@ public class PrefsDamageTests
         Assert.Equal(1, s.GetInt("level_new", 1));
         AssertKeptAside(folder, log, content);
 
-        // what was read is written back at once, as a sound file
-        Assert.True(s.Flush());
+        // what was read is written back at once, as a sound file, with no save asked for
+        WaitWritten(s);
         var again = ReadSound(folder);
         Assert.Equal(3, again.Count);
         Assert.Equal(700, again.GetInt("mycoins"));
@@ -97,10 +105,70 @@ public class PrefsDamageTests
         Assert.Equal(readable, s.Count);
         Assert.Equal(readable == 1 ? 5 : 1, s.GetInt("level", 1));
         AssertKeptAside(folder, log, content);
+        WaitWritten(s);
+        Assert.Equal(readable, ReadSound(folder).Count);
 
         s.SetInt("score", 2);
         Assert.True(s.Flush());
         Assert.Equal(2, ReadSound(folder).GetInt("score"));
+    }
+
+    public static TheoryData<string, string, string> OtherTypes => new()
+    {
+        // what, the damaged line, and the read that finds it
+        { "a float where an int is read", "float \"level\" 4", "int" },
+        { "an int where a float is read", "int \"level\" 4", "float" },
+        { "a whole float where an int is read", "float \"level\" 4.0", "int" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherTypes))]
+    public void A_value_of_the_other_type_in_the_file_is_a_damaged_line(string what, string line, string read)
+    {
+        _ = what;
+        using var folder = new TempFolder();
+        byte[] content = Utf8($"longshot progress 1\nint \"mycoins\" 700\n{line}\nfloat \"slider_value\" 0.25\nend 3\n");
+        File.WriteAllBytes(folder.File(PrefsStore.FileName), content);
+        var log = NewLog();
+        var s = new PrefsStore(folder.Path, log);
+        Assert.Empty(log.Lines);
+
+        Assert.Equal(read == "int" ? 9 : 9f, read == "int" ? s.GetInt("level", 9) : s.GetFloat("level", 9f));
+        Assert.Contains(log.Lines, l => l.Contains("line 3", StringComparison.Ordinal) && l.Contains(line.Replace(".0", "", StringComparison.Ordinal), StringComparison.Ordinal));
+        AssertKeptAside(folder, log, content);
+        // once found it is gone, as a bad line's value is, and the sound rest is written back
+        Assert.False(s.HasKey("level"));
+        Assert.Equal(9, s.GetInt("level", 9));
+        WaitWritten(s);
+        var again = ReadSound(folder);
+        Assert.Equal(2, again.Count);
+        Assert.Equal(700, again.GetInt("mycoins"));
+        Assert.Equal(0.25f, again.GetFloat("slider_value"));
+        Assert.Single(Directory.GetFiles(folder.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void Values_the_game_wrote_are_its_own_whatever_type_it_reads_them_as_and_one_copy_serves_a_run()
+    {
+        using var folder = new TempFolder();
+        byte[] content = Utf8("longshot progress 1\nfloat \"a\" 1\nfloat \"b\" 2\nfloat \"c\" 3\nend 3\n");
+        File.WriteAllBytes(folder.File(PrefsStore.FileName), content);
+        var log = NewLog();
+        var s = new PrefsStore(folder.Path, log);
+        // written by the game before it is read: not the file's value any more
+        s.SetFloat("a", 5f);
+        Assert.Equal(7, s.GetInt("a", 7));
+        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+
+        // two damaged values in one file: two lines in the log, one copy of the file
+        Assert.Equal(0, s.GetInt("b"));
+        Assert.Equal(0, s.GetInt("c"));
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("is damaged", StringComparison.Ordinal)));
+        AssertKeptAside(folder, log, content);
+        Assert.Single(Directory.GetFiles(folder.Path, "*.damaged-*"));
+        Assert.True(s.Flush());
+        Assert.Equal(5f, ReadSound(folder).GetFloat("a"));
     }
 
     public static TheoryData<string, string> EditorLeftovers => new()

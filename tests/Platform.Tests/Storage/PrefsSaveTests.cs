@@ -112,22 +112,45 @@ public class PrefsSaveTests
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
-    [Fact]
-    public void Leftovers_of_saves_cut_short_are_removed_once_they_are_old()
+    public static TheoryData<string, string, bool> Leftovers => new()
     {
-        using var folder = new TempFolder();
-        string old = folder.File(PrefsStore.FileName + ".4242-0a1b.tmp");
-        string fresh = folder.File(PrefsStore.FileName + ".4243-0c1d.tmp");
-        string other = folder.File("screenshot.tmp");
-        foreach (var f in new[] { old, fresh, other }) File.WriteAllText(f, "x");
-        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
-        File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddHours(-1));
+        // what, the file's name ("{gone}" a process that has ended, "{me}" this one), and whether it stays
+        { "a killed save of the progress", "progress.txt.{gone}-0a1b.tmp", false },
+        { "a killed save of the settings", "settings.json.{gone}-0a1b.tmp", false },
+        { "a save under way in a live process", "progress.txt.{me}-0c1d.tmp", true },
+        { "a number reused by a later process", "progress.txt.{me}-0c1d.tmp@before this process", false },
+        { "older than any save takes, of a live process", "progress.txt.{me}-0c1d.tmp@11 minutes ago", false },
+        { "a name that is not a save's", "progress.txt.backup.tmp", true },
+        { "another program's", "screenshot.tmp@11 minutes ago", true },
+    };
 
-        _ = new PrefsStore(folder.Path, NewLog());
-        Assert.False(File.Exists(old));
-        // another game's save in progress, and files that are not the store's, stay
-        Assert.True(File.Exists(fresh));
-        Assert.True(File.Exists(other));
+    [Theory]
+    [MemberData(nameof(Leftovers))]
+    public void At_the_start_the_leftovers_of_saves_no_live_process_is_writing_are_removed(string what, string file, bool stays)
+    {
+        _ = what;
+        using var folder = new TempFolder();
+        string[] parts = file.Split('@');
+        string path = folder.File(parts[0].Replace("{gone}", DeadProcessId(), StringComparison.Ordinal)
+            .Replace("{me}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        File.WriteAllText(path, "x");
+        if (parts.Length == 2)
+        {
+            using var me = Process.GetCurrentProcess();
+            File.SetLastWriteTimeUtc(path, parts[1] == "before this process"
+                ? me.StartTime.ToUniversalTime() - TimeSpan.FromSeconds(30)
+                : DateTime.UtcNow - TimeSpan.FromMinutes(11));
+        }
+
+        using var run = TestRun.Start(folder.Path);
+        Assert.Equal(stays, File.Exists(path));
+    }
+
+    private static string DeadProcessId()
+    {
+        using var p = Process.Start(new ProcessStartInfo("true") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     [StraceFact]
@@ -198,6 +221,41 @@ public class PrefsSaveTests
         Assert.True(store.Flush());
         Assert.Equal("Progress is being saved again", notices.Text);
         Assert.Contains(e.Log.Lines, l => l.StartsWith("progress store: saved", StringComparison.Ordinal));
+        e.Dispose();
+        Assert.Equal(3, new PrefsStore(data, NewLog()).GetInt("level"));
+    }
+
+    [Fact]
+    public void A_folder_that_stops_taking_saves_partway_through_a_run_is_told_once_and_the_saves_go_on_when_it_is_back()
+    {
+        using var temp = new TempFolder();
+        string data = temp.File("data");
+        var console = new StringWriter();
+        var e = TestRun.Start(data, console: console);
+        var store = e.Require<PrefsStore>();
+        var notices = e.Require<Notices>();
+        PlayerPrefs.SetInt("level", 2);
+        Assert.True(store.Flush());
+        Assert.Equal("", console.ToString());
+
+        // the folder goes away under the run, and a file takes its place
+        Directory.Move(data, data + ".away");
+        File.WriteAllText(data, "not a folder");
+        PlayerPrefs.SetInt("level", 3);
+        e.Frames((int)(3 * PrefsStore.AutoSaveInterval / TestRun.Step));
+        Assert.False(store.Flush());
+        var told = Assert.Single(console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"longshot: cannot save progress in '{data}': ", told);
+        Assert.Single(e.Log.Lines, l => l.StartsWith("progress store: cannot save", StringComparison.Ordinal));
+        Assert.NotNull(notices.Text);
+        Assert.Contains(data, notices.Text);
+        Assert.True(store.IsDirty);
+
+        File.Delete(data);
+        Directory.Move(data + ".away", data);
+        e.FramesUntil(() => !store.IsDirty);
+        Assert.True(store.Flush());
+        Assert.Equal("Progress is being saved again", notices.Text);
         e.Dispose();
         Assert.Equal(3, new PrefsStore(data, NewLog()).GetInt("level"));
     }

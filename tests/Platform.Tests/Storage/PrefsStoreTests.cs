@@ -33,6 +33,37 @@ public class PrefsStoreTests
         Assert.Equal(0, s.Count);
     }
 
+    public static TheoryData<int, float> SameBits => new()
+    {
+        // an int and a float of the same 32 bits: only the type tells them apart
+        { 0, 0f },
+        { 1065353216, 1f },
+        { int.MinValue, -0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameBits))]
+    public void A_write_of_the_other_type_with_the_same_bits_replaces_the_value(int i, float f)
+    {
+        Assert.Equal(BitConverter.SingleToInt32Bits(f), i);
+        using var folder = new TempFolder();
+        var s = new PrefsStore(folder.Path, NewLog());
+        s.SetInt("k", i);
+        Assert.True(s.Flush());
+        s.SetFloat("k", f);
+        Assert.True(s.IsDirty);
+        Assert.Equal(-5, s.GetInt("k", -5));
+        Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(s.GetFloat("k", 9f)));
+        Assert.True(s.Flush());
+        Assert.Contains("float \"k\"", File.ReadAllText(folder.File(PrefsStore.FileName)));
+
+        s.SetInt("k", i);
+        Assert.Equal(i, s.GetInt("k", -5));
+        Assert.Equal(9f, s.GetFloat("k", 9f));
+        Assert.True(s.Flush());
+        Assert.Equal(i, new PrefsStore(folder.Path, NewLog()).GetInt("k", -5));
+    }
+
     [Fact]
     public void A_null_key_is_logged_and_reads_as_the_default()
     {

@@ -73,23 +73,99 @@ public class SettingsStoreTests
         Assert.Equal("https://publisher.example.org/p", Longshot.Platform.Core.LinkSettings.PrivacyPolicyUrl(folder.Path, static _ => null));
     }
 
-    [Theory]
-    [InlineData("{ \"masterVolume\": 0.")]
-    [InlineData("\0\0\0garbage")]
-    [InlineData("[1, 2]")]
-    [InlineData("")]
-    public void A_file_that_is_not_settings_gives_the_defaults_and_one_log_line(string content)
+    [Fact]
+    public void A_change_is_written_once_the_delay_has_passed_since_the_last_one_and_not_again()
     {
         using var folder = new TempFolder();
-        File.WriteAllText(FileIn(folder), content);
         using var run = TestRun.Start(folder.Path);
-        var s = run.Require<SettingsStore>().Settings;
-        Assert.Equal((1f, false, WindowMode.Windowed, true, 60, false), (s.MasterVolume, s.InvertY, s.WindowMode, s.VSync, s.FrameCap, s.TouchControls));
-        Assert.Equal(KeyBindings.DefaultKey(InputAction.Pause), s.Keys[InputAction.Pause]);
-        Assert.Single(run.Log.Lines, l => l.StartsWith("settings:", StringComparison.Ordinal));
-        // the damaged file is not written over until the player changes something
-        Assert.Equal(content, File.ReadAllText(FileIn(folder)));
+        var store = run.Require<SettingsStore>();
+        string file = FileIn(folder);
+        // a dragged slider: a change every frame writes nothing while it goes on
+        for (int i = 0; i < 20; i++)
+        {
+            store.Settings.MusicVolume = i / 20f;
+            store.Changed();
+            run.Frames(1);
+            Assert.False(File.Exists(file), $"written {i + 1} frames into the drag");
+        }
+        int frames = 1 + run.FramesUntil(() => File.Exists(file));
+        Assert.InRange(frames * TestRun.Step, SettingsStore.SaveDelay, SettingsStore.SaveDelay + TestRun.Step);
+        Assert.False(store.IsDirty);
+        Assert.Equal(0.95f, SettingsFile.Read(File.ReadAllBytes(file), out _).MusicVolume);
+
+        // nothing more is written while nothing changes
+        File.WriteAllText(file, "written once");
+        run.Frames(40);
+        Assert.Equal("written once", File.ReadAllText(file));
+
+        // the next change is written once more
+        store.Settings.SoundVolume = 0.2f;
+        store.Changed();
+        run.FramesUntil(() => File.ReadAllText(file) != "written once");
+        File.WriteAllText(file, "written twice");
+        run.Frames(40);
+        Assert.Equal("written twice", File.ReadAllText(file));
     }
+
+    public static TheoryData<string, byte[], string, float> Damaged => new()
+    {
+        // what, the file, a word the log line holds, and the master volume read from it (1 is the default)
+        { "cut off", Utf8("{ \"masterVolume\": 0."), "not JSON", 1f },
+        { "garbage bytes", Utf8("\0\0\0garbage"), "not JSON", 1f },
+        { "empty", [], "not JSON", 1f },
+        { "not an object", Utf8("[1, 2]"), "not a JSON object", 1f },
+        { "a key that cannot be bound", Utf8("""{ "masterVolume": 0.5, "keys": { "Reload": "Escape" } }"""), "Reload", 0.5f },
+        { "a bool of the wrong type", Utf8("""{ "masterVolume": 0.5, "vsync": "yes" }"""), "vsync", 0.5f },
+        { "a window mode in the wrong case", Utf8("""{ "masterVolume": 0.5, "windowMode": "fullscreen" }"""), "windowMode", 0.5f },
+        { "a link longer than any setting", Utf8($$"""{ "masterVolume": 0.5, "privacyPolicyUrl": "https://publisher.example.org/{{new string('p', SettingsFile.MaxTextLength)}}" }"""), "privacyPolicyUrl", 0.5f },
+        { "a probe longer than any host", Utf8($$"""{ "masterVolume": 0.5, "netProbe": "{{new string('h', 300)}}.example.org:80" }"""), "netProbe", 0.5f },
+        { "a link of 10 MB, a file too large to read", Utf8($$"""{ "masterVolume": 0.5, "privacyPolicyUrl": "https://publisher.example.org/{{new string('p', 10 << 20)}}" }"""), "larger than", 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_damaged_file_is_kept_aside_what_can_be_read_is_kept_the_rest_is_default_and_it_is_written_back_sound(
+        string what, byte[] content, string named, float masterVolume)
+    {
+        _ = what;
+        using var folder = new TempFolder();
+        File.WriteAllBytes(FileIn(folder), content);
+        using (var run = TestRun.Start(folder.Path))
+        {
+            var s = run.Require<SettingsStore>().Settings;
+            var line = Assert.Single(run.Log.Lines, l => l.StartsWith("settings:", StringComparison.Ordinal));
+            Assert.Contains(named, line);
+            Assert.Contains(FileIn(folder) + ".damaged-1", line);
+            // every setting at its default but what was read
+            Assert.Equal(SettingsFile.Write(new GameSettings { MasterVolume = masterVolume }), SettingsFile.Write(s));
+            Assert.Equal(content, File.ReadAllBytes(FileIn(folder) + ".damaged-1"));
+            // written back at once, before any change
+            Assert.Equal(SettingsFile.Write(s), File.ReadAllBytes(FileIn(folder)));
+        }
+        using var again = TestRun.Start(folder.Path);
+        Assert.DoesNotContain(again.Log.Lines, l => l.StartsWith("settings:", StringComparison.Ordinal));
+        Assert.Equal(masterVolume, again.Require<SettingsStore>().Settings.MasterVolume);
+        Assert.Single(Directory.GetFiles(folder.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_alone_and_changes_live_in_memory()
+    {
+        using var folder = new TempFolder();
+        // a folder in the file's place: nothing says what it would hold, so nothing may replace it
+        Directory.CreateDirectory(FileIn(folder));
+        using var run = TestRun.Start(folder.Path);
+        var store = run.Require<SettingsStore>();
+        Assert.Single(run.Log.Lines, l => l.StartsWith("settings: could not read", StringComparison.Ordinal));
+        store.Settings.MusicVolume = 0.4f;
+        store.Changed();
+        run.Frames(20);
+        Assert.Equal(0.4f, run.Require<AudioSystem>().MusicLevel);
+        Assert.True(Directory.Exists(FileIn(folder)));
+        Assert.Empty(Directory.GetFiles(folder.Path, SettingsFile.FileName + "*"));
+    }
+
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     [Fact]
     public void Values_of_the_wrong_kind_or_out_of_range_fall_back_one_by_one()
