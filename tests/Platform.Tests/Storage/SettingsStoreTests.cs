@@ -133,6 +133,8 @@ public class SettingsStoreTests
         using (var run = TestRun.Start(folder.Path))
         {
             var s = run.Require<SettingsStore>().Settings;
+            // a test run turns the first-run probe off in memory only; the file had it at its default
+            s.Services.PerformanceProbe = true;
             var line = Assert.Single(run.Log.Lines, l => l.StartsWith("settings:", StringComparison.Ordinal));
             Assert.Contains(named, line);
             Assert.Contains(FileIn(folder) + ".damaged-1", line);
