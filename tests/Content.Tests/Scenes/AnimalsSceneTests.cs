@@ -64,6 +64,8 @@ public class AnimalsSceneTests
         Assert.True(view.Scope);
         Assert.Equal(ShowroomCamera.ScopeFieldOfView, view.GetComponent<Longshot.Platform.Rendering.Camera>()!.FieldOfView);
         Assert.InRange(System.Numerics.Vector3.Distance(view.Transform.Position, target.Position), 99f, 101f);
+        // through a rifle scope: its tube and reticle are up
+        Assert.True(view.ScopeOverlay!.ActiveSelf);
 
         // walking on starts from where the animal stands
         input.Press(Key.D);
@@ -72,6 +74,7 @@ public class AnimalsSceneTests
         Assert.Equal(-1, view.Focus);
         Assert.False(view.Scope);
         Assert.Equal(ShowroomCamera.FieldOfView, view.GetComponent<Longshot.Platform.Rendering.Camera>()!.FieldOfView);
+        Assert.False(view.ScopeOverlay.ActiveSelf);
         Assert.True(view.Transform.Position.X > target.Position.X + 1f);
     }
 }

@@ -30,6 +30,9 @@ public sealed class ShowroomCamera : Component
     /// <summary>The animal looked at up close, or −1 for the whole row.</summary>
     public int Focus { get; private set; } = -1;
 
+    /// <summary>The scope's tube and reticle, shown while the view is the scope's.</summary>
+    public GameObject? ScopeOverlay;
+
     /// <summary>True while the view is the scope's from afar.</summary>
     public bool Scope { get; private set; }
 
@@ -97,6 +100,7 @@ public sealed class ShowroomCamera : Component
     private void Place()
     {
         if (GameObject.GetComponent<Platform.Rendering.Camera>() is { } cam) cam.FieldOfView = Scope && Focus >= 0 ? ScopeFieldOfView : FieldOfView;
+        ScopeOverlay?.SetActive(Scope && Focus >= 0);
         if (Focus >= 0 && Scope)
         {
             // a hunter's eye height, level with the animal, from the same quarter as the close-up
