@@ -22,7 +22,8 @@ public sealed class HuntRecording
     private readonly string? _recordTo;
     private readonly int _keep;
     private readonly TextWriter? _stdout;
-    private readonly string _dataFingerprint;
+    // read at the first hunt: a run that hunts nothing reads no tables for it
+    private string? _dataFingerprint;
     private readonly HuntSummary _summary = new();
     private readonly object _gate = new();
     private Task _writes = Task.CompletedTask;
@@ -38,7 +39,6 @@ public sealed class HuntRecording
         _stdout = stdout;
         _keep = engine.Get<SettingsStore>()?.Settings.ReplaysKept ?? GameSettings.DefaultReplaysKept;
         _folder = dataFolder is { Length: > 0 } d ? new ReplayFolder(d) : null;
-        _dataFingerprint = GameVersion.DataFingerprint(Content.Data.GameData.DefaultFolder);
         _recorder = new TapeRecorder(engine);
         engine.Require<InputSystem>().Tap = _recorder;
         engine.Scenes.SceneLoading += OnLoading;
@@ -61,7 +61,7 @@ public sealed class HuntRecording
         if (_recorder.Recording) Close();
         if (entry.Name != SceneNames.Gameplay || !Records) return;
         _header = HuntStart.Capture(_engine);
-        _header.DataFingerprint = _dataFingerprint;
+        _header.DataFingerprint = _dataFingerprint ??= GameVersion.DataFingerprint(Content.Data.GameData.DefaultFolder);
         _recorder.Begin();
     }
 
