@@ -55,11 +55,13 @@ public static class GameBoot
 
     /// <summary>Registers the scenes, applies the chosen selection and loads the first scene at once.</summary>
     /// <param name="prepared">What <see cref="Prepare"/> made ahead for this start, if anything.</param>
-    public static void Start(Engine engine, BootOptions options, PreparedArt? prepared = null)
+    /// <param name="beforeFirstScene">Runs right before the first scene is built (a replay puts back what its hunt started from).</param>
+    public static void Start(Engine engine, BootOptions options, PreparedArt? prepared = null, Action? beforeFirstScene = null)
     {
         RegisterScenes(engine.Scenes);
         if (prepared != null) ArtCache.Adopt(prepared);
         ApplySelection(options);
+        beforeFirstScene?.Invoke();
         var first = options.FirstScene;
         if (first is null) engine.Scenes.LoadNow(engine.Scenes.BuildList[0].BuildIndex);
         else if (int.TryParse(first, out int index)) engine.Scenes.LoadNow(index);

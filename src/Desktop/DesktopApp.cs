@@ -44,6 +44,7 @@ public static class DesktopApp
         }
         try
         {
+            if (options.ReplayPath != null) return Replay.ReplayRun.Run(options, stdout, stderr);
             return RunGame(options, script, stdout, stderr);
         }
         catch (WindowException e)
@@ -106,6 +107,9 @@ public static class DesktopApp
         if (window != null && engine.Get<SettingsStore>() is { } settings) settings.Window = window;
         if (window != null) UseDesktopServices(engine, o.DataFolder);
 
+        // every hunt of the run is recorded from the moment its scene is asked for
+        var recording = new Replay.HuntRecording(engine, o.DataFolder, o.RecordPath,
+            (o.Bot != null || o.RecordPath != null) && !o.LogToStdout ? stdout : null);
         try
         {
             GameBoot.Start(engine, boot, Ready(prepared));
@@ -169,6 +173,7 @@ public static class DesktopApp
                 endAfter = frames + measure;
             }
             engine.Frame(dt, window?.Draw);
+            recording.AfterFrame();
             frames++;
             if (frames == 1) LogFirstFrame(engine.Log);
             long tick = Stopwatch.GetTimestamp();
@@ -207,6 +212,7 @@ public static class DesktopApp
             // a hunt the bot did not win is no success
             if (!bot.Won && exit == ExitOk) exit = ExitFailed;
         }
+        recording.Finish();
         if (runner?.Failure is { } failure)
         {
             stderr.WriteLine($"longshot: {failure}");

@@ -237,6 +237,7 @@ public sealed class HuntBot
         _lastChance = now;
         Walk(false);
         _rig!.AimAt(aim);
+        Replay.RecordedSteps.Aim(_engine, aim);
         var gun = _gun!;
         if (!gun.Zooming)
         {
@@ -302,6 +303,7 @@ public sealed class HuntBot
     {
         var rig = _rig!;
         rig.AimAt(aim);
+        Replay.RecordedSteps.Aim(_engine, aim);
         if (!rig.CanWalk)
         {
             Walk(false);
@@ -495,7 +497,7 @@ public sealed class HuntBot
         Walk(false);
         if (now < _nextClick) return;
         _nextClick = now + 0.5;
-        _engine.Get<UiSystem>()?.Click(button);
+        if (_engine.Get<UiSystem>() is { } ui) Replay.RecordedSteps.Click(_engine, button, ui.Click(button));
     }
 
     private static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };

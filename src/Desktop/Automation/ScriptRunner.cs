@@ -155,12 +155,15 @@ public sealed class ScriptRunner
                 break;
             case ClickButton c:
                 if ((_engine.Get<UiSystem>() is { } ui ? ui.TryClick(c.Name) : $"no button {c.Name} to click") is { } unclicked) return Fail(c, unclicked);
+                Replay.RecordedSteps.Click(_engine, c.Name, reached: true);
                 break;
             case PressButton p:
                 if (_engine.Get<UiSystem>()?.Press(p.Name) != true) return Fail(p, $"no usable button {p.Name} to press");
+                Replay.RecordedSteps.Press(_engine, p.Name);
                 break;
             case SetSlider s:
                 if (_engine.Get<UiSystem>()?.SetSlider(s.Name, s.Value) != true) return Fail(s, $"no slider {s.Name} to set");
+                Replay.RecordedSteps.Slider(_engine, s.Name, s.Value);
                 break;
             case AimAtObject a:
                 if (Aim(a.Name) is { } missing) return Fail(a, missing);
@@ -212,7 +215,9 @@ public sealed class ScriptRunner
         if (target is null) return $"no object {name} to aim at";
         var aimer = Objects.FindObjectOfType<IAimController>();
         if (aimer is null) return $"nothing in the scene can aim at {name}";
-        aimer.AimAt(AimPoint(target));
+        var point = AimPoint(target);
+        aimer.AimAt(point);
+        Replay.RecordedSteps.Aim(_engine, point);
         return null;
     }
 

@@ -36,4 +36,8 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     /// <summary>The bot plays the hunt; none leaves it to the player (or a script).</summary>
     public Automation.BotSettings? Bot { get; init; }
+    /// <summary>The file each hunt of the run is recorded to, instead of the data folder's replays.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A recorded hunt to play again instead of a game.</summary>
+    public string? ReplayPath { get; init; }
 }

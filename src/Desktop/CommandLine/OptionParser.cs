@@ -46,6 +46,11 @@ public static class OptionParser
           --bot-give-up S            Seconds with no target in range and sight before the bot gives up
                                      (default: 150).
           --bot-kills N              Free mode: the bot stops, won, after N kills.
+          --record FILE              Record the run's hunt to FILE (each hunt is recorded to the
+                                     data folder's replays/ anyway; a later hunt replaces FILE).
+          --replay FILE              Play a recorded hunt again, frame for frame, headless or in a
+                                     window; nothing is read from or saved to the data folder.
+                                     Exit 2 when the file is damaged or from another version.
 
         Each option may be given once. Exit codes: 0 done, 1 failed while running
         (a script step that could not be carried out, a screenshot not written,
@@ -120,6 +125,8 @@ public static class OptionParser
                 case "--width": o = o with { Width = Int(name, Value(), min: 64, max: 16384) }; break;
                 case "--height": o = o with { Height = Int(name, Value(), min: 64, max: 16384) }; break;
                 case "--bot": NoValue(); bot = botParts; break;
+                case "--record": o = o with { RecordPath = PathText(name, Value()) }; break;
+                case "--replay": o = o with { ReplayPath = ExistingFile(name, Value()) }; break;
                 case "--bot-range": botParts = botParts with { Range = (float)Number(name, Value(), minExclusive: 0, max: 10000) }; botPartSet = true; break;
                 case "--bot-give-up": botParts = botParts with { GiveUpSeconds = Number(name, Value(), minExclusive: 0, max: double.MaxValue) }; botPartSet = true; break;
                 case "--bot-kills": botParts = botParts with { KillGoal = Int(name, Value(), min: 1) }; botPartSet = true; break;
@@ -137,6 +144,15 @@ public static class OptionParser
         if (o.Screenshot != null && o.Frames < o.ScreenshotFrame)
             throw new UsageException($"--screenshot is taken at frame {o.ScreenshotFrame}, after the last of --frames {o.Frames}");
         if (bot is null && botPartSet) throw new UsageException("the --bot-... options need --bot");
+        if (o.ReplayPath != null)
+        {
+            // the recording says which hunt, from which seed, and what was pressed
+            string? clash = bot != null ? "--bot" : o.ScriptPath != null ? "--script" : o.RecordPath != null ? "--record"
+                : o.Scene != null ? "--scene" : o.Mode != null ? "--mode" : o.Environment != null ? "--env" : o.FreeArea != null ? "--free-area"
+                : o.Level != null ? "--level" : seen.Contains("--seed") ? "--seed" : seen.Contains("--fixed-step") ? "--fixed-step"
+                : seen.Contains("--seconds") ? "--seconds" : o.ScreenshotWhenSettled ? "--screenshot-when-settled" : null;
+            if (clash != null) throw new UsageException($"--replay plays the recorded hunt as it was; {clash} cannot change it");
+        }
         if (bot != null)
         {
             // two drivers of one hunt would fight over the controls

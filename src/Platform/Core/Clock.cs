@@ -53,4 +53,21 @@ public sealed class Clock
     }
 
     internal void ResetFixedTo(double time) => _fixedTime = time;
+
+    /// <summary>Everything the next frame's times follow from.</summary>
+    public ClockState State => new(_gameTime, _realTime, _fixedTime, FrameCount, _scale, Held);
+
+    /// <summary>Puts the clock where <see cref="State"/> found it, so frames fed the same steps give the same times to the last bit.</summary>
+    public void Restore(ClockState s)
+    {
+        _gameTime = s.GameTime;
+        _realTime = s.RealTime;
+        _fixedTime = s.FixedTime;
+        FrameCount = s.FrameCount;
+        TimeScale = s.Scale;
+        Held = s.Held;
+    }
 }
+
+/// <summary>The clock's times between two frames.</summary>
+public readonly record struct ClockState(double GameTime, double RealTime, double FixedTime, int FrameCount, float Scale, bool Held);

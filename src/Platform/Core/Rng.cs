@@ -25,6 +25,16 @@ public sealed class Rng
         return x ^ (x >> 31);
     }
 
+    /// <summary>Where the stream is: a replay starts the stream of a hunt from where its recording found it.</summary>
+    public RngState State => new(_s0, _s1);
+
+    public void Restore(RngState state)
+    {
+        _s0 = state.S0;
+        _s1 = state.S1;
+        if ((_s0 | _s1) == 0) _s1 = 1;
+    }
+
     public ulong NextULong()
     {
         ulong s1 = _s0, s0 = _s1;
@@ -43,3 +53,6 @@ public sealed class Rng
     /// <summary>A float in [min, max].</summary>
     public float Range(float min, float max) => min + (max - min) * Value;
 }
+
+/// <summary>The whole state of an <see cref="Rng"/> stream.</summary>
+public readonly record struct RngState(ulong S0, ulong S1);

@@ -32,6 +32,12 @@ public sealed class SceneManager
     /// <summary>Frames a background load takes, so that its progress can be watched.</summary>
     public int BackgroundLoadFrames { get; set; } = 6;
 
+    /// <summary>
+    /// Raised when a scene is about to replace the loaded ones, before anything of the old ones
+    /// goes: what the new scene starts from is still as the last frame left it.
+    /// </summary>
+    public event Action<SceneEntry>? SceneLoading;
+
     /// <summary>Raised after a scene has been laid out and its objects have had their creation calls.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -127,6 +133,7 @@ public sealed class SceneManager
     {
         if (!additive)
         {
+            SceneLoading?.Invoke(entry);
             foreach (var s in _loaded.ToArray()) Unload(s, replacing: true);
             // the old scene's holds on the game's time went with it: the new one starts unheld
             _engine.Holds.Prune();

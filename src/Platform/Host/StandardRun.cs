@@ -40,6 +40,7 @@ public static class StandardRun
         e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices, options.DataFolderReadOnly));
         e.AddSystem(new SettingsStore(options.DataFolder, e.Log, options.DataFolderReadOnly)).Apply();
         e.AddSystem(new WindowKeys());
+        e.AddSystem(new Input.Replay.ReplayShelf());
         // the ad networks are sandboxes: scripted by tests, drawn by the window when there is one
         var ads = e.AddSystem(new AdSandbox(e.Require<SettingsStore>().Settings.AdSandbox.WithEnvironment(), options.Seed));
         AdNetworks.Admob = ads.Admob;

@@ -22,6 +22,21 @@ public sealed class InputFrame
     public float PadFire;
     public readonly bool[] PadButtons = new bool[PadButtonCount];
     public const int PadButtonCount = (int)PadButton.DPadRight + 1;
+
+    public void CopyTo(InputFrame to)
+    {
+        Array.Copy(Keys, to.Keys, Keys.Length);
+        Array.Copy(Mouse, to.Mouse, Mouse.Length);
+        Array.Copy(PadButtons, to.PadButtons, PadButtons.Length);
+        to.Pointer = Pointer;
+        to.PointerDelta = PointerDelta;
+        to.Wheel = Wheel;
+        to.PointerInside = PointerInside;
+        to.PadMove = PadMove;
+        to.PadLook = PadLook;
+        to.PadScope = PadScope;
+        to.PadFire = PadFire;
+    }
 }
 
 /// <summary>Where input comes from: the window, a script, or nothing.</summary>
@@ -29,6 +44,12 @@ public interface IInputBackend
 {
     /// <summary>Fills the frame with the state as it is now. Keys and buttons not held must be false.</summary>
     void Poll(InputFrame frame);
+}
+
+/// <summary>Sees each frame's input as the backend reported it, before anything of the game reads it (a replay's recorder).</summary>
+public interface IInputTap
+{
+    void Polled(InputFrame frame);
 }
 
 /// <summary>Reads the backend at the start of each frame and answers keys, buttons and axes.</summary>
@@ -47,6 +68,8 @@ public sealed class InputSystem : EngineSystem
     public InputSystem(IInputBackend? backend = null) => Backend = backend ?? new NoInput();
 
     public IInputBackend Backend { get; set; }
+    /// <summary>What sees each frame's input as it came in; none most of the time.</summary>
+    public IInputTap? Tap { get; set; }
     public InputFrame State => _now;
     /// <summary>Mouse pixels of look per unit of the "Mouse X" and "Mouse Y" axes.</summary>
     public float MousePixelsPerUnit { get; set; } = 10f;
@@ -67,6 +90,16 @@ public sealed class InputSystem : EngineSystem
     /// </summary>
     public Component? BackKeyTaker { get; set; }
 
+    /// <summary>
+    /// Takes <paramref name="last"/> as the frame before the next one, so that what is held across
+    /// it counts as held, not as a new press (a replay joining a run in the middle).
+    /// </summary>
+    public void Prime(InputFrame last)
+    {
+        last.CopyTo(_now);
+        PadAsKeys();
+    }
+
     public override void BeginFrame()
     {
         Array.Copy(_now.Keys, _prevKeys, _prevKeys.Length);
@@ -84,6 +117,7 @@ public sealed class InputSystem : EngineSystem
         Array.Clear(_now.PadButtons);
         Array.Clear(_consumed);
         Backend.Poll(_now);
+        Tap?.Polled(_now);
         PadAsKeys();
         if (BackKeyTaker is { IsActiveAndEnabled: true }) Consume(Key.Escape);
     }

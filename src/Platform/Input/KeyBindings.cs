@@ -62,4 +62,10 @@ public sealed class KeyBindings
     }
 
     public void CopyFrom(KeyBindings other) => Array.Copy(other._keys, _keys, _keys.Length);
+
+    /// <summary>Takes the key of each action in the order of <see cref="Actions"/>, as another run had them.</summary>
+    public void CopyFrom(IReadOnlyList<Key> keys)
+    {
+        for (int i = 0; i < _keys.Length && i < keys.Count; i++) _keys[i] = keys[i];
+    }
 }

@@ -25,6 +25,10 @@ public sealed class GameSettings
     /// <summary>The on-screen stick and the big fire and scope circles; a mouse does not need them.</summary>
     public bool TouchControls;
     public readonly KeyBindings Keys = new();
+    /// <summary>How many recorded hunts the replays folder keeps, the newest; 0 records none.</summary>
+    public int ReplaysKept = DefaultReplaysKept;
+    public const int DefaultReplaysKept = 20;
+    public const int MaxReplaysKept = 1000;
     /// <summary>The privacy-policy page a publisher put in the file; none means the game's own. Kept when the file is written.</summary>
     public string? PrivacyPolicyUrl;
     /// <summary>The ad sandboxes' fill rates, delays and full-window timings.</summary>
@@ -55,6 +59,7 @@ public sealed class GameSettings
         FieldOfView = float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView) : 60f;
         if (!Enum.IsDefined(WindowMode)) WindowMode = WindowMode.Windowed;
         if (Array.IndexOf(FrameCaps, FrameCap) < 0) FrameCap = 60;
+        ReplaysKept = Math.Clamp(ReplaysKept, 0, MaxReplaysKept);
         AdSandbox.Clamp();
     }
 
@@ -70,6 +75,7 @@ public sealed class GameSettings
         FrameCap = o.FrameCap;
         TouchControls = o.TouchControls;
         Keys.CopyFrom(o.Keys);
+        ReplaysKept = o.ReplaysKept;
         PrivacyPolicyUrl = o.PrivacyPolicyUrl;
         AdSandbox.CopyFrom(o.AdSandbox);
         Services.CopyFrom(o.Services);

@@ -93,6 +93,23 @@ public sealed class PrefsStore : EngineSystem
     public void SetFloat(string key, float value) => Set(key, PrefsValue.Of(value));
     public bool HasKey(string key) => KeyOk(key) && _values.ContainsKey(key);
 
+    /// <summary>Every value as it is now, sorted by key (what a replay of a hunt starts from).</summary>
+    public List<StoredPref> Snapshot()
+    {
+        var all = new List<StoredPref>(_values.Count);
+        foreach (var (key, v) in _values) all.Add(new StoredPref(key, v.IsFloat, v.Int));
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
+    /// <summary>Puts exactly these values in the store (a replay's store, which lives in memory).</summary>
+    public void Adopt(IEnumerable<StoredPref> values)
+    {
+        _values.Clear();
+        foreach (var p in values) _values[p.Key] = p.IsFloat ? PrefsValue.Of(BitConverter.Int32BitsToSingle(p.Bits)) : PrefsValue.Of(p.Bits);
+        _dirty = true;
+    }
+
     public void DeleteAll()
     {
         _values.Clear();

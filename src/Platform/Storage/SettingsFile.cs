@@ -33,6 +33,7 @@ public static class SettingsFile
             w.WriteBoolean("vsync", s.VSync);
             w.WriteNumber("frameCap", s.FrameCap);
             w.WriteBoolean("touchControls", s.TouchControls);
+            w.WriteNumber("replaysKept", s.ReplaysKept);
             w.WriteStartObject("keys");
             foreach (var a in KeyBindings.Actions) w.WriteString(a.ToString(), s.Keys[a].ToString());
             w.WriteEndObject();
@@ -83,6 +84,11 @@ public static class SettingsFile
                 else bad.Add("frameCap");
             }
             Bool(root, "touchControls", ref s.TouchControls, bad);
+            if (root.TryGetProperty("replaysKept", out var kept))
+            {
+                if (kept.ValueKind == JsonValueKind.Number && kept.TryGetInt32(out int k)) s.ReplaysKept = k;
+                else bad.Add("replaysKept");
+            }
             if (root.TryGetProperty("keys", out var keys) && keys.ValueKind == JsonValueKind.Object)
             {
                 // applied in order through Bind, so a file that gives one key twice still leaves one key per action

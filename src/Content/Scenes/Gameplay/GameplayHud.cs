@@ -200,6 +200,9 @@ internal sealed class GameplayHud
         var next = Button(completeCard, "next_btn", "NEXT", At(0.5f, 1, 0, -110, 320, 66), Good);
         var completeRetry = Button(completeCard, "retry_btn", "RETRY", At(0.5f, 1, -90, -30, 160, 58), Accent, textSize: 22f);
         var completeHome = Button(completeCard, "home_btn", "HOME", At(0.5f, 1, 90, -30, 160, 58), Neutral, textSize: 22f);
+        // beside HOME, where the card's bottom row has room
+        var saveReplay = completeCard.GameObject.AddComponent<SaveReplay>();
+        Button(completeCard, "save_replay_btn", "SAVE REPLAY", At(0.5f, 1, 245, -30, 130, 58), PanelColor, saveReplay.save_replay, 16f);
 
         var (failed, failedCard) = Modal(root, "LevelFailed", 600, 340, "Level Failed", Bad);
         Text(failedCard, "fail_text", "The prey got away. Try again.", At(0.5f, 0, 0, 110, 520, 80), 26f, TextAlign.Top, Color.White);
