@@ -59,6 +59,8 @@ public sealed class GameWindow : IWindowControl, IDisposable
     }
 
     public RaylibAudio Audio { get; }
+    /// <summary>The UI's fonts, for the message after a crash.</summary>
+    internal FontSet Fonts => _fonts;
     /// <summary>Draws the frame; handed to the engine's frame call.</summary>
     public Action Draw => _draw;
     public bool CloseRequested => Raylib.WindowShouldClose();
