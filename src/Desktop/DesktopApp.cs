@@ -96,7 +96,7 @@ public static class DesktopApp
         var prepared = Task.Run(() => GameBoot.Prepare(boot));
         CodeWarmup.Start(typeof(Game.gameplay.LevelManager).Assembly, typeof(GameBoot).Assembly, typeof(Engine).Assembly, typeof(DesktopApp).Assembly);
         // the window first: the audio backend and the input backend belong to it
-        using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
+        using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, GameWindow.Title);
         try
         {
             dataChecked.GetAwaiter().GetResult();

@@ -32,7 +32,7 @@ internal static class CrashScreen
                 && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return false;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(800, 450, "Longshot");
+            Raylib.InitWindow(800, 450, Window.GameWindow.Title);
             if (!Raylib.IsWindowReady()) return false;
             Raylib.SetExitKey(KeyboardKey.Null);
         }

@@ -24,6 +24,9 @@ public sealed class GameWindow : IWindowControl, IDisposable
 {
     private const int MaxDrawErrors = 3;
 
+    /// <summary>The window's title, which X11 also takes for its class: the desktop's menu entry names it (StartupWMClass).</summary>
+    public const string Title = "Longshot";
+
     private readonly SceneRenderer _renderer;
     private readonly UiPainter _ui;
     private readonly NoticePainter _notice;
