@@ -45,7 +45,7 @@ public sealed class CrashReporter
     public int Handle(Exception error)
     {
         if (Again(error)) return DesktopApp.ExitFailed;
-        var (text, path, problem) = Write(error);
+        var (text, path, problem) = Write(error, onMainThread: true);
         if (_options.Headless)
         {
             _stderr.Write(text);
@@ -75,7 +75,7 @@ public sealed class CrashReporter
     public void HandleOffMainThread(Exception error)
     {
         if (Again(error)) return;
-        var (_, path, problem) = Write(error);
+        var (_, path, problem) = Write(error, onMainThread: false);
         _stderr.WriteLine(path != null
             ? $"longshot: the game stopped after an error off the main thread ({error.GetType().Name}: {FirstLine(error.Message)}); the crash report is {path}"
             : $"longshot: the game stopped after an error off the main thread; the crash report could not be saved ({problem}): {error}");
@@ -100,7 +100,7 @@ public sealed class CrashReporter
     }
 
     /// <summary>The report's text, the file it went to (or none), and why not.</summary>
-    private (string Text, string? Path, string Problem) Write(Exception error)
+    private (string Text, string? Path, string Problem) Write(Exception error, bool onMainThread)
     {
         lock (_gate)
         {
@@ -113,7 +113,7 @@ public sealed class CrashReporter
                 Version = BuildInfo.Version,
                 Commit = BuildInfo.Commit,
                 System = CrashReport.SystemText(),
-                Graphics = Graphics(),
+                Graphics = Graphics(onMainThread),
                 Arguments = _args,
                 Error = error,
                 LogTail = log?.Tail() ?? [],
@@ -124,11 +124,12 @@ public sealed class CrashReporter
         }
     }
 
-    private string Graphics()
+    /// <param name="askWindow">Whether the window's graphics context may be asked: only on the thread that has it.</param>
+    private string Graphics(bool askWindow)
     {
         if (_options.Headless) return "none (a headless run)";
         var d = Device;
-        if ((d is null || d.GraphicsDeviceName == DeviceInfo.NoGraphicsDevice) && WindowFonts != null)
+        if ((d is null || d.GraphicsDeviceName == DeviceInfo.NoGraphicsDevice) && WindowFonts != null && askWindow)
         {
             // the window is open but had not been asked yet: its context can still tell
             d = new DeviceInfo();
