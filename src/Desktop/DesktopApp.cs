@@ -5,6 +5,7 @@ using Longshot.Content.Art;
 using Longshot.Content.Data;
 using Longshot.Desktop.Automation;
 using Longshot.Desktop.CommandLine;
+using Longshot.Desktop.Crash;
 using Longshot.Desktop.Window;
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
@@ -34,6 +35,11 @@ public static class DesktopApp
                 stdout.WriteLine(OptionParser.HelpText);
                 return ExitOk;
             }
+            if (options.Version)
+            {
+                stdout.WriteLine(BuildInfo.VersionLine);
+                return ExitOk;
+            }
             if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
         }
         catch (Exception e) when (e is UsageException or ScriptException)
@@ -42,19 +48,31 @@ public static class DesktopApp
             stderr.WriteLine("Try 'longshot --help'.");
             return ExitUsage;
         }
+        var crash = new CrashReporter(args, options, stderr);
+        UnhandledExceptionEventHandler offMainThread = (_, e) => crash.HandleOffMainThread(e.ExceptionObject as Exception ?? new InvalidOperationException($"{e.ExceptionObject}"));
+        AppDomain.CurrentDomain.UnhandledException += offMainThread;
         try
         {
             if (options.ReplayPath != null) return Replay.ReplayRun.Run(options, stdout, stderr);
-            return RunGame(options, script, stdout, stderr);
+            return RunGame(options, script, stdout, stderr, crash);
         }
         catch (WindowException e)
         {
             stderr.WriteLine($"longshot: {e.Message}");
             return ExitFailed;
         }
+        catch (Exception e)
+        {
+            // before the window and the engine were up, or while they were being closed
+            return crash.Handle(e);
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= offMainThread;
+        }
     }
 
-    private static int RunGame(DesktopOptions o, InputScript? script, TextWriter stdout, TextWriter stderr)
+    private static int RunGame(DesktopOptions o, InputScript? script, TextWriter stdout, TextWriter stderr, CrashReporter crash)
     {
         // damaged tables beside the executable would strand a later screen or empty a hunt: they are
         // checked while the window opens, and a fault ends the run before its first frame
@@ -79,7 +97,7 @@ public static class DesktopApp
         var prepared = Task.Run(() => GameBoot.Prepare(boot));
         CodeWarmup.Start(typeof(Game.gameplay.LevelManager).Assembly, typeof(GameBoot).Assembly, typeof(Engine).Assembly, typeof(DesktopApp).Assembly);
         // the window first: the audio backend and the input backend belong to it
-        using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, "Longshot");
+        using var window = o.Headless ? null : GameWindow.Open(o.Width, o.Height, GameWindow.Title);
         try
         {
             dataChecked.GetAwaiter().GetResult();
@@ -101,11 +119,33 @@ public static class DesktopApp
             Seed = o.Seed,
             Headless = o.Headless,
         }, input, window?.Audio, stderr);
+        crash.Log = engine.Log;
+        crash.WindowFonts = window?.Fonts;
+        try
+        {
+            return Play(o, script, stdout, stderr, crash, engine, window, scripted, boot, prepared);
+        }
+        catch (Exception e) when (e is not WindowException)
+        {
+            // while the window is still open, so the message can be shown in it
+            return crash.Handle(e);
+        }
+        finally
+        {
+            // the window closes with this method
+            crash.WindowFonts = null;
+        }
+    }
+
+    /// <summary>The run from its first scene to its end: the frame loop and the exit report.</summary>
+    private static int Play(DesktopOptions o, InputScript? script, TextWriter stdout, TextWriter stderr, CrashReporter crash, Engine engine,
+        GameWindow? window, ScriptedInput? scripted, BootOptions boot, Task<PreparedArt> prepared)
+    {
         window?.Attach(engine);
         // headless runs too: a downloaded picture is cached only once it decodes
         Platform.Rendering.ImageDecoding.Decoder = new Rendering.SkiaImageDecoder();
         if (window != null && engine.Get<SettingsStore>() is { } settings) settings.Window = window;
-        if (window != null) UseDesktopServices(engine, o.DataFolder);
+        if (window != null) crash.Device = UseDesktopServices(engine, o.DataFolder);
 
         // every hunt of the run is recorded from the moment its scene is asked for
         var recording = new Replay.HuntRecording(engine, o.DataFolder, o.RecordPath,
@@ -141,6 +181,7 @@ public static class DesktopApp
         bool shotTaken = false;
         int endAfter = int.MaxValue;
         double settleFrom = 0;
+        int crashFrame = ForcedCrash.Frame(System.Environment.GetEnvironmentVariable);
         while (!engine.QuitRequested)
         {
             if (window?.CloseRequested == true) break;
@@ -172,6 +213,7 @@ public static class DesktopApp
                 steadyFrames = 0;
                 endAfter = frames + measure;
             }
+            if (frames + 1 == crashFrame) ForcedCrash.Now(crashFrame);
             engine.Frame(dt, window?.Draw);
             recording.AfterFrame();
             frames++;
@@ -193,6 +235,7 @@ public static class DesktopApp
             if (shotFrame)
             {
                 shotTaken = true;
+                crash.Screenshot = null;
                 if (!window!.LastScreenshotWritten)
                 {
                     stderr.WriteLine($"longshot: could not write the screenshot '{o.Screenshot}': {window.LastScreenshotError}");
@@ -245,7 +288,7 @@ public static class DesktopApp
     /// The windowed game's real device services: the desktop's notifications and reminder timer,
     /// the local analytics log with its exporter, and the graphics device's name. Headless runs keep the recorders.
     /// </summary>
-    private static void UseDesktopServices(Engine engine, string? dataFolder)
+    private static Platform.Device.DeviceInfo? UseDesktopServices(Engine engine, string? dataFolder)
     {
         var services = engine.Require<Platform.Sdk.DeviceServices>();
         services.Notifications = new Services.DesktopNotificationService(Services.DesktopNotificationService.SelfCommand());
@@ -255,7 +298,9 @@ public static class DesktopApp
         {
             GraphicsInfo.Fill(device);
             engine.Log.Write($"desktop: graphics {device.GraphicsDeviceName}" + (device.GraphicsMemoryMB > 0 ? $", {device.GraphicsMemoryMB} MB" : ""));
+            return device;
         }
+        return null;
     }
 
     /// <summary>What was made ahead; nothing when making it failed, since the scene then makes it again and reports the failure.</summary>

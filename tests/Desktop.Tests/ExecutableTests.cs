@@ -146,7 +146,7 @@ public class ExecutableTests
     {
         var r = Executable.Run(["--help"], window: false);
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--headless", "--frames", "--seconds", "--scene", "--data", "--log-stdout", "--screenshot", "--screenshot-frame",
+        foreach (var option in new[] { "--version", "--headless", "--frames", "--seconds", "--scene", "--data", "--log-stdout", "--screenshot", "--screenshot-frame",
             "--seed", "--mode", "--env", "--free-area", "--level", "--script", "--fixed-step", "--width", "--height" })
             Assert.Contains(option, r.Stdout);
     }

@@ -7,6 +7,8 @@ public sealed record DesktopOptions
     public const int DefaultWarmUpFrames = 60;
 
     public bool Help { get; init; }
+    /// <summary>Print the version and the commit, and exit.</summary>
+    public bool Version { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
     /// <summary>Frames the exit report leaves out of its steady figures: they pay for uploads and scene building.</summary>

@@ -16,6 +16,7 @@ public static class OptionParser
 
         Options:
           --help, -h                 Show this text and exit.
+          --version                  Show the version and the commit it was built from, and exit.
           --headless                 No window, no sound, no drawing: simulate only.
           --frames N                 Exit (code 0) after N frames.
           --warm-up N                Frames left out of the exit report's steady frame rate, frame
@@ -54,7 +55,7 @@ public static class OptionParser
 
         Each option may be given once. Exit codes: 0 done, 1 failed while running
         (a script step that could not be carried out, a screenshot not written,
-        a hunt the bot did not win),
+        a hunt the bot did not win, or a crash: its report is then in the data folder),
         2 bad command line or script.
         """;
 
@@ -105,6 +106,7 @@ public static class OptionParser
             switch (name)
             {
                 case "--help" or "-h": NoValue(); o = o with { Help = true }; break;
+                case "--version": NoValue(); o = o with { Version = true }; break;
                 case "--headless": NoValue(); o = o with { Headless = true }; break;
                 case "--log-stdout": NoValue(); o = o with { LogToStdout = true }; break;
                 case "--frames": o = o with { Frames = Int(name, Value(), min: 1) }; break;

@@ -24,6 +24,9 @@ public sealed class GameWindow : IWindowControl, IDisposable
 {
     private const int MaxDrawErrors = 3;
 
+    /// <summary>The window's title, which X11 also takes for its class: the desktop's menu entry names it (StartupWMClass).</summary>
+    public const string Title = "Longshot";
+
     private readonly SceneRenderer _renderer;
     private readonly UiPainter _ui;
     private readonly NoticePainter _notice;
@@ -59,6 +62,8 @@ public sealed class GameWindow : IWindowControl, IDisposable
     }
 
     public RaylibAudio Audio { get; }
+    /// <summary>The UI's fonts, for the message after a crash.</summary>
+    internal FontSet Fonts => _fonts;
     /// <summary>Draws the frame; handed to the engine's frame call.</summary>
     public Action Draw => _draw;
     public bool CloseRequested => Raylib.WindowShouldClose();

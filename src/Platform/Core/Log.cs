@@ -7,7 +7,13 @@ namespace Longshot.Platform.Core;
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
+    /// <summary>Lines a crash report carries: the last ones written, however long the run.</summary>
+    public const int TailLength = 200;
+
     private readonly Lock _gate = new();
+    // a ring of the last lines, made up front so that writing a line allocates nothing
+    private readonly string[] _tail = new string[TailLength];
+    private long _written;
     private readonly StreamWriter? _file;
     private readonly string? _filePath;
     private readonly TextWriter? _stdout;
@@ -50,9 +56,31 @@ public sealed class EngineLog : IDisposable
     {
         lock (_gate)
         {
+            _tail[_written++ % TailLength] = line;
             _lines?.Add(line);
             if (_file != null) WriteFile(line);
             if (_stdout != null) WriteStdout(line);
+        }
+    }
+
+    /// <summary>The last <see cref="TailLength"/> lines written (fewer when fewer were), oldest first.</summary>
+    public string[] Tail()
+    {
+        lock (_gate)
+        {
+            int count = (int)Math.Min(_written, TailLength);
+            var lines = new string[count];
+            for (int i = 0; i < count; i++) lines[i] = _tail[(_written - count + i) % TailLength];
+            return lines;
+        }
+    }
+
+    /// <summary>How many lines have been written in all.</summary>
+    public long Written
+    {
+        get
+        {
+            lock (_gate) return _written;
         }
     }
 

@@ -76,6 +76,36 @@ public class LogTests
     }
 }
 
+/// <summary>The last lines a crash report carries.</summary>
+public class LogTailTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(EngineLog.TailLength)]
+    [InlineData(EngineLog.TailLength * 2 + 51)]
+    public void The_tail_is_the_last_lines_written_oldest_first_and_outlives_the_log(int written)
+    {
+        var log = new EngineLog(null, toStdout: false, keepLines: false);
+        for (int i = 0; i < written; i++) log.Write("line " + i);
+        log.Dispose();
+        int kept = Math.Min(written, EngineLog.TailLength);
+        Assert.Equal(Enumerable.Range(written - kept, kept).Select(i => "line " + i), log.Tail());
+        Assert.Equal(written, log.Written);
+    }
+
+    [Fact]
+    public void Writing_a_line_keeps_it_for_the_tail_without_allocating()
+    {
+        var log = new EngineLog(null, toStdout: false, keepLines: false);
+        var lines = Enumerable.Range(0, 10).Select(i => "frame line " + i).ToArray();
+        foreach (var l in lines) log.Write(l);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < EngineLog.TailLength * 3; i++) log.Write(lines[i % lines.Length]);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
 /// <summary>A test that stands a full disk under a file with /dev/full, where the system has one.</summary>
 public sealed class FullDiskFactAttribute : FactAttribute
 {

@@ -1,0 +1,1 @@
+return Longshot.ReleaseTool.ReleaseCommands.Run(args, Console.Out, Console.Error);
