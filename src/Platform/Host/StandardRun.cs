@@ -10,6 +10,7 @@ using Longshot.Platform.Rendering;
 using Longshot.Platform.Sdk;
 using Longshot.Platform.Sdk.Ads;
 using Longshot.Platform.Storage;
+using Longshot.Platform.Storage.Journal;
 using Longshot.Platform.Tween;
 using Longshot.Platform.UI;
 
@@ -38,6 +39,8 @@ public static class StandardRun
         e.AddSystem(new AudioSystem(audio));
         var notices = e.AddSystem(new Notices(console));
         e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices));
+        // the record book of hunts: written off the main loop, its answers back through the loop
+        e.AddSystem(new HuntJournal(options.DataFolder, e.Log, notices, loop));
         e.AddSystem(new SettingsStore(options.DataFolder, e.Log)).Apply();
         e.AddSystem(new WindowKeys());
         // the ad networks are sandboxes: scripted by tests, drawn by the window when there is one
