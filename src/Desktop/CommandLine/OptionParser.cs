@@ -46,6 +46,9 @@ public static class OptionParser
           --bot-give-up S            Seconds with no target in range and sight before the bot gives up
                                      (default: 150).
           --bot-kills N              Free mode: the bot stops, won, after N kills.
+          --records                  Print the record book (a line per species, the last 10 hunts)
+                                     and exit; only --data and --json go with it.
+          --json                     With --records: print it as JSON.
 
         Each option may be given once. Exit codes: 0 done, 1 failed while running
         (a script step that could not be carried out, a screenshot not written,
@@ -119,6 +122,8 @@ public static class OptionParser
                 case "--fixed-step": o = o with { FixedStep = (float)Number(name, Value(), minExclusive: 0, max: 1, min: MinFixedStep) }; break;
                 case "--width": o = o with { Width = Int(name, Value(), min: 64, max: 16384) }; break;
                 case "--height": o = o with { Height = Int(name, Value(), min: 64, max: 16384) }; break;
+                case "--records": NoValue(); o = o with { Records = true }; break;
+                case "--json": NoValue(); o = o with { Json = true }; break;
                 case "--bot": NoValue(); bot = botParts; break;
                 case "--bot-range": botParts = botParts with { Range = (float)Number(name, Value(), minExclusive: 0, max: 10000) }; botPartSet = true; break;
                 case "--bot-give-up": botParts = botParts with { GiveUpSeconds = Number(name, Value(), minExclusive: 0, max: double.MaxValue) }; botPartSet = true; break;
@@ -131,6 +136,10 @@ public static class OptionParser
             // two values for one option leave a bot's intent unclear: which one did it mean?
             if (!seen.Add(name == "-h" ? "--help" : name)) throw new UsageException($"option '{name}' is given more than once");
         }
+        if (o.Json && !o.Records) throw new UsageException("--json goes with --records");
+        // the book is read, not played: an option of a run would be silently ignored
+        if (o.Records && seen.FirstOrDefault(n => n is not ("--records" or "--json" or "--data" or "--help")) is { } other)
+            throw new UsageException($"--records takes only --data and --json, not '{other}'");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; drop --headless");
         if (screenshotFrameSet && o.Screenshot is null) throw new UsageException("--screenshot-frame needs --screenshot FILE.png");
         if (o.ScreenshotWhenSettled && o.Screenshot is null) throw new UsageException("--screenshot-when-settled needs --screenshot FILE.png");
