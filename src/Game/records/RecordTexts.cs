@@ -20,6 +20,14 @@ public static class RecordTexts
             ? Words(track) + ", level " + (h.Level ?? 0).ToString(CultureInfo.InvariantCulture)
             : "free hunt, " + Words(h.FreeArea ?? "unknown");
 
+    /// <summary>A kind as a player reads it: "Stag", "T-Rex".</summary>
+    public static string SpeciesName(string kind) => kind switch
+    {
+        "trex" => "T-Rex",
+        "" => "Unknown",
+        _ => char.ToUpperInvariant(kind[0]) + kind[1..].Replace('_', ' '),
+    };
+
     /// <summary>"bullet camera" or "instant".</summary>
     public static string Camera(bool bulletCamera) => bulletCamera ? "bullet camera" : "instant";
 
