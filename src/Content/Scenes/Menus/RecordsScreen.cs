@@ -51,6 +51,8 @@ public sealed class RecordsScreen : Component
     public Func<Transform, int, Action, HuntRowCells>? Row;
 
     private readonly List<HuntEntry> _hunts = [];
+    // the newest hunt's row, to take a shown focus once the rows are laid out
+    private UiButton? _focusFirst;
 
     /// <summary>The book as shown, or null before it came (or when it could not be read).</summary>
     public RecordBook? Book { get; private set; }
@@ -64,6 +66,11 @@ public sealed class RecordsScreen : Component
 
     protected override void Update()
     {
+        if (_focusFirst != null)
+        {
+            if (Engine.Current.Get<UiSystem>()?.Focus is { } focus && (focus.Focused is null || focus.Focused == BackButton)) focus.MoveTo(_focusFirst);
+            _focusFirst = null;
+        }
         if (!Input.GetKeyDown(Key.Escape)) return;
         if (Detail is { ActiveSelf: true }) CloseDetail();
         else Back();
@@ -159,11 +166,11 @@ public sealed class RecordsScreen : Component
         if (List != null) List.ContentHeight = MathF.Max(List.ViewHeight, _hunts.Count * RecordsScene.RowPitch);
         ScrollBar?.SetActive(List != null && List.ContentHeight > List.ViewHeight);
         Set(HuntsNote, _hunts.Count == 0 ? "No hunts yet: every hunt you play is written here." : "");
-        // the keyboard's and the pad's focus starts on the newest hunt, or on the way back
-        if (GetComponent<UiNavigable>() is { } nav)
+        // the keyboard's and the pad's focus starts on the newest hunt: it found only the way back while the book was read
+        if (_hunts.Count > 0 && RowParent?.GetChild(0).GameObject.GetComponent<UiButton>() is { } first)
         {
-            if (_hunts.Count > 0 && RowParent?.GetChild(0).GameObject.GetComponent<UiButton>() is { } first) nav.Preferred.Add(first);
-            if (BackButton != null) nav.Preferred.Add(BackButton);
+            GetComponent<UiNavigable>()?.Preferred.Insert(0, first);
+            _focusFirst = first;
         }
     }
 
