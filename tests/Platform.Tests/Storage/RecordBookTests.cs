@@ -133,12 +133,12 @@ public class RecordBookTests
                 File.WriteAllBytes(path, [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 7 + 3))]);
                 break;
             case "cut short":
-            {
-                var bytes = File.ReadAllBytes(path);
-                // the header says more pages than there are: the pages the tables point to are gone
-                File.WriteAllBytes(path, bytes[..(4096 + 100)]);
-                break;
-            }
+                {
+                    var bytes = File.ReadAllBytes(path);
+                    // the header says more pages than there are: the pages the tables point to are gone
+                    File.WriteAllBytes(path, bytes[..(4096 + 100)]);
+                    break;
+                }
             case "someone else's database":
                 File.Delete(path);
                 using (var c = Raw(path)) Execute(c, "CREATE TABLE notes (text TEXT)");

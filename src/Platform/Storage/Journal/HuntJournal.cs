@@ -100,6 +100,8 @@ public sealed class HuntJournal : EngineSystem
             _log.Write($"record book: the last hunts are still not written after {ShutdownWait.TotalSeconds:0} s");
             return;
         }
+        // what the writer found after the loop stopped listening is told all the same
+        Heard(_store.Last);
         if (_store.Waiting > 0) _log.Write($"record book: {_store.Waiting} hunts of this run could not be written to '{FilePath}'");
         _store.Dispose();
     }
@@ -115,11 +117,14 @@ public sealed class HuntJournal : EngineSystem
     // one word per change: a damaged book put aside, the book out of use, trouble writing it and its end
     private void Heard(JournalReport r)
     {
-        if (r.KeptAside != null)
+        if (_store.HasUntold)
         {
-            _log.Write($"record book: '{FilePath}' is damaged ({r.DamageReason}); kept it as '{r.KeptAside}' and began a new one");
-            _notices?.Post($"The record book was damaged: kept it as {Path.GetFileName(r.KeptAside)} and began a new one",
-                $"longshot: the record book '{FilePath}' is damaged ({r.DamageReason}); kept it as '{r.KeptAside}' and began a new one");
+            foreach (var (aside, reason) in _store.TakeUntold())
+            {
+                _log.Write($"record book: '{FilePath}' is damaged ({reason}); kept it as '{aside}' and began a new one");
+                _notices?.Post($"The record book was damaged: kept it as {Path.GetFileName(aside)} and began a new one",
+                    $"longshot: the record book '{FilePath}' is damaged ({reason}); kept it as '{aside}' and began a new one");
+            }
         }
         if (r.Off)
         {

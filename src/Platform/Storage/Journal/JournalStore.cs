@@ -18,12 +18,45 @@ public sealed class JournalStore : IDisposable
     private SqliteConnection? _c;
     private string? _offReason;
     private volatile int _waitingCount;
+    // books put aside and not yet told of, and the last word of the writer: the main loop takes them, on its next frame or at the run's end
+    private readonly Lock _gate = new();
+    private readonly List<(string Aside, string Reason)> _untold = [];
+    private JournalReport _last;
 
     /// <param name="path">The book's file; null keeps it in memory.</param>
     public JournalStore(string? path) => _path = path;
 
     /// <summary>Hunts handed over and not yet in the book (any thread may look).</summary>
     public int Waiting => _waitingCount;
+
+    /// <summary>What the last piece of work found (any thread may look).</summary>
+    public JournalReport Last
+    {
+        get
+        {
+            lock (_gate) return _last;
+        }
+    }
+
+    /// <summary>True when a book was put aside that nobody has been told of yet.</summary>
+    public bool HasUntold
+    {
+        get
+        {
+            lock (_gate) return _untold.Count > 0;
+        }
+    }
+
+    /// <summary>The books put aside since the last call, each with what was wrong with it.</summary>
+    public (string Aside, string Reason)[] TakeUntold()
+    {
+        lock (_gate)
+        {
+            var taken = _untold.ToArray();
+            _untold.Clear();
+            return taken;
+        }
+    }
 
     /// <summary>Why the book is not used for the rest of the run, or null.</summary>
     public string? OffReason => _offReason;
@@ -110,7 +143,11 @@ public sealed class JournalStore : IDisposable
             case JournalFault.Damaged when attempt == 0 && _path != null:
                 damage = fault.Message;
                 string? why = KeepAside(_path, out aside);
-                if (why is null) return true;
+                if (why is null)
+                {
+                    lock (_gate) _untold.Add((aside!, fault.Message));
+                    return true;
+                }
                 _offReason = $"it is damaged ({fault.Message}) and cannot be put aside ({why})";
                 return false;
             default:
@@ -119,7 +156,11 @@ public sealed class JournalStore : IDisposable
     }
 
     private JournalReport Report(JournalFault fault, string? reason, string? aside, string? damage)
-        => new(fault, reason, aside, damage, _offReason != null, _waiting.Count);
+    {
+        var r = new JournalReport(fault, reason, aside, damage, _offReason != null, _waiting.Count);
+        lock (_gate) _last = r;
+        return r;
+    }
 
     /// <summary>
     /// Moves a damaged book and its write-ahead log to the first free "NAME.damaged-N" for a
