@@ -163,7 +163,12 @@ public sealed class RecordsScreen : Component
                 Set(row.Time, RecordTexts.Duration(h.Duration));
             }
         }
-        if (List != null) List.ContentHeight = MathF.Max(List.ViewHeight, _hunts.Count * RecordsScene.RowPitch);
+        if (List != null)
+        {
+            List.ContentHeight = MathF.Max(List.ViewHeight, _hunts.Count * RecordsScene.RowPitch);
+            // a notch of the wheel or an arrow at the edge moves one row
+            List.WheelStep = RecordsScene.RowPitch / MathF.Max(RecordsScene.RowPitch, List.ContentHeight - List.ViewHeight);
+        }
         ScrollBar?.SetActive(List != null && List.ContentHeight > List.ViewHeight);
         Set(HuntsNote, _hunts.Count == 0 ? "No hunts yet: every hunt you play is written here." : "");
         // the keyboard's and the pad's focus starts on the newest hunt: it found only the way back while the book was read
