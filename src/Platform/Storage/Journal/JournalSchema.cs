@@ -1,4 +1,5 @@
 using System.Globalization;
+using Longshot.Platform.Core;
 using Microsoft.Data.Sqlite;
 
 namespace Longshot.Platform.Storage.Journal;
@@ -18,6 +19,7 @@ public static class JournalSchema
     public const int ApplicationId = 0x4C53484A;
 
     /// <summary>Step N takes a book of version N - 1 to version N.</summary>
+    [RunInvariant("the book's schema, a fact of the program")]
     private static readonly string[][] Steps =
     [
         // 1: the hunts and their kills
