@@ -40,6 +40,8 @@ public static class DesktopApp
                 stdout.WriteLine(BuildInfo.VersionLine);
                 return ExitOk;
             }
+            // the record book is read and printed, and no game runs
+            if (options.Records) return Records.RecordsCommand.Run(options.DataFolder, options.Json, stdout, stderr);
             if (options.ScriptPath != null) script = InputScript.Load(options.ScriptPath);
         }
         catch (Exception e) when (e is UsageException or ScriptException)

@@ -91,6 +91,10 @@ public class OptionParserTests
     [InlineData("no such file 'missing.script'", "--script", "missing.script")]
     [InlineData("'--headless' takes no value", "--headless=yes")]
     [InlineData("'--scene' needs a value", "--scene", " ")]
+    [InlineData("--json goes with --records", "--json")]
+    [InlineData("--records takes only --data and --json, not '--headless'", "--records", "--headless")]
+    [InlineData("--records takes only --data and --json, not '--bot'", "--bot", "--records", "--data", "/tmp/x")]
+    [InlineData("'--records' takes no value", "--records=all")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args));

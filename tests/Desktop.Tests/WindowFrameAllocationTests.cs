@@ -21,6 +21,8 @@ public partial class WindowFrameAllocationTests
     // the deer hunt under way, HUD and mini-map drawn, the view turned once; the animals come out
     // 0.1 s of game time after START (an event), so the figures start a second past it
     [InlineData("5", "waitfor start_btn\nsettled\nclick start_btn\nlook 300 0\nwaitsec 1", "load scene 5", 240)]
+    // the record book's screen with a bot's hunt on it, once the book has been read
+    [InlineData("Records", "waitfor records_ready", "load scene 9", 240)]
     public void A_steady_screen_allocates_nothing_a_frame(string? scene, string steps, string shown, int frames)
     {
         using var game = new ShippedGame();
@@ -28,6 +30,11 @@ public partial class WindowFrameAllocationTests
         var script = data.File("steady.script");
         // the script gets past the screen's events, waits for it to settle, and measures from there to the end of the run
         File.WriteAllText(script, steps + $"\nsettled\nmeasure {frames}\n");
+        if (scene == "Records")
+        {
+            var hunt = Executable.Run(["--headless", "--bot", "--data", data.Path], window: false, dll: game.Dll);
+            Assert.True(hunt.ExitCode == 0, hunt.ToString());
+        }
         var args = new List<string> { "--script", script, "--data", data.Path, "--log-stdout" };
         if (scene != null) args.AddRange(["--scene", scene]);
         if (scene == "5") args.AddRange(["--mode", "0", "--env", "0", "--level", "1"]);

@@ -36,6 +36,10 @@ public sealed record DesktopOptions
     public float FixedStep { get; init; } = 1f / 60f;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>Print the record book and exit instead of playing.</summary>
+    public bool Records { get; init; }
+    /// <summary>The record book as JSON.</summary>
+    public bool Json { get; init; }
     /// <summary>The bot plays the hunt; none leaves it to the player (or a script).</summary>
     public Automation.BotSettings? Bot { get; init; }
     /// <summary>The file each hunt of the run is recorded to, instead of the data folder's replays.</summary>

@@ -52,6 +52,9 @@ public static class OptionParser
           --replay FILE              Play a recorded hunt again, frame for frame, headless or in a
                                      window; nothing is read from or saved to the data folder.
                                      Exit 2 when the file is damaged or from another version.
+          --records                  Print the record book (a line per species, the last 10 hunts)
+                                     and exit; only --data and --json go with it.
+          --json                     With --records: print it as JSON.
 
         Each option may be given once. Exit codes: 0 done, 1 failed while running
         (a script step that could not be carried out, a screenshot not written,
@@ -126,6 +129,8 @@ public static class OptionParser
                 case "--fixed-step": o = o with { FixedStep = (float)Number(name, Value(), minExclusive: 0, max: 1, min: MinFixedStep) }; break;
                 case "--width": o = o with { Width = Int(name, Value(), min: 64, max: 16384) }; break;
                 case "--height": o = o with { Height = Int(name, Value(), min: 64, max: 16384) }; break;
+                case "--records": NoValue(); o = o with { Records = true }; break;
+                case "--json": NoValue(); o = o with { Json = true }; break;
                 case "--bot": NoValue(); bot = botParts; break;
                 case "--record": o = o with { RecordPath = PathText(name, Value()) }; break;
                 case "--replay": o = o with { ReplayPath = ExistingFile(name, Value()) }; break;
@@ -140,6 +145,10 @@ public static class OptionParser
             // two values for one option leave a bot's intent unclear: which one did it mean?
             if (!seen.Add(name == "-h" ? "--help" : name)) throw new UsageException($"option '{name}' is given more than once");
         }
+        if (o.Json && !o.Records) throw new UsageException("--json goes with --records");
+        // the book is read, not played: an option of a run would be silently ignored
+        if (o.Records && seen.FirstOrDefault(n => n is not ("--records" or "--json" or "--data" or "--help")) is { } other)
+            throw new UsageException($"--records takes only --data and --json, not '{other}'");
         if (o.Headless && o.Screenshot != null) throw new UsageException("--screenshot needs a window; drop --headless");
         if (screenshotFrameSet && o.Screenshot is null) throw new UsageException("--screenshot-frame needs --screenshot FILE.png");
         if (o.ScreenshotWhenSettled && o.Screenshot is null) throw new UsageException("--screenshot-when-settled needs --screenshot FILE.png");

@@ -22,11 +22,12 @@ public sealed class DamageManager : Component
     private bool _bulletCamera;
 
     /// <summary>Takes damage; true when the record is now dead. A dead record takes no more.</summary>
-    public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance, int suffix)
+    /// <param name="bulletCamera">The kill camera's bullet struck: a kill now is the camera's.</param>
+    public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance, int suffix, bool bulletCamera = false)
     {
         if (hp < 1) return true;
         deadsuffix = suffix;
-        return ApplyDamage(damage, velocity, hit, distance, hit?.Tag ?? "");
+        return ApplyDamage(damage, velocity, hit, distance, hit?.Tag ?? "", bulletCamera);
     }
 
     public bool ApplyDamage(int damage, Vector3 velocity, GameObject? hit, float distance)

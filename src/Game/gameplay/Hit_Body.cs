@@ -41,7 +41,9 @@ public sealed class Hit_Body : BulletHitReceiver
         {
             if (zone.Text != null && damageManage != null) ShowText(zone.Text);
             if (Tag == "Body") Log.Write("body123");
-            damageManage?.ApplyDamage(zone.Damage, shot.Direction * shot.HitForce, GameObject, d, Suffix);
+            // a zone that kills outright kills under the bullet camera when its bullet is the camera's
+            bool camera = shot.Bullet != null && shot.Bullet.GetComponent<movingObj>() != null;
+            damageManage?.ApplyDamage(zone.Damage, shot.Direction * shot.HitForce, GameObject, d, Suffix, camera);
         }
         PlayHitSound(hit.Point);
         base.OnHit(hit, shot);

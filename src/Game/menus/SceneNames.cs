@@ -11,6 +11,7 @@ public static class SceneNames
     public const int GameplayIndex = 5;
     public const int FullScreenPromotionIndex = 6;
     public const int ShowroomIndex = 7;
+    public const int RecordsIndex = 9;
 
     public const string Start = "Start";
     public const string MainMenu = "MainMenu";
@@ -21,4 +22,5 @@ public static class SceneNames
     public const string Showroom = "Vehicle selection";
     public const string FullScreenPromotion = "FullScrenInstertitial";
     public const string AnimalsDemo = "animals";
+    public const string Records = "Records";
 }

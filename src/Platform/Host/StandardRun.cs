@@ -10,6 +10,7 @@ using Longshot.Platform.Rendering;
 using Longshot.Platform.Sdk;
 using Longshot.Platform.Sdk.Ads;
 using Longshot.Platform.Storage;
+using Longshot.Platform.Storage.Journal;
 using Longshot.Platform.Tween;
 using Longshot.Platform.UI;
 
@@ -38,6 +39,9 @@ public static class StandardRun
         e.AddSystem(new AudioSystem(audio));
         var notices = e.AddSystem(new Notices(console));
         e.AddSystem(new PrefsStore(options.DataFolder, e.Log, notices, options.DataFolderReadOnly));
+        // the record book of hunts: written off the main loop, its answers back through the loop; a
+        // folder this run could not lock gets none of its writes, so the book stays in memory
+        e.AddSystem(new HuntJournal(options.DataFolderReadOnly is null ? options.DataFolder : null, e.Log, notices, loop));
         e.AddSystem(new SettingsStore(options.DataFolder, e.Log, options.DataFolderReadOnly)).Apply();
         e.AddSystem(new WindowKeys());
         e.AddSystem(new Input.Replay.ReplayShelf());

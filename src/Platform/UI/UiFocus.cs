@@ -32,6 +32,16 @@ public sealed class UiFocus
     /// <summary>The focused button or slider, shown with a ring; null while the mouse leads.</summary>
     public Component? Focused { get; private set; }
 
+    /// <summary>
+    /// Moves a shown focus to <paramref name="widget"/>, for a screen whose widgets come after it
+    /// opened (read off the main loop): the focus it found then was only the best there was.
+    /// Nothing changes while the mouse leads or when the widget cannot be reached.
+    /// </summary>
+    public void MoveTo(Component widget)
+    {
+        if (_keyboard && Reachable(widget)) Focused = widget;
+    }
+
     internal void Add(UiNavigable n)
     {
         if (!_screens.Contains(n)) _screens.Add(n);

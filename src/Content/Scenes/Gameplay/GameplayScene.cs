@@ -30,6 +30,8 @@ public static class GameplayScene
         var record = ModeSelection.Ensure();
         var sel = new HuntSession(record.mode_index, record.index_envirnment, record.free_mode_index);
         scene.Provide(sel);
+        // the record book hears the hunt from its first event on
+        new GameObject("hunt recorder").AddComponent<Game.records.HuntRecorder>();
         int env = FreeHuntScene.GroundOf(sel);
         var data = LevelTables.LoadDefault();
 

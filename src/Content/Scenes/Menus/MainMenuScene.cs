@@ -14,7 +14,7 @@ using static Longshot.Content.Ui.UiFactory;
 namespace Longshot.Content.Scenes.Menus;
 
 /// <summary>
-/// The main menu: the coin balance, hunt, showroom, daily reward, settings, rate us and quit,
+/// The main menu: the coin balance, hunt, showroom, records, daily reward, settings, rate us and quit,
 /// each sub-panel a card over the menu; the loading screen leads to the mode selection.
 /// </summary>
 public static class MainMenuScene
@@ -77,7 +77,9 @@ public static class MainMenuScene
         var hunt = Button(main.Transform, "hunt_btn", "HUNT", At(0f, 0.5f, 80, -68, 400, 84), Good, menu.Play, 36f);
         // the way into the game breathes a little, so the eye finds it first
         Ui.UiMotion.Pulse(hunt.GameObject);
-        Button(main.Transform, "showroom_btn", "SHOWROOM", At(0f, 0.5f, 80, 22, 400, 64), Neutral, menu.OpenShowroom);
+        Button(main.Transform, "showroom_btn", "SHOWROOM", At(0f, 0.5f, 80, 22, 196, 64), Neutral, menu.OpenShowroom, 22f);
+        // the record book shares the showroom's row, as rate us shares the settings'
+        Button(main.Transform, "records_btn", "RECORDS", At(0f, 0.5f, 284, 22, 196, 64), Neutral, () => OpenRecords(menu), 22f);
         Button(main.Transform, "daily_reward_btn", "DAILY REWARD", At(0f, 0.5f, 80, 98, 400, 64), Neutral, menu.OpenDailyReward);
         Button(main.Transform, "settings_btn", "SETTINGS", At(0f, 0.5f, 80, 174, 196, 64), Neutral, menu.OpenSettings, 22f);
         Button(main.Transform, "rate_us_btn", "RATE US", At(0f, 0.5f, 284, 174, 196, 64), Neutral, menu.OpenRateUs, 22f);
@@ -110,6 +112,17 @@ public static class MainMenuScene
         AdPlacement.MenuAds.MainMenu(canvas, menu);
         // the keyboard's and the pad's focus starts where Enter would press
         canvas.AddComponent<UiNavigable>().Preferred.AddRange(enter.Buttons);
+    }
+
+    /// <summary>The records button: the record book's screen follows through the menu's loading screen.</summary>
+    private static void OpenRecords(MainMenu menu)
+    {
+        if (menu._loading?.GetComponent<ads_or_panels>() is { } loader)
+        {
+            loader.scene_index = SceneNames.RecordsIndex;
+            menu._loading.SetActive(true);
+        }
+        else Engine.Current.Scenes.LoadScene(SceneNames.RecordsIndex);
     }
 
     private static void Pivot(GameObject go, float x, float y) => go.GetComponent<UiRect>()!.Pivot = new Vector2(x, y);
