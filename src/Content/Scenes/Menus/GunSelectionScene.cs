@@ -98,6 +98,12 @@ public static class GunSelectionScene
         MenuChrome.BindKey(c, Platform.Input.Key.Left, left);
         MenuChrome.BindKey(c, Platform.Input.Key.Right, right);
         guns.buy_btn = Button(c, "buy_btn", "BUY", At(1, 1, -28, -28, 220, 64), Accent, guns.buy_).GameObject;
+        // what BUY needs, or why HUNT is not there: over the button, right of the card at every width
+        guns.notice = Text(c, "buy_notice", "", At(1, 1, -28, -102, 280, 32), 21f, TextAlign.Right, TextSoft, bold: true);
+        guns.notice.MinPixelSize = 14f;
+        guns.notice_color = TextSoft;
+        guns.refused_color = Accent;
+        guns.notice.GameObject.SetActive(false);
         var hunt = Button(c, "hunt_btn", "HUNT", At(1, 1, -28, -28, 220, 64), Good, guns.select_btn);
         MenuChrome.BindKey(c, Platform.Input.Key.Enter, hunt);
         MenuChrome.FocusFirst(c, hunt, guns.buy_btn.GetComponent<UiButton>()!);
