@@ -134,6 +134,8 @@ public sealed class gun_new_selection : Component
 
     public void select_btn() => loading?.SetActive(true);
 
+    public void open_link(string link_) => Links.Open(link_);
+
     public void back_btn()
     {
         // free mode came straight from the mode selection: one scene back would be a level list it has none of

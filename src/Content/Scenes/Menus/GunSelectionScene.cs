@@ -109,6 +109,7 @@ public static class GunSelectionScene
         MenuChrome.FocusFirst(c, hunt, guns.buy_btn.GetComponent<UiButton>()!);
         guns.sel_btn = hunt.GameObject;
         MenuChrome.Back(c, guns.back_btn);
+        MenuChrome.MoreGames(c, guns.open_link);
         guns.loading = MenuLoading.Build(c, "loading", SceneNames.GameplayIndex, tip: "Tip: hold your breath in the scope and squeeze, don't pull.");
         // the ground is made while the bar fills, not in the hunt's first frame
         guns.loading.AddComponent<HuntPreload>();
