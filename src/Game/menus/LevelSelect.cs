@@ -119,4 +119,6 @@ public sealed class LevelSelect : Component
     public void BackBtn() => loading_back?.SetActive(true);
 
     public void GameQuit() => Engine.Current.Quit();
+
+    public void open_link(string link_) => Links.Open(link_);
 }

@@ -152,7 +152,7 @@ public sealed class MainMenu : Component
         bg_music?.SetActive(false);
     }
 
-    public void open_URL(string link_) => Application.OpenUrl(link_);
+    public void open_URL(string link_) => Links.Open(link_);
 
     public void Exit() => Engine.Current.Quit();
 }

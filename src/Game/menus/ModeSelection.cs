@@ -144,6 +144,8 @@ public class ModeSelection : Component
         if (unlock_text != null) unlock_text.Text = " " + msg;
     }
 
+    public void open_link(string link_) => Links.Open(link_);
+
     /// <summary>The live record, made on first use when no menu has made one (gameplay started directly).</summary>
     public static ModeSelection Ensure()
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Longshot.Game.progress;
 using Longshot.Platform.Core;
+using Longshot.Platform.Rendering;
 using Longshot.Platform.Storage;
 using Longshot.Platform.UI;
 
@@ -38,8 +39,21 @@ public sealed class gun_new_selection : Component
     public GameObject? loading;
     /// <summary>Loading screen one scene back.</summary>
     public GameObject? loading_back;
+    /// <summary>
+    /// A line by the buy button that says what is missing: that a skin on show is not owned yet
+    /// (select is hidden then), and after a buy the coins could not pay for, how many more it takes.
+    /// </summary>
+    public UiText? notice;
+    public Color notice_color = new(0.85f, 0.88f, 0.86f);
+    public Color refused_color = Color.Hex("#F2A33A");
+
+    /// <summary>Said while a skin not owned yet is on show.</summary>
+    public const string NotOwnedNotice = "Buy it to hunt with it";
 
     private int _coinsShown = int.MinValue;
+    // the skin a buy was refused for, until another skin shows; what the notice says now
+    private int _refusedSkin = -1;
+    private int _noticeSkin = -1, _noticeShortfall = -1;
 
     public int SkinCount => rikssha_modles?.Transform.ChildCount ?? 0;
 
@@ -80,6 +94,7 @@ public sealed class gun_new_selection : Component
         }
         buy_btn?.SetActive(counter != 0);
         sel_btn?.SetActive(counter == 0);
+        _refusedSkin = -1;
     }
 
     /// <summary>Whether skin <paramref name="skin"/> is the free one or has been bought.</summary>
@@ -105,9 +120,21 @@ public sealed class gun_new_selection : Component
             return;
         }
         Log.Write("not enough price");
+        // the rule leaves everything as it was; the player is told what the coins lack
+        if (counter >= 1 && counter <= last) _refusedSkin = counter;
+    }
+
+    /// <summary>The notice after a refused buy: what the balance lacks of the price.</summary>
+    public static string ShortfallNotice(int price, int balance)
+    {
+        long missing = Math.Max(1L, (long)price - Math.Max(0, balance));
+        string coins = missing == 1 ? " coin needed" : " coins needed";
+        return balance > 0 ? missing + " more" + coins : missing + coins;
     }
 
     public void select_btn() => loading?.SetActive(true);
+
+    public void open_link(string link_) => Links.Open(link_);
 
     public void back_btn()
     {
@@ -139,5 +166,29 @@ public sealed class gun_new_selection : Component
             buy_btn?.SetActive(false);
             sel_btn?.SetActive(true);
         }
+        ShowNotice();
+    }
+
+    // written only when what it says changes: a steady frame makes no text
+    private void ShowNotice()
+    {
+        if (notice is null) return;
+        bool buying = buy_btn is { ActiveSelf: true };
+        int skin = buying ? counter : -1;
+        int shortfall = 0;
+        if (buying && _refusedSkin == counter)
+        {
+            int price = PriceOf(counter), balance = PlayerPrefs.GetInt(PrefKeys.MyCoins);
+            // enough coins since (a video, a reward): back to the plain line
+            shortfall = price == int.MaxValue || balance >= price ? 0 : price - balance;
+            if (shortfall == 0) _refusedSkin = -1;
+        }
+        if (skin == _noticeSkin && shortfall == _noticeShortfall) return;
+        _noticeSkin = skin;
+        _noticeShortfall = shortfall;
+        notice.GameObject.SetActive(buying);
+        if (!buying) return;
+        notice.Text = shortfall > 0 ? ShortfallNotice(PriceOf(counter), PlayerPrefs.GetInt(PrefKeys.MyCoins)) : NotOwnedNotice;
+        notice.Color = shortfall > 0 ? refused_color : notice_color;
     }
 }

@@ -3,8 +3,10 @@ namespace Longshot.Platform.Rendering;
 /// <summary>An RGBA8 picture made by code. The renderer uploads it on first use and when <see cref="Version"/> changes.</summary>
 public sealed class Texture
 {
-    private readonly byte[] _pixels;
+    private byte[] _pixels;
     private Action<Texture>? _paint;
+    // kept for a picture painted at the size it is shown at, to paint it again at another
+    private readonly Action<Texture>? _painter;
 
     public Texture(int width, int height, string name = "texture")
     {
@@ -19,11 +21,30 @@ public sealed class Texture
     /// upload, when it is first drawn), so a scene can hold pictures it may never show, such as
     /// every rifle skin, without painting them all.
     /// </summary>
-    public Texture(int width, int height, string name, Action<Texture> paint) : this(width, height, name) => _paint = paint;
+    public Texture(int width, int height, string name, Action<Texture> paint) : this(width, height, name) => _paint = _painter = paint;
 
     public string Name { get; }
-    public int Width { get; }
-    public int Height { get; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>Whether <see cref="Resize"/> can paint this picture at another size: it was made with a painter that reads its size.</summary>
+    public bool Resizable => _painter is not null;
+
+    /// <summary>
+    /// Makes the picture <paramref name="width"/> × <paramref name="height"/> and has its painter
+    /// fill it again on the next read (the renderer uploads it anew). False when the size is the
+    /// same, or the texture has no painter.
+    /// </summary>
+    public bool Resize(int width, int height)
+    {
+        if (_painter is null || width < 1 || height < 1 || (width == Width && height == Height)) return false;
+        Width = width;
+        Height = height;
+        _pixels = new byte[width * height * 4];
+        _paint = _painter;
+        Version++;
+        return true;
+    }
 
     /// <summary>Row-major RGBA bytes, top row first.</summary>
     public byte[] Pixels

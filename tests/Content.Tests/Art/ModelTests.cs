@@ -10,34 +10,47 @@ namespace Longshot.Content.Tests.Art;
 public class RifleTests
 {
     [Fact]
-    public void The_rifle_body_and_its_first_child_both_wear_the_skin_and_the_muzzle_ends_the_barrel()
+    public void A_skin_on_the_model_and_its_first_child_colours_the_wood_and_leaves_the_steel_and_the_scope_alone()
     {
         using var run = new ArtRun();
         var rifle = RifleBuilder.Build(run.Parent.Transform);
+        var renderers = rifle.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var body = rifle.GetComponent<MeshRenderer>()!;
         var first = rifle.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
-        Assert.NotNull(first);
+        var scope = rifle.Transform.Find("Scope")!.GameObject.GetComponent<MeshRenderer>()!;
+        var lenses = rifle.Transform.Find("Scope")!.Find("Lenses")!.GameObject.GetComponent<MeshRenderer>()!;
+        var barrel = renderers.Single(r => MathF.Abs(r.Mesh!.BoundsMax.Z - RifleBuilder.MuzzleZ) < 1e-3f);
         Assert.Same(body.Material, first.Material);
         Assert.NotNull(body.Material!.MainTexture);
 
-        // what the HUD does with a chosen skin
-        var gold = RifleBuilder.Skins()[5];
-        body.Material = gold;
-        first.Material = gold;
-        Assert.All(new[] { body, first }, r => Assert.Equal("Gold Engraved", r.Material!.Name));
+        foreach (var skin in RifleBuilder.Skins())
+        {
+            // what the HUD and the shop do with a chosen skin
+            body.Material = skin;
+            first.Material = skin;
+            foreach (var r in renderers.Where(r => r.Material == skin))
+                Assert.All(r.Mesh!.Colors, c => Assert.Equal(Mesh.Pack(Color.White), c));
+            // the barrel, the action and the scope keep their steel, whatever the skin
+            Assert.All(new[] { barrel, scope }, r => Assert.Null(r.Material!.MainTexture));
+            Assert.Same(barrel.Material, scope.Material);
+            // grey: red, green and blue within a few steps of each other, and dark
+            Assert.True(barrel.Mesh!.Colors.All(c => (c & 0xFF) < 128 && Math.Abs((int)(c & 0xFF) - (int)((c >> 16) & 0xFF)) < 12), "the steel is grey");
+        }
+        // the skinned parts are the whole stock: from the butt back past half a metre to the forend under the barrel
+        var wood = renderers.Where(r => r.Material == body.Material).ToList();
+        Assert.Equal(2, wood.Count);
+        Assert.True(wood.Min(r => r.Mesh!.BoundsMin.Z) < -0.5f, "a full-length stock reaches back past half a metre");
+        Assert.True(wood.Max(r => r.Mesh!.BoundsMax.Z) > 0.4f, "the forend runs under the barrel");
 
         var muzzle = rifle.Transform.Find("Muzzle")!;
-        Assert.Equal(body.Mesh!.BoundsMax.Z, muzzle.LocalPosition.Z, 3);
-        Assert.True(body.Mesh.BoundsMin.Z < -0.5f, "a full-length stock reaches back past half a metre");
+        Assert.Equal(barrel.Mesh!.BoundsMax.Z, muzzle.LocalPosition.Z, 3);
         // the scope sits above the bore, its lenses at both ends
-        var scope = first.Mesh!;
-        Assert.True(scope.BoundsMin.Y > 0.01f);
-        var lenses = rifle.Transform.GetChild(0).Find("Lenses")!.GameObject.GetComponent<MeshRenderer>()!;
-        Assert.NotSame(body.Material, lenses.Material);
-        Assert.Equal(scope.BoundsMax.Z, lenses.Mesh!.BoundsMax.Z, 2);
-        Assert.Equal(scope.BoundsMin.Z, lenses.Mesh.BoundsMin.Z, 2);
+        Assert.True(scope.Mesh!.BoundsMin.Y > 0.01f);
+        Assert.NotSame(scope.Material, lenses.Material);
+        Assert.Equal(scope.Mesh.BoundsMax.Z, lenses.Mesh!.BoundsMax.Z, 2);
+        Assert.Equal(scope.Mesh.BoundsMin.Z, lenses.Mesh.BoundsMin.Z, 2);
         foreach (var m in MeshChecks.MeshesUnder(rifle)) MeshChecks.WellFormed(m);
-        Assert.All(new[] { body.Mesh, scope }, m => Assert.Equal(m.Vertices.Length, m.Uvs.Length));
+        Assert.All(wood, r => Assert.Equal(r.Mesh!.Vertices.Length, r.Mesh.Uvs.Length));
     }
 
     [Fact]

@@ -115,6 +115,59 @@ public sealed class AdRoomTests
         Assert.True(card.X >= 0 && card.X + card.W <= width, $"failure card {card} off the window");
     }
 
+    /// <summary>What the player reads round the pause and failure panels.</summary>
+    private static readonly string[] HudWidgets = ["Timer", "pause_btn", "mini_map", "objective", "health_bar", "zoom_step_btn", "night_btn", "hint"];
+
+    public static TheoryData<string, int, int> PanelsAndSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var panel in new[] { "pause_panel", "LevelFailed" })
+            foreach (var (w, h) in new[] { (800, 600), (1024, 768), (1280, 720), (1366, 768), (1920, 1080), (2560, 1080), (2560, 1440) })
+                data.Add(panel, w, h);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PanelsAndSizes))]
+    public void The_house_card_keeps_clear_of_the_hud_the_score_and_the_panels_card(string panelName, int width, int height)
+    {
+        using var hunt = new Hunt();
+        Size(hunt, width, height);
+        hunt.Begin();
+        // after a bite, so the hit points show under the objective too
+        var all = hunt.Engine.Scenes.AllObjects(includeInactive: true);
+        all.First(g => g.Name == "health_bar").SetActive(true);
+        var panel = all.First(g => g.Name == panelName);
+        panel.SetActive(true);
+        var house = panel.Transform.Find("Adicon")!.GameObject;
+        // the slot shows the card while no rectangle fills it; where it goes is all that changes
+        Assert.True(house.ActiveSelf);
+        hunt.Frame(2);
+        Assert.True(house.ActiveSelf);
+        var card = Box(hunt, "Adicon", panel);
+        Assert.True(new RectF(0, 0, width, height).Holds(card), $"house card {card} off the {width}×{height} window");
+        var kept = new List<(string, RectF)> { ("the panel's card", Box(hunt, "card", panel)) };
+        foreach (var name in HudWidgets)
+            if (all.First(g => g.Name == name) is { ActiveInHierarchy: true } w) kept.Add((name, w.GetComponent<UiRect>()!.ScreenRect));
+        var gui = hunt.Engine.Require<GuiLayer>();
+        Assert.Contains(gui.Labels, l => l.Text.StartsWith("SCORE", StringComparison.Ordinal));
+        foreach (var l in gui.Labels) kept.Add(("label '" + l.Text + "'", gui.PixelRect(l)));
+        foreach (var (what, r) in kept) Assert.False(card.Overlaps(r), $"house card {card} covers {what} {r}");
+    }
+
+    [Fact]
+    public void A_paused_frame_with_the_house_card_placed_allocates_nothing()
+    {
+        using var hunt = new Hunt();
+        hunt.Begin();
+        hunt.Tap(Platform.Input.Key.Escape);
+        Assert.True(hunt.Level.pause_panel!.Transform.Find("Adicon")!.GameObject.ActiveInHierarchy);
+        hunt.Frame(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hunt.Frame(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static RectF Box(Hunt hunt, string child, GameObject panel)
     {
         hunt.Engine.Require<UiSystem>().Layout();

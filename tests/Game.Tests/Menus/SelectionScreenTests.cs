@@ -80,23 +80,65 @@ public class GunShopTests
 
     private static bool Shown(string name) => GameObject.Find(name) is { ActiveInHierarchy: true };
 
+    private static string? Notice => GameObject.Find("buy_notice") is { ActiveInHierarchy: true } n ? n.GetComponent<UiText>()!.Text : null;
+
     [Theory]
-    [InlineData(500, true, 0)]
-    [InlineData(499, false, 499)]
-    [InlineData(9000, true, 8500)]
-    public void Buying_the_second_skin_pays_its_price_or_changes_nothing(int coins, bool bought, int left)
+    [InlineData(500, true, 0, null)]
+    [InlineData(499, false, 499, "1 more coin needed")]
+    [InlineData(120, false, 120, "380 more coins needed")]
+    [InlineData(0, false, 0, "500 coins needed")]
+    [InlineData(9000, true, 8500, null)]
+    public void Buying_the_second_skin_pays_its_price_or_changes_nothing_and_says_what_the_coins_lack(int coins, bool bought, int left, string? refused)
     {
         using var hunt = Shop(coins);
         hunt.Click("right_btn");
         Assert.True(Shown("buy_btn"));
         Assert.True(Shown("price_parent"));
+        // HUNT is not there for a skin not owned yet, and the line by BUY says why
+        Assert.False(Shown("hunt_btn"));
+        Assert.Equal(gun_new_selection.NotOwnedNotice, Notice);
         hunt.Click("buy_btn");
+        hunt.Frame();
         Assert.Equal(left, PlayerPrefs.GetInt(PrefKeys.MyCoins));
         Assert.Equal(bought ? 1 : 0, PlayerPrefs.GetInt("Vehicle2"));
         Assert.Equal(bought, Shown("hunt_btn"));
         Assert.Equal(bought, Shown("owned"));
         Assert.Equal(bought ? 0 : 1, hunt.Count("not enough price"));
         Assert.Equal(" " + left, GameObject.Find("coins")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(refused, Notice);
+    }
+
+    [Fact]
+    public void The_refused_buys_notice_lasts_while_its_skin_shows_and_the_coins_still_lack()
+    {
+        using var hunt = Shop(200);
+        hunt.Click("right_btn");
+        hunt.Click("buy_btn");
+        hunt.Frame();
+        Assert.Equal("300 more coins needed", Notice);
+        // coins from elsewhere (a video) shorten what is missing, then end it
+        PlayerPrefs.SetInt(PrefKeys.MyCoins, 450);
+        hunt.Frame();
+        Assert.Equal("50 more coins needed", Notice);
+        PlayerPrefs.SetInt(PrefKeys.MyCoins, 500);
+        hunt.Frame();
+        Assert.Equal(gun_new_selection.NotOwnedNotice, Notice);
+        // another skin starts with the plain line, the free one with none
+        hunt.Click("buy_btn");
+        hunt.Frame();
+        Assert.Equal(1, PlayerPrefs.GetInt("Vehicle2"));
+        hunt.Click("right_btn");
+        hunt.Click("buy_btn");
+        hunt.Frame();
+        Assert.Equal("1000 coins needed", Notice);
+        hunt.Click("right_btn");
+        hunt.Frame();
+        Assert.Equal(gun_new_selection.NotOwnedNotice, Notice);
+        hunt.Click("left_btn");
+        hunt.Click("left_btn");
+        hunt.Frame();
+        Assert.Null(Notice);
+        Assert.True(Shown("hunt_btn"));
     }
 
     [Fact]

@@ -19,24 +19,30 @@ public static class RifleBuilder
     public const float MuzzleZ = 0.79f;
 
     private static readonly Color Skin = Color.White;
-    private static readonly Color Metal = new(0.34f, 0.34f, 0.36f);
+    private static readonly Color Metal = new(0.3f, 0.3f, 0.32f);
     private static readonly Color Rubber = new(0.16f, 0.16f, 0.16f);
-    private static readonly Color ScopeTint = new(0.55f, 0.55f, 0.57f);
+    // black anodised, as scopes are
+    private static readonly Color ScopeTint = new(0.16f, 0.16f, 0.17f);
 
     /// <summary>
-    /// Builds the rifle under <paramref name="parent"/>: the root "Rifle" draws the stock,
-    /// action and barrel; child 0 "Scope" draws the scope (both wear the skin, walnut until the
-    /// scene puts another); the scope's child "Lenses" has its own glass; child 1 "Muzzle" marks
+    /// Builds the rifle under <paramref name="parent"/>. A skin goes on the model and its first
+    /// child, so those two are the wood: the root "Rifle" draws the forend and the action's
+    /// bedding, child 0 "Butt" the wrist, the grip and the butt (walnut until the scene puts
+    /// another skin). The steel keeps a material of its own: child 1 "Steel" (action, barrel,
+    /// bolt, trigger, butt pad) and child 2 "Scope" with its "Lenses"; child 3 "Muzzle" marks
     /// the barrel's end for the flash and the bullet.
     /// </summary>
     public static GameObject Build(Transform parent)
     {
-        var (body, scope, lenses) = ArtCache.Get(MeshesKey, Meshes);
+        var (meshes, scope, lenses) = ArtCache.Get(MeshesKey, Meshes);
         var skin = SkinMaterial(0);
+        var steel = ArtMaterials.VertexLit("Rifle steel");
         var root = new GameObject("Rifle", parent);
-        root.AddComponent<MeshRenderer>(r => { r.Mesh = body; r.Material = skin; r.CastShadows = false; });
+        root.AddComponent<MeshRenderer>(r => { r.Mesh = meshes.Forend; r.Material = skin; r.CastShadows = false; });
+        root.AddChild("Butt").AddComponent<MeshRenderer>(r => { r.Mesh = meshes.Butt; r.Material = skin; r.CastShadows = false; });
+        root.AddChild("Steel").AddComponent<MeshRenderer>(r => { r.Mesh = meshes.Steel; r.Material = steel; r.CastShadows = false; });
         var scopeGo = root.AddChild("Scope");
-        scopeGo.AddComponent<MeshRenderer>(r => { r.Mesh = scope; r.Material = skin; r.CastShadows = false; });
+        scopeGo.AddComponent<MeshRenderer>(r => { r.Mesh = scope; r.Material = steel; r.CastShadows = false; });
         scopeGo.AddChild("Lenses").AddComponent<MeshRenderer>(r => { r.Mesh = lenses; r.Material = ArtMaterials.Lens(); r.CastShadows = false; });
         root.AddChild("Muzzle", new Vector3(0, 0, MuzzleZ));
         return root;
@@ -45,7 +51,7 @@ public static class RifleBuilder
     /// <summary>Makes ahead, touching no scene object, the rifle's meshes and the picture of skin <paramref name="skin"/>.</summary>
     public static void Prepare(PreparedArt into, int skin)
     {
-        into.Add(MeshesKey, Meshes(), static m => [m.Item1, m.Item2, m.Item3]);
+        into.Add(MeshesKey, Meshes(), static m => [m.Item1.Forend, m.Item1.Butt, m.Item1.Steel, m.Item2, m.Item3]);
         // read once, so it is painted now rather than on the first frame
         _ = into.Add(SkinKey(skin), SkinTexture(skin)).Pixels;
     }
@@ -64,7 +70,10 @@ public static class RifleBuilder
         _ => SkinTextures.GoldEngraved(),
     };
 
-    private static Tuple<Mesh, Mesh, Mesh> Meshes() => Tuple.Create(BodyMesh(), ScopeMesh(), LensMesh());
+    private static Tuple<BodyMeshes, Mesh, Mesh> Meshes() => Tuple.Create(BodyMesh(), ScopeMesh(), LensMesh());
+
+    /// <summary>The rifle's body in the parts that wear the skin and the part that does not.</summary>
+    private sealed record BodyMeshes(Mesh Forend, Mesh Butt, Mesh Steel);
 
     /// <summary>The skin names in shop order: skin 0 is the free one.</summary>
     [RunInvariant("names table")]
@@ -92,17 +101,23 @@ public static class RifleBuilder
         };
     }
 
-    private static Mesh BodyMesh()
+    private static BodyMeshes BodyMesh()
     {
-        var mesh = Shapes.Make("rifle_body", b =>
+        var id = Matrix4x4.Identity;
+        // stock: forend and action bedding, then wrist, pistol grip and butt, each a convex slab
+        var forend = Shapes.Make("rifle_forend", b =>
         {
-            var id = Matrix4x4.Identity;
-            // stock: forend, action bedding, wrist, pistol grip and butt, each a convex slab
             Shapes.Prism(b, id, [new(0.02f, -0.006f), new(0.45f, -0.006f), new(0.46f, -0.026f), new(0.42f, -0.04f), new(0.02f, -0.05f)], 0.021f, Skin);
             Shapes.Prism(b, id, [new(-0.09f, -0.004f), new(0.02f, -0.004f), new(0.02f, -0.052f), new(-0.09f, -0.052f)], 0.024f, Skin);
+        });
+        var butt = Shapes.Make("rifle_butt", b =>
+        {
             Shapes.Prism(b, id, [new(-0.09f, 0.008f), new(-0.09f, -0.05f), new(-0.26f, -0.078f), new(-0.26f, 0.006f)], 0.02f, Skin);
             Shapes.Prism(b, id, [new(-0.07f, -0.045f), new(-0.105f, -0.135f), new(-0.145f, -0.128f), new(-0.135f, -0.04f)], 0.017f, Skin);
             Shapes.Prism(b, id, [new(-0.26f, 0.01f), new(-0.26f, -0.08f), new(-0.6f, -0.13f), new(-0.615f, -0.12f), new(-0.615f, 0.02f), new(-0.58f, 0.03f)], 0.024f, Skin);
+        });
+        var steel = Shapes.Make("rifle_steel", b =>
+        {
             Shapes.Prism(b, id, [new(-0.615f, 0.024f), new(-0.615f, -0.126f), new(-0.632f, -0.128f), new(-0.632f, 0.026f)], 0.025f, Rubber);
             // action, barrel and crown
             Shapes.Segment(b, new(0, 0, -0.085f), new(0, 0, 0.15f), 0.019f, 0.019f, 8, Metal, caps: true);
@@ -118,8 +133,8 @@ public static class RifleBuilder
             b.Box(MeshBuilder.At(new(0, -0.064f, -0.046f), new Vector3(-20, 0, 0)), new(0.012f, 0.03f, 0.006f), Metal);
             b.Box(MeshBuilder.At(new(0, -0.062f, 0.002f), new Vector3(15, 0, 0)), new(0.005f, 0.024f, 0.004f), Metal * 0.8f);
         });
-        MeshTools.ProjectUvs(mesh, 4f);
-        return mesh;
+        foreach (var m in (ReadOnlySpan<Mesh>)[forend, butt, steel]) MeshTools.ProjectUvs(m, 4f);
+        return new BodyMeshes(forend, butt, steel);
     }
 
     private static Mesh ScopeMesh()

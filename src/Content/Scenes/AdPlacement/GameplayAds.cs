@@ -29,16 +29,24 @@ internal static class GameplayAds
             strip.AddComponent<ShowAds>(s => { s.banner = true; s.sceneIndex = 0; });
 
         // the "fb" rectangle sits top left, the "admob" one top right
-        AdSlots.Rectangle(hud.PausePanel, hud.PausePanel.Transform, At(0, 0, 0, 0, 300, 250));
-        AdSlots.AdmobRectangle(hud.Failed, hud.Failed.Transform, At(1, 0, 0, 0, 300, 250));
-        // a rectangle keeps its size in a small window: the cards step aside from it
-        RoomForRectangles(hud.PausePanel);
-        RoomForRectangles(hud.Failed);
+        var pauseSlot = AdSlots.Rectangle(hud.PausePanel, hud.PausePanel.Transform, At(0, 0, 0, 0, 300, 250));
+        var failedSlot = AdSlots.AdmobRectangle(hud.Failed, hud.Failed.Transform, At(1, 0, 0, 0, 300, 250));
+        // a rectangle keeps its size in a small window: the cards step aside from it, and the
+        // house card standing in for it steps off the HUD round the panel
+        RoomForRectangles(hud.PausePanel, pauseSlot.Adicon, hud.Hud);
+        RoomForRectangles(hud.Failed, failedSlot.Adicon, hud.Hud);
     }
 
-    private static void RoomForRectangles(GameObject panel)
+    private static void RoomForRectangles(GameObject panel, GameObject? houseCard, GameObject playHud)
     {
-        if (panel.Transform.Find("card")?.GameObject.GetComponent<UiRect>() is { } card)
-            panel.AddComponent<RectangleRoom>(r => r.Card = card);
+        var card = panel.Transform.Find("card")?.GameObject.GetComponent<UiRect>();
+        if (card != null) panel.AddComponent<RectangleRoom>(r => r.Card = card);
+        if (houseCard?.GetComponent<UiRect>() is { } house)
+            panel.AddComponent<HouseCardRoom>(r =>
+            {
+                r.Card = house;
+                r.Keep = card;
+                r.Hud = playHud;
+            });
     }
 }

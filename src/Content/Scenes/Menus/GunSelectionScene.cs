@@ -98,11 +98,18 @@ public static class GunSelectionScene
         MenuChrome.BindKey(c, Platform.Input.Key.Left, left);
         MenuChrome.BindKey(c, Platform.Input.Key.Right, right);
         guns.buy_btn = Button(c, "buy_btn", "BUY", At(1, 1, -28, -28, 220, 64), Accent, guns.buy_).GameObject;
+        // what BUY needs, or why HUNT is not there: over the button, right of the card at every width
+        guns.notice = Text(c, "buy_notice", "", At(1, 1, -28, -102, 280, 32), 21f, TextAlign.Right, TextSoft, bold: true);
+        guns.notice.MinPixelSize = 14f;
+        guns.notice_color = TextSoft;
+        guns.refused_color = Accent;
+        guns.notice.GameObject.SetActive(false);
         var hunt = Button(c, "hunt_btn", "HUNT", At(1, 1, -28, -28, 220, 64), Good, guns.select_btn);
         MenuChrome.BindKey(c, Platform.Input.Key.Enter, hunt);
         MenuChrome.FocusFirst(c, hunt, guns.buy_btn.GetComponent<UiButton>()!);
         guns.sel_btn = hunt.GameObject;
         MenuChrome.Back(c, guns.back_btn);
+        MenuChrome.MoreGames(c, guns.open_link);
         guns.loading = MenuLoading.Build(c, "loading", SceneNames.GameplayIndex, tip: "Tip: hold your breath in the scope and squeeze, don't pull.");
         // the ground is made while the bar fills, not in the hunt's first frame
         guns.loading.AddComponent<HuntPreload>();

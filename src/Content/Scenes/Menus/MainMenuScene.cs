@@ -39,7 +39,10 @@ public static class MainMenuScene
         cam.AddComponent<SceneLighting>();
         var canvas = Canvas("main menu", 0);
         var root = canvas.Transform;
-        Image(root, "background", At(0.5f, 0.5f, 0, 0, MenuArt.CoverWidth, MenuArt.CoverHeight), Color.White, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!.Sprite = MenuArt.Backdrop("menu backdrop", snow: false);
+        // painted at the window's size, and again when it changes
+        var backdrop = Image(root, "background", r => r.Fill(), Color.White, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!;
+        backdrop.Sprite = MenuArt.Backdrop("menu backdrop", snow: false, Screen.Width, Screen.Height);
+        backdrop.GameObject.AddComponent<WindowPicture>(w => w.image = backdrop);
         Image(root, "shade", r => { r.AnchorMin = new Vector2(0, 0); r.AnchorMax = new Vector2(0, 1); r.Pivot = new Vector2(0, 0.5f); r.Size = new Vector2(560, 0); },
             new Color(0, 0, 0, 0.45f), ImageShape.Rect, raycast: false);
 

@@ -69,6 +69,15 @@ public static class MenuChrome
         return b;
     }
 
+    /// <summary>The store page of our games that the selection screens' MORE GAMES button hands to the screen's link operation.</summary>
+    public static string MoreGamesLink => Game.ads.StoreLinks.MoreApps(StudioName);
+
+    public const string StudioName = "Longshot Studio";
+
+    /// <summary>MORE GAMES beside the back button, left of where a bottom banner goes at every window size.</summary>
+    public static UiButton MoreGames(Transform canvas, Action<string> openLink)
+        => Button(canvas, "more_games_btn", "MORE GAMES", At(0, 1, 220, -28, 150, 64), Neutral, () => openLink(MoreGamesLink), 18f);
+
     /// <summary>A key that acts as a click on the button (blocked as a click would be).</summary>
     public static void BindKey(Transform canvas, Key key, UiButton button)
     {

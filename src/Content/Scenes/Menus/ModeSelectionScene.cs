@@ -73,6 +73,7 @@ public static class ModeSelectionScene
         freePanel.AddComponent<env_unlock>(e => e.modes = modes);
         freePanel.SetActive(false);
         MenuChrome.Back(c, sel.back_btn);
+        MenuChrome.MoreGames(c, sel.open_link);
 
         // the covers come last so they lie over everything, the back button included
         var cover = Image(c, "loading_env", r => r.Fill(), new Color(0.04f, 0.05f, 0.05f, 0.96f), ImageShape.Rect);

@@ -25,12 +25,12 @@ public static class StartScene
         var root = canvas.Transform;
         Image(root, "background", r => r.Fill(), Color.Black, ImageShape.Rect, raycast: false);
 
-        // the splash: one image widget that shows the logo, then the title
-        var logo = MenuArt.Logo();
+        // the splash: one image widget that shows the logo, then the title, each painted at the window's size
+        var logo = MenuArt.Logo(Screen.Width, Screen.Height);
         var startimage = Group(root, "startimage", r => r.Fill());
-        // the picture keeps its shape and covers any window, wide or square
-        var picture = Image(startimage.Transform, "picture", At(0.5f, 0.5f, 0, 0, MenuArt.CoverWidth, MenuArt.CoverHeight), Color.White, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!;
+        var picture = Image(startimage.Transform, "picture", r => r.Fill(), Color.White, ImageShape.Rect, raycast: false).GetComponent<UiImage>()!;
         picture.Sprite = logo;
+        picture.GameObject.AddComponent<WindowPicture>(w => w.image = picture);
         var animator = startimage.AddComponent<Animator>(a =>
         {
             a.TriggerNames = ["fadeout", "fadein"];
@@ -39,8 +39,9 @@ public static class StartScene
             a.StateClips = [];
         });
         var logoCaption = Group(startimage.Transform, "logo caption", r => r.Fill());
-        Text(logoCaption.Transform, "maker", "LONGSHOT STUDIO", At(0.5f, 0.72f, 0, 0, 900, 60), 44f, TextAlign.Center, Color.White, bold: true);
-        Text(logoCaption.Transform, "maker line", "made by hand, drawn by code", At(0.5f, 0.79f, 0, 0, 900, 36), 22f, TextAlign.Center, TextSoft);
+        // under the reticle's reach (see MenuArt.Reticle) at every shape of window, above tap to play
+        Text(logoCaption.Transform, "maker", MenuChrome.StudioName.ToUpperInvariant(), At(0.5f, 0.615f, 0, 0, 900, 60), 44f, TextAlign.Center, Color.White, bold: true);
+        Text(logoCaption.Transform, "maker line", "made by hand, drawn by code", At(0.5f, 0.685f, 0, 0, 900, 36), 22f, TextAlign.Center, TextSoft);
         var titleCaption = Group(startimage.Transform, "title caption", r => r.Fill());
         Image(titleCaption.Transform, "title band", At(0.5f, 0.34f, 0, 0, 1280, 190), new Color(0, 0, 0, 0.42f), ImageShape.Rect, raycast: false);
         Text(titleCaption.Transform, "title", "LONGSHOT", At(0.5f, 0.31f, 0, 0, 1100, 120), 104f, TextAlign.Center, Accent, bold: true);
@@ -79,10 +80,13 @@ public static class StartScene
         var tap = new GameObject("TaptoPlay", root);
         var tapScript = tap.AddComponent<TaptoPlayScript>();
         var loadingPanal = Group(root, "loadingPanal", r => r.Fill());
-        // low enough to leave the maker's name and line on the splash clear, pulse included
-        Text(loadingPanal.Transform, "skip hint", "press any key", At(0.5f, 1f, 0, -12, 600, 30), 20f, TextAlign.Center, TextSoft);
-        var play = Button(loadingPanal.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 1f, 0, -50, 380, 76), Good, tapScript.LoadMenuScene, 30f);
+        // the button and its hint under it, above the room a bottom banner takes, clear of the maker's line, pulse included
+        var tapArea = Group(loadingPanal.Transform, "tap_area", At(0.5f, 1f, 0, -10, 600, 120));
+        var play = Button(tapArea.Transform, "play_btn", "TAP TO PLAY", At(0.5f, 0f, 0, 0, 380, 76), Good, tapScript.LoadMenuScene, 30f);
         Ui.UiMotion.Pulse(play.GameObject);
+        var hint = Text(tapArea.Transform, "skip hint", "press any key", At(0.5f, 1f, 0, 0, 600, 30), 20f, TextAlign.Center, TextSoft);
+        hint.MinPixelSize = 13f;
+        tapArea.AddComponent<Game.ads.BottomBannerRoom>(b => b.Rect = tapArea.GetComponent<UiRect>());
 
         // the second consent panel
         var (privacyPanal, termsCard) = Modal(root, "privacyPanal", 760, 400, "TERMS OF PLAY", Neutral);
@@ -108,7 +112,7 @@ public static class StartScene
         var controller = splash.AddComponent<StartImagecontroller>(c =>
         {
             c.startimage = startimage;
-            c.GameImg = MenuArt.Backdrop("title", snow: false);
+            c.GameImg = MenuArt.Backdrop("title", snow: false, Screen.Width, Screen.Height);
             c.PrivacyObj = privacyObj;
             c.AddLoder = addLoder;
             c.NativeBan = nativeBan;
