@@ -35,12 +35,19 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
         public float Left;
         public float Volume;
         public Vector3 At;
+        /// <summary>How loud it is now, all told.</summary>
+        public float Loudness;
     }
+
+    /// <summary>
+    /// At most this many one-shots sound at once (a crowd's footsteps): past it the quietest gives
+    /// way to a louder one, or a quieter one is not started.
+    /// </summary>
+    public const int MaxOneShots = 128;
 
     private readonly List<AudioSource> _sources = [];
     private readonly IAudioBackend? _backend = backend;
-    // room for the one-shots of a busy hunt from the start: a steady frame does not grow it
-    private OneShot[] _shots = new OneShot[128];
+    private readonly OneShot[] _shots = new OneShot[MaxOneShots];
     private int _shotCount;
     private float _master = 1f;
     private float _masterLevel = 1f;
@@ -154,10 +161,26 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
         Heard(s, at, out float share, out float pan);
         // too far off to be heard: a short sound is over before anyone could come near
         if (share <= 0f) return;
-        int voice = _backend.Start(clip, s.Volume * volume * Gain(s) * share, s.Pitch, pan, false);
+        float loudness = s.Volume * volume * Gain(s) * share;
+        int slot = _shotCount;
+        if (slot == _shots.Length)
+        {
+            slot = Quietest();
+            if (_shots[slot].Loudness >= loudness) return;
+            _backend.Stop(_shots[slot].Voice);
+        }
+        int voice = _backend.Start(clip, loudness, s.Pitch, pan, false);
         if (voice < 0) return;
-        if (_shotCount == _shots.Length) Array.Resize(ref _shots, _shots.Length * 2);
-        _shots[_shotCount++] = new OneShot { Source = s, Voice = voice, Left = clip.Length, Volume = volume, At = at };
+        _shots[slot] = new OneShot { Source = s, Voice = voice, Left = clip.Length, Volume = volume, At = at, Loudness = loudness };
+        if (slot == _shotCount) _shotCount++;
+    }
+
+    private int Quietest()
+    {
+        int q = 0;
+        for (int i = 1; i < _shotCount; i++)
+            if (_shots[i].Loudness < _shots[q].Loudness) q = i;
+        return q;
     }
 
     private void DropShot(int i)
@@ -199,7 +222,8 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
                 continue;
             }
             Heard(s, shot.At, out float share, out float pan);
-            _backend.Update(shot.Voice, s.Volume * shot.Volume * Gain(s) * share, s.Pitch, pan, held);
+            shot.Loudness = s.Volume * shot.Volume * Gain(s) * share;
+            _backend.Update(shot.Voice, shot.Loudness, s.Pitch, pan, held);
         }
     }
 

@@ -165,4 +165,30 @@ public class SpatialAudioTests
         run.Frames(1);
         Assert.True(tone.Paused);
     }
+
+    [Fact]
+    public void Past_the_one_shot_budget_the_quietest_gives_way_to_a_louder_one_and_a_quieter_one_is_not_started()
+    {
+        var (run, ear, _) = Listening();
+        using var _run = run;
+        // a crowd of steps at 5 m, one of them at 8 m
+        var crowd = Source(new Vector3(0, 0, 5), AudioRolloff.Linear, 1f, 10f);
+        var far = Source(new Vector3(0, 0, 8), AudioRolloff.Linear, 1f, 10f);
+        far.PlayOneShot(s_clip);
+        for (int i = 1; i < AudioSystem.MaxOneShots; i++) crowd.PlayOneShot(s_clip);
+        Assert.Equal(AudioSystem.MaxOneShots, ear.Voices.Count(v => !v.Stopped));
+
+        // quieter than all that sound: not started
+        var farther = Source(new Vector3(0, 0, 9), AudioRolloff.Linear, 1f, 10f);
+        farther.PlayOneShot(s_clip);
+        Assert.Equal(AudioSystem.MaxOneShots, ear.Voices.Count);
+
+        // louder: the far one stops for it
+        var near = Source(new Vector3(0, 0, 2), AudioRolloff.Linear, 1f, 10f);
+        near.PlayOneShot(s_clip);
+        Assert.True(ear.Voices[0].Stopped);
+        Assert.Equal(AudioSystem.MaxOneShots, ear.Voices.Count(v => !v.Stopped));
+        Assert.False(ear.Voices[^1].Stopped);
+        Assert.Equal(8f / 9f, ear.Voices[^1].StartVolume, 4);
+    }
 }
