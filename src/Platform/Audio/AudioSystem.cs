@@ -102,13 +102,8 @@ public sealed class AudioSystem(IAudioBackend? backend = null) : EngineSystem
         if (!_sources.Contains(s)) _sources.Add(s);
     }
 
-    internal void Remove(AudioSource s)
-    {
-        _sources.Remove(s);
-        // its one-shots play out where they started, no longer followed
-        for (int i = _shotCount - 1; i >= 0; i--)
-            if (_shots[i].Source == s) DropShot(i);
-    }
+    // a one-shot already in the air plays out where it started, though its source goes off
+    internal void Remove(AudioSource s) => _sources.Remove(s);
 
     private bool Held(AudioSource s) => s.PausedByUser || (PauseAll && !s.IgnoreListenerPause);
 

@@ -120,6 +120,14 @@ public class SpatialAudioTests
         cam.Transform.Position = new Vector3(-7, 0, -3);
         run.Frames(1);
         Assert.Equal(1f - 2f / 9f, loop.Volume, 4);
+
+        // switched off (a rifle put away as the kill camera takes over), the source stops its clip;
+        // the shot already in the air plays out where it was made, heard from wherever the view goes
+        source.GameObject.SetActive(false);
+        Assert.True(loop.Stopped);
+        cam.Transform.Position = new Vector3(4, 0, -4);
+        run.Frames(1);
+        Assert.Equal(1f - 3f / 9f, shot.Volume, 4);
     }
 
     [Fact]
