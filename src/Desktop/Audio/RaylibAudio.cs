@@ -39,6 +39,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         // probing ALSA on a machine without sound (a CI box, Xvfb) only fills stderr with complaints
         if (OperatingSystem.IsLinux() && !LinuxSoundLikely()) return new RaylibAudio(false);
+        return OpenDevice();
+    }
+
+    /// <summary>Opens the default sound device without looking for a sound card first (ALSA's null device is one).</summary>
+    public static RaylibAudio OpenDevice()
+    {
         Raylib.InitAudioDevice();
         return new RaylibAudio(Raylib.IsAudioDeviceReady());
     }
@@ -143,7 +149,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
     /// <summary>Raylib's pan: 0.5 the middle, 1 full left, 0 full right (measured from its mix).</summary>
-    public static float PanOf(float pan) => 0.5f - 0.5f * (float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f);
+    private static float PanOf(float pan) => 0.5f - 0.5f * (float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f);
 
     private static float PitchOf(float p) => float.IsFinite(p) && p > 0.01f ? MathF.Min(p, 4f) : 1f;
 
