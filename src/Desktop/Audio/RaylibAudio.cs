@@ -26,8 +26,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public float Pan;
     }
 
-    private readonly Dictionary<int, Voice> _voices = [];
-    private readonly List<int> _finished = [];
+    // room for a crowd's footsteps (the audio layer's one-shot budget) and the looping sources from the start
+    private readonly Dictionary<int, Voice> _voices = new(AudioSystem.MaxOneShots * 2);
+    private readonly List<int> _finished = new(AudioSystem.MaxOneShots * 2);
     private readonly List<Sound> _sounds = [];
     private int _nextId = 1;
     private bool _open;
