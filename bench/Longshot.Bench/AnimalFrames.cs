@@ -3,6 +3,7 @@ using Longshot.Content;
 using Longshot.Content.Data;
 using Longshot.Content.Scenes.Gameplay;
 using Longshot.Game.gameplay;
+using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Navigation;
 using Longshot.Platform.UI;
@@ -11,7 +12,8 @@ namespace Longshot.Bench;
 
 /// <summary>
 /// A crowd on one ground: the deer jungle hunt under way with 500 living animals around the hunter,
-/// walking routes, standing watch and fleeing him, and hostile ones hunting him down.
+/// walking routes, standing watch and fleeing him, and hostile ones hunting him down; their steps
+/// and calls placed in the world and heard from the hunter's view (a silent sound card takes the voices).
 /// </summary>
 public sealed class AnimalFrames : FrameBenchmark
 {
@@ -20,7 +22,9 @@ public sealed class AnimalFrames : FrameBenchmark
     private static readonly string[] s_roles = ["walk", "walk", "watch", "hostile"];
 
     public override string Name => "animals";
-    public override string Description => $"{Count} animals with navigation, animation and behaviour on the jungle ground, walking, fleeing and hunting the hunter";
+    public override string Description => $"{Count} animals with navigation, animation, behaviour and their sounds on the jungle ground, walking, fleeing and hunting the hunter";
+
+    protected override IAudioBackend? Audio => new SilentAudio();
 
     protected override void Setup(Engine engine)
     {
@@ -43,7 +47,7 @@ public sealed class AnimalFrames : FrameBenchmark
             // predators hunt; prey walk, watch and flee
             string role = kind is "raptor" or "lion" ? "hostile" : s_roles[i % 3];
             var marker = new AnimalMarker($"{kind}_{i}", "bench", kind, role, at.X, at.Z, rng.Next(360));
-            var animal = LevelAnimals.Spawn(holder, marker, at, marker.Yaw, start, hunter, i);
+            var animal = LevelAnimals.Spawn(holder, marker, at, marker.Yaw, start, hunter, i, Content.Art.Terrain.TerrainStyle.Jungle);
             animal.SetActive(true);
         }
         // the level's gold lies a few steps from the hunter: a crowd that shoves him onto it would

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
 using Longshot.Platform.Input;
@@ -25,6 +26,9 @@ public abstract class FrameBenchmark : IBenchmark
 
     /// <summary>Where the run's input comes from: none, unless a benchmark plays the game.</summary>
     protected virtual IInputBackend? Input => null;
+
+    /// <summary>Where the run's sound goes: nowhere, unless a benchmark measures its voices.</summary>
+    protected virtual IAudioBackend? Audio => null;
 
     /// <summary>Before every frame, warm-up and measured alike (a bot's turn at the controls).</summary>
     protected virtual void BeforeFrame() { }
@@ -69,7 +73,7 @@ public abstract class FrameBenchmark : IBenchmark
 
     public bool Run(BenchSettings settings, TextWriter output)
     {
-        var engine = StandardRun.Start(Options, Input);
+        var engine = StandardRun.Start(Options, Input, Audio);
         try
         {
             Setup(engine);

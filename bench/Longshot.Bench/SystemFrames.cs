@@ -10,13 +10,16 @@ namespace Longshot.Bench;
 
 /// <summary>
 /// The engine systems a hunt leans on, in a steady state: a canvas of widgets laid out every
-/// frame with the pointer over a button, looping sounds, a body walking back and forth through
+/// frame with the pointer over a button, looping sounds placed round the camera and heard from it
+/// (a silent sound card takes their voices), a body walking back and forth through
 /// trigger boxes, ray casts against many colliders, and a camera.
 /// </summary>
 public sealed class SystemFrames : FrameBenchmark
 {
     public override string Name => "systems";
-    public override string Description => "UI layout and pointer, looping audio, trigger crossings, ray casts and a camera";
+    public override string Description => "UI layout and pointer, looping audio in the world, trigger crossings, ray casts and a camera";
+
+    protected override IAudioBackend? Audio => new SilentAudio();
 
     protected override void Setup(Engine engine)
     {
@@ -39,7 +42,11 @@ public sealed class SystemFrames : FrameBenchmark
 
         var clip = new AudioClip("hum", new float[AudioClip.DefaultRate]);
         for (int i = 0; i < 20; i++)
-            new GameObject("sound " + i).AddComponent<AudioSource>(s => { s.Clip = clip; s.Loop = true; });
+        {
+            var speaker = new GameObject("sound " + i);
+            speaker.Transform.Position = new Vector3(MathF.Sin(i) * 2f * i, 0, MathF.Cos(i) * 2f * i);
+            speaker.AddComponent<AudioSource>(s => { s.Clip = clip; s.Loop = true; s.InWorld(i % 2 == 0 ? AudioRolloff.Linear : AudioRolloff.Logarithmic, 1f, 30f); });
+        }
 
         new GameObject("camera").AddComponent<Camera>();
 

@@ -1,3 +1,4 @@
+using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
 using Longshot.Platform.Input;
@@ -18,9 +19,9 @@ public static class TestRun
     /// A run with every engine system, its log kept in memory for the test to read. The first-run
     /// performance probe is off (a test's frame time is no machine's), unless a case turns it on.
     /// </summary>
-    public static Engine Start(string? dataFolder = null, IInputBackend? input = null, int seed = Seed, TextWriter? console = null)
+    public static Engine Start(string? dataFolder = null, IInputBackend? input = null, int seed = Seed, TextWriter? console = null, IAudioBackend? audio = null)
     {
-        var e = StandardRun.Start(new EngineOptions { DataFolder = dataFolder, KeepLogLines = true, Seed = seed }, input, console: console);
+        var e = StandardRun.Start(new EngineOptions { DataFolder = dataFolder, KeepLogLines = true, Seed = seed }, input, audio, console);
         if (e.Get<SettingsStore>() is { } settings) settings.Settings.Services.PerformanceProbe = false;
         return e;
     }

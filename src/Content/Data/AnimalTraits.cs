@@ -3,8 +3,16 @@ using Longshot.Platform.Core;
 
 namespace Longshot.Content.Data;
 
-/// <summary>How one kind of animal lives: its paces, how near the hunter may come, its reach, and whether it hunts or flees.</summary>
-public sealed record AnimalTrait(string Kind, float WalkSpeed, float RunSpeed, float Notice, float Listen, float Reach, bool Predator, bool Flees);
+/// <summary>What an animal's footfalls sound of.</summary>
+public enum AnimalFeet
+{
+    Hooves,
+    Paws,
+    Heavy,
+}
+
+/// <summary>How one kind of animal lives: its paces, how near the hunter may come, its reach, whether it hunts or flees, and its feet.</summary>
+public sealed record AnimalTrait(string Kind, float WalkSpeed, float RunSpeed, float Notice, float Listen, float Reach, bool Predator, bool Flees, AnimalFeet Feet);
 
 /// <summary>The animals' traits from data/animals/traits.json, checked when loaded.</summary>
 public static class AnimalTraits
@@ -37,7 +45,7 @@ public static class AnimalTraits
             if (!LevelTrack.All.Any(track => track.Kinds.Contains(kind)))
                 throw kinds.Error(kind, "is not a kind of animal any hunt has (misspelt?)");
             var t = new AnimalTrait(kind, Within(k, "walk_speed", 0.1f, 30f, "m/s"), Within(k, "run_speed", 0.1f, 30f, "m/s"),
-                Within(k, "notice", 1f, 300f, "m"), Within(k, "listen", 1f, 300f, "m"), Within(k, "reach", 0.5f, 20f, "m"), k.Bool("predator"), k.Bool("flees"));
+                Within(k, "notice", 1f, 300f, "m"), Within(k, "listen", 1f, 300f, "m"), Within(k, "reach", 0.5f, 20f, "m"), k.Bool("predator"), k.Bool("flees"), FeetOf(k));
             if (t.RunSpeed < t.WalkSpeed) throw k.Error("run_speed", $"must not be below walk_speed ({t.WalkSpeed})");
             // a hunter heard beyond the range the chase keeps him in is dropped at once, and heard again
             if (t.Listen > t.Notice) throw k.Error("listen", $"must not be above notice ({t.Notice})");
@@ -52,6 +60,14 @@ public static class AnimalTraits
                 if (!traits.ContainsKey(kind)) throw kinds.Error(kind, $"is missing: the {track.Species} hunts have {kind}s");
         return traits;
     }
+
+    private static AnimalFeet FeetOf(CheckedJson k) => k.Text("feet") switch
+    {
+        "hooves" => AnimalFeet.Hooves,
+        "paws" => AnimalFeet.Paws,
+        "heavy" => AnimalFeet.Heavy,
+        var other => throw k.Error("feet", $"must be \"hooves\", \"paws\" or \"heavy\" (is \"{other}\")"),
+    };
 
     private static float Within(CheckedJson k, string field, float least, float most, string unit)
     {

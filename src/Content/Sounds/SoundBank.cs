@@ -46,6 +46,18 @@ public static class SoundBank
     public const string PigeonCoo = "pigeon_coo";
     public const string GoldPickup = "gold_pickup";
     public const string KillChime = "kill_chime";
+    public const string ImpactGround = "impact_ground";
+    public const string ImpactSnow = "impact_snow";
+    public const string ImpactFlesh = "impact_flesh";
+
+    // an animal's footfalls, each in StepVariants variants named "…_1", "…_2" …
+    public const string StepHoofGrass = "step_hoof_grass";
+    public const string StepHoofSnow = "step_hoof_snow";
+    public const string StepPawGrass = "step_paw_grass";
+    public const string StepPawSnow = "step_paw_snow";
+    public const string StepHeavyGrass = "step_heavy_grass";
+    public const string StepHeavySnow = "step_heavy_snow";
+    public const int StepVariants = 3;
 
     private sealed record Recipe(SoundInfo Info, Func<float, float[]> Make);
 
@@ -80,7 +92,29 @@ public static class SoundBank
         new(new(PigeonCoo, 1.2f, false, "pigeon coo"), AnimalSounds.PigeonCoo),
         new(new(GoldPickup, 0.5f, false, "gold piece picked up: two bright chimes"), PickupSounds.Gold),
         new(new(KillChime, 0.7f, false, "a kill's remark: two bell notes"), RemarkSounds.KillChime),
+        new(new(ImpactGround, 0.35f, false, "a bullet into the ground or a trunk"), ImpactSounds.Ground),
+        new(new(ImpactSnow, 0.3f, false, "a bullet into snow"), ImpactSounds.Snow),
+        new(new(ImpactFlesh, 0.3f, false, "a bullet into an animal"), ImpactSounds.Flesh),
+        .. Footfalls(StepHoofGrass, 0.28f, "a hoof on grass", v => s => FootstepSounds.Hoof(s, snow: false, v)),
+        .. Footfalls(StepHoofSnow, 0.3f, "a hoof on snow", v => s => FootstepSounds.Hoof(s, snow: true, v)),
+        .. Footfalls(StepPawGrass, 0.3f, "a padded paw on grass", v => s => FootstepSounds.Paw(s, snow: false, v)),
+        .. Footfalls(StepPawSnow, 0.33f, "a padded paw on snow", v => s => FootstepSounds.Paw(s, snow: true, v)),
+        .. Footfalls(StepHeavyGrass, 0.75f, "a heavy foot on grass", v => s => FootstepSounds.Heavy(s, snow: false, v)),
+        .. Footfalls(StepHeavySnow, 0.8f, "a heavy foot on snow", v => s => FootstepSounds.Heavy(s, snow: true, v)),
     ];
+
+    private static IEnumerable<Recipe> Footfalls(string name, float seconds, string what, Func<int, Func<float, float[]>> make)
+    {
+        for (int v = 1; v <= StepVariants; v++) yield return new(new($"{name}_{v}", seconds, false, $"{what}, variant {v}"), make(v));
+    }
+
+    /// <summary>Every variant of one footfall, for a walk to choose from.</summary>
+    public static List<AudioClip> Steps(string name)
+    {
+        var steps = new List<AudioClip>(StepVariants);
+        for (int v = 1; v <= StepVariants; v++) steps.Add(Get($"{name}_{v}"));
+        return steps;
+    }
 
     // generated samples are the same every run, so one copy serves the whole process; the audio
     // backend keeps its own per-run copy behind AudioClip.Handle and checks that it owns it

@@ -6,7 +6,7 @@ namespace Longshot.Desktop.Audio;
 /// <summary>
 /// Sound through raylib's audio device. Each clip becomes one sound (kept in
 /// <see cref="AudioClip.Handle"/>); every voice is an alias of it, so a clip can sound several
-/// times at once with its own volume and pitch. Without a sound device it stays silent.
+/// times at once with its own volume, pitch and pan. Without a sound device it stays silent.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -23,10 +23,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         public bool Paused;
         public float Volume;
         public float Pitch;
+        public float Pan;
     }
 
-    private readonly Dictionary<int, Voice> _voices = [];
-    private readonly List<int> _finished = [];
+    // room for a crowd's footsteps (the audio layer's one-shot budget) and the looping sources from the start
+    private readonly Dictionary<int, Voice> _voices = new(AudioSystem.MaxOneShots * 2);
+    private readonly List<int> _finished = new(AudioSystem.MaxOneShots * 2);
     private readonly List<Sound> _sounds = [];
     private int _nextId = 1;
     private bool _open;
@@ -38,6 +40,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         // probing ALSA on a machine without sound (a CI box, Xvfb) only fills stderr with complaints
         if (OperatingSystem.IsLinux() && !LinuxSoundLikely()) return new RaylibAudio(false);
+        return OpenDevice();
+    }
+
+    /// <summary>Opens the default sound device without looking for a sound card first (ALSA's null device is one).</summary>
+    public static RaylibAudio OpenDevice()
+    {
         Raylib.InitAudioDevice();
         return new RaylibAudio(Raylib.IsAudioDeviceReady());
     }
@@ -61,16 +69,17 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public bool HasDevice => _open;
 
-    public int Start(AudioClip clip, float volume, float pitch, bool loop)
+    public int Start(AudioClip clip, float volume, float pitch, float pan, bool loop)
     {
         if (!_open || clip.Samples.Length == 0) return -1;
         SweepFinished();
         var sound = SoundOf(clip);
         if (sound.FrameCount == 0) return -1;
         var alias = Raylib.LoadSoundAlias(sound);
-        var v = new Voice { Alias = alias, Loop = loop, Volume = Clamp(volume), Pitch = PitchOf(pitch) };
+        var v = new Voice { Alias = alias, Loop = loop, Volume = Clamp(volume), Pitch = PitchOf(pitch), Pan = PanOf(pan) };
         Raylib.SetSoundVolume(alias, v.Volume);
         Raylib.SetSoundPitch(alias, v.Pitch);
+        Raylib.SetSoundPan(alias, v.Pan);
         Raylib.PlaySound(alias);
         int id = _nextId++;
         if (_nextId == int.MaxValue) _nextId = 1;
@@ -85,13 +94,15 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.UnloadSoundAlias(v.Alias);
     }
 
-    public void Update(int voice, float volume, float pitch, bool paused)
+    public void Update(int voice, float volume, float pitch, float pan, bool paused)
     {
         if (!_voices.TryGetValue(voice, out var v)) return;
         volume = Clamp(volume);
         pitch = PitchOf(pitch);
+        pan = PanOf(pan);
         if (volume != v.Volume) Raylib.SetSoundVolume(v.Alias, v.Volume = volume);
         if (pitch != v.Pitch) Raylib.SetSoundPitch(v.Alias, v.Pitch = pitch);
+        if (pan != v.Pan) Raylib.SetSoundPan(v.Alias, v.Pan = pan);
         if (paused != v.Paused)
         {
             if (paused) Raylib.PauseSound(v.Alias); else Raylib.ResumeSound(v.Alias);
@@ -138,6 +149,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     }
 
     private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
+    /// <summary>Raylib's pan: 0.5 the middle, 1 full left, 0 full right (measured from its mix).</summary>
+    private static float PanOf(float pan) => 0.5f - 0.5f * (float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f);
+
     private static float PitchOf(float p) => float.IsFinite(p) && p > 0.01f ? MathF.Min(p, 4f) : 1f;
 
     public void Dispose()

@@ -21,6 +21,11 @@ public sealed partial class AI
     public bool followOnUse;
     public bool cancelAttackTaunt;
     public bool alertTaunt;
+    /// <summary>
+    /// The animal's own call, heard far off: a hostile one gives it as it takes up a chase of the
+    /// hunter, once a chase, so that a charge is heard coming from beyond its steps' reach.
+    /// </summary>
+    public AudioSource? alertCall;
     public float shootRange = 15f;
     public float listenRange = 30f;
     public float shotDuration;
@@ -255,6 +260,13 @@ public sealed partial class AI
         }
     }
 
+    private void AlertCall()
+    {
+        if (alertTaunt || !Hostile || !TargetIsPlayer || alertCall is null) return;
+        alertTaunt = true;
+        alertCall.Play();
+    }
+
     private static float AngleBetween(Vector3 a, Vector3 b)
     {
         float la = a.Length(), lb = b.Length();
@@ -458,6 +470,7 @@ public sealed partial class AI
         if (vocalFx is null) return;
         vocalFx.Clip = line;
         vocalFx.Pitch = Engine.Current.Random.Range(0.94f, 1f);
+        vocalFx.SpatialBlend = 1f;
         vocalFx.Play();
     }
 

@@ -148,12 +148,16 @@ public sealed partial class AI : Component
         StartSpawn();
     }
 
+    /// <summary>Heard within this many metres of the animal, fading in a straight line.</summary>
+    public const float SoundReach = 10f;
+
     private AudioSource AddSource(float volume) => GameObject.AddComponent<AudioSource>(s =>
     {
         s.Volume = volume;
         s.Pitch = 1f;
         s.Loop = false;
         s.PlayOnAwake = false;
+        s.InWorld(AudioRolloff.Linear, 1f, SoundReach);
     });
 
     protected override void FixedUpdate()
@@ -197,6 +201,7 @@ public sealed partial class AI : Component
     /// <summary>Takes up a chase; what it returns is waited on until the chase is dropped.</summary>
     private object StartAttack()
     {
+        if (!_attacking || !Runs(_attackLoop)) AlertCall();
         if (!Runs(_attackLoop))
         {
             _attacking = true;

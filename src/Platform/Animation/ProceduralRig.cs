@@ -250,8 +250,8 @@ public sealed class ProceduralRig : Component
             if (k == Kind.Walk) walkWeight += a.Weight;
             else if (k == Kind.Run) runWeight += a.Weight;
         }
-        float walkRate = StrideRate(walkPace, 20f * walkReach, 0.62f);
-        float runRate = StrideRate(runPace, 34f * runReach, 0.38f);
+        float walkRate = StrideRate(walkPace, WalkSwing * walkReach, WalkStance);
+        float runRate = StrideRate(runPace, RunSwing * runReach, RunStance);
         float gaitWeight = walkWeight + runWeight;
         float rate = gaitWeight > 1e-4f ? (walkRate * walkWeight + runRate * runWeight) / gaitWeight : walkRate;
         _phase += rate * dt;
@@ -304,10 +304,26 @@ public sealed class ProceduralRig : Component
 
     /// <summary>Cycles a second for a gait whose legs swing ±<paramref name="swingDegrees"/> and stand <paramref name="stance"/> of the cycle.</summary>
     private float StrideRate(float pace, float swingDegrees, float stance)
+        => CyclesPerSecond(_shape.LegLength, MathF.Max(_groundSpeed, InPlaceShare * pace), swingDegrees, stance);
+
+    private static float CyclesPerSecond(float legLength, float speed, float swingDegrees, float stance)
     {
-        float v = MathF.Max(_groundSpeed, InPlaceShare * pace);
-        float stride = 2f * _shape.LegLength * MathF.Sin(swingDegrees * MathUtil.Deg2Rad) / stance;
-        return Math.Clamp(v / MathF.Max(stride, 1e-3f), 0.2f, 6f);
+        float stride = 2f * legLength * MathF.Sin(swingDegrees * MathUtil.Deg2Rad) / stance;
+        return Math.Clamp(speed / MathF.Max(stride, 1e-3f), 0.2f, 6f);
+    }
+
+    // how far a leg swings each way (degrees) and the share of the cycle its foot stands, at the gait's own pace
+    private const float WalkSwing = 20f, WalkStance = 0.62f, RunSwing = 34f, RunStance = 0.38f;
+
+    /// <summary>
+    /// Seconds between two footfalls of a rig whose legs are <paramref name="legLength"/> long,
+    /// walking or running at its own pace: a walk sets each foot down in turn (four beats a stride
+    /// on four legs, two on two), a gallop or a run by pairs (two beats).
+    /// </summary>
+    public static float FootfallPeriod(float legLength, float pace, bool fourLegged, bool running)
+    {
+        float rate = running ? CyclesPerSecond(legLength, pace, RunSwing, RunStance) : CyclesPerSecond(legLength, pace, WalkSwing, WalkStance);
+        return 1f / (rate * (fourLegged && !running ? 4f : 2f));
     }
 
     private void MeasureSpeed(float frame)

@@ -14,6 +14,16 @@ public sealed class AudioSource : Component
     public bool IgnoreListenerPause;
     /// <summary>Music follows the player's music level, everything else the sound level.</summary>
     public bool Music;
+    /// <summary>
+    /// How far the source sounds from where it is: 0 the same wherever the listener is (music, the
+    /// HUD), 1 fully in the world, fading with distance and heard on its side; in between, a mix.
+    /// </summary>
+    public float SpatialBlend;
+    public AudioRolloff Rolloff = AudioRolloff.Logarithmic;
+    /// <summary>Within this distance a source in the world sounds at its full volume.</summary>
+    public float MinDistance = 1f;
+    /// <summary>Beyond this distance a source in the world is not heard at all.</summary>
+    public float MaxDistance = 500f;
 
     internal float Position;
     internal bool Playing;
@@ -63,6 +73,15 @@ public sealed class AudioSource : Component
         Playing = false;
         PausedByUser = false;
         Sys?.StopVoice(this);
+    }
+
+    /// <summary>Places the source fully in the world: heard within <paramref name="maxDistance"/>, fading as <paramref name="rolloff"/> says.</summary>
+    public void InWorld(AudioRolloff rolloff, float minDistance, float maxDistance)
+    {
+        SpatialBlend = 1f;
+        Rolloff = rolloff;
+        MinDistance = minDistance;
+        MaxDistance = maxDistance;
     }
 
     public void Pause() => PausedByUser = Playing;

@@ -46,6 +46,29 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// The camera whose view fills the screen: of the enabled ones that paint the whole picture
+    /// (the sky, or night vision), the one drawn last, highest in depth. A camera that only draws
+    /// over it (the rifle's) is not it. Null when no camera is on.
+    /// </summary>
+    public static Camera? InView
+    {
+        get
+        {
+            var w = RenderWorld.Of();
+            if (w is null) return null;
+            Camera? best = null;
+            var cams = w.Cameras;
+            for (int i = 0; i < cams.Count; i++)
+            {
+                var c = cams[i];
+                if (!c.IsActiveAndEnabled || (!c.ClearToSky && c.Effect != CameraEffect.NightVision)) continue;
+                if (best is null || c.Depth >= best.Depth) best = c;
+            }
+            return best;
+        }
+    }
+
     /// <summary>The world ray through a screen point (pixels, top-left origin).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenRay(Vector2 screen, Vector2 screenSize)
     {

@@ -22,6 +22,7 @@ public class AnimalTraitsTests
     [InlineData("\"predator\": false", "\"predator\": \"no\"", "animal stag", "predator")]
     [InlineData("\"notice\": 32", "\"notise\": 32", "animal stag", "notice")]
     [InlineData("\"listen\": 30", "\"listen\": 40", "animal stag", "listen")]
+    [InlineData("\"feet\": \"hooves\"", "\"feet\": \"claws\"", "animal stag", "feet")]
     public void A_broken_trait_names_the_animal_and_the_field(string good, string bad, string entry, string field)
     {
         using var copy = new TempFolder();

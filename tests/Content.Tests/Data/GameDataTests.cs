@@ -54,7 +54,7 @@ public class GameDataTests
 
     [Theory]
     [InlineData("\"stag\":", "\"stagg\":", "kinds.stagg")]
-    [InlineData("\"elephant\":    { \"walk_speed\": 1.0, \"run_speed\": 5.0,  \"notice\": 30, \"listen\": 30, \"reach\": 5.0, \"predator\": false, \"flees\": true  }", "", "kinds.elephant")]
+    [InlineData("\"elephant\":    { \"walk_speed\": 1.0, \"run_speed\": 5.0,  \"notice\": 30, \"listen\": 30, \"reach\": 5.0, \"predator\": false, \"flees\": true,  \"feet\": \"heavy\"  }", "", "kinds.elephant")]
     public void Traits_name_every_animal_of_the_hunts_and_no_other(string good, string bad, string field)
     {
         using var copy = CopyOfShippedData();

@@ -2,6 +2,7 @@ using Longshot.Content;
 using Longshot.Game.gameplay;
 using Longshot.Game.menus;
 using Longshot.Game.progress;
+using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Host;
 using Longshot.Platform.Input;
@@ -21,9 +22,9 @@ public sealed class Hunt : IDisposable
     public ScriptedInput Keys { get; } = new();
 
     public Hunt(int mode = 0, int env = 0, int level = 1, int freeArea = 0, Action? beforeLoad = null, Action<Scene>? afterBuild = null,
-        int scene = SceneNames.GameplayIndex)
+        int scene = SceneNames.GameplayIndex, IAudioBackend? audio = null)
     {
-        Engine = TestRun.Start(input: Keys);
+        Engine = TestRun.Start(input: Keys, audio: audio);
         GameBoot.RegisterScenes(Engine.Scenes);
         GameBoot.ApplySelection(new BootOptions { Mode = mode, Environment = env, Level = level, FreeArea = freeArea });
         beforeLoad?.Invoke();

@@ -1,26 +1,17 @@
 using Longshot.Platform.Audio;
 using Longshot.Platform.Core;
 using Longshot.Platform.Storage;
+using Longshot.Tests.Support;
 using Xunit;
 
 namespace Longshot.Platform.Tests.Audio;
 
 public class AudioLevelTests
 {
-    /// <summary>Hears the volume each voice was started with.</summary>
-    private sealed class Ear : IAudioBackend
-    {
-        public readonly List<float> Started = [];
-        public int Start(AudioClip clip, float volume, float pitch, bool loop) { Started.Add(volume); return Started.Count; }
-        public void Stop(int voice) { }
-        public void Update(int voice, float volume, float pitch, bool paused) { }
-        public bool IsAlive(int voice) => true;
-    }
-
     [Fact]
     public void Music_and_sound_follow_their_own_levels_under_the_master_level_and_the_on_off_volume()
     {
-        var ear = new Ear();
+        var ear = new RecordingAudio();
         using var run = Host.StandardRun.Start(new EngineOptions { KeepLogLines = true }, audio: ear);
         var store = run.Require<SettingsStore>();
         store.Settings.MasterVolume = 0.5f;
@@ -32,9 +23,9 @@ public class AudioLevelTests
         go.AddComponent<AudioSource>(a => { a.Clip = clip; a.Music = true; });
         var fx = new GameObject("fx");
         fx.AddComponent<AudioSource>(a => a.Clip = clip);
-        Assert.Equal([0.25f, 0.125f], ear.Started);
+        Assert.Equal([0.25f, 0.125f], ear.Voices.Select(v => v.StartVolume));
         AudioListener.Volume = 0;
         fx.GetComponent<AudioSource>()!.Play();
-        Assert.Equal(0f, ear.Started[^1]);
+        Assert.Equal(0f, ear.Voices[^1].StartVolume);
     }
 }

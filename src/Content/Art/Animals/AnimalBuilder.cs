@@ -142,13 +142,19 @@ public static class AnimalBuilder
             a.PlayOnAwake = false;
             // a bigger animal of the kind calls a little deeper
             a.Pitch = 1f / size;
+            // a call carries far, fading as sound does in the open
+            a.InWorld(AudioRolloff.Logarithmic, 4f, 150f);
         });
+        // the hip's height over the feet, as the rig measures its legs
+        var hip = parts.GetValueOrDefault("leg_FL") ?? parts.GetValueOrDefault("leg_BL") ?? parts.GetValueOrDefault("leg_L");
+        float legs = hip is null ? plan.Top * 0.5f : root.Transform.InverseTransformPoint(hip.Transform.Position).Y;
         root.AddComponent<AnimalModel>(m =>
         {
             m.Kind = kind;
             m.Species = species;
             m.Plan = plan.Plan;
             m.Height = plan.Top * size;
+            m.LegLength = legs * size;
             m.Size = size;
         });
         return root;

@@ -10,6 +10,8 @@ public sealed class AnimalModel : Component
     public BodyPlan Plan;
     /// <summary>Its height at rest in metres, this animal's size included.</summary>
     public float Height;
+    /// <summary>How high its hips stand over its feet, in metres, this animal's size included.</summary>
+    public float LegLength;
     /// <summary>Its size against the rest of its kind (the seed's choice).</summary>
     public float Size = 1f;
 }

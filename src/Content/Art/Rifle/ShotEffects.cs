@@ -45,7 +45,12 @@ public static class ShotEffects
         var dustColor = snow ? new Color(0.93f, 0.95f, 1f) : new Color(0.55f, 0.45f, 0.32f);
         var bloodColor = new Color(0.55f, 0.04f, 0.04f);
         var go = new GameObject("impact_effects");
-        var sound = go.AddComponent<Platform.Audio.AudioSource>(a => a.PlayOnAwake = false);
+        // heard where the bullet lands, fading over the distance it flew
+        var sound = go.AddComponent<Platform.Audio.AudioSource>(a =>
+        {
+            a.PlayOnAwake = false;
+            a.InWorld(Platform.Audio.AudioRolloff.Logarithmic, 3f, 400f);
+        });
         return go.AddComponent<ImpactEffects>(e =>
         {
             e.DustBurst = Burst("dust_burst", dustColor, 10, 2.2f);
@@ -53,6 +58,8 @@ public static class ShotEffects
             e.DustMark = MarkTemplate("dust_mark", new Color(0.12f, 0.1f, 0.08f));
             e.BloodMark = MarkTemplate("blood_mark", bloodColor * 0.8f);
             e.Sound = sound;
+            e.DustSound = Sounds.SoundBank.Get(snow ? Sounds.SoundBank.ImpactSnow : Sounds.SoundBank.ImpactGround);
+            e.BloodSound = Sounds.SoundBank.Get(Sounds.SoundBank.ImpactFlesh);
         });
     }
 

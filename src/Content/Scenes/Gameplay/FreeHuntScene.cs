@@ -81,7 +81,7 @@ internal static class FreeHuntScene
             point.Transform.Position = at;
             spawner.positions.Add(point);
             var marker = new AnimalMarker($"{a.Kind}_{i + 1}", area.Species, a.Kind, a.Role, a.X, a.Z, 0);
-            var animal = LevelAnimals.Spawn(holder.Transform, marker, at, 0, hunterStart, player, area.Index * 1000 + 900 + i);
+            var animal = LevelAnimals.Spawn(holder.Transform, marker, at, 0, hunterStart, player, area.Index * 1000 + 900 + i, ground.Style);
             animal.Transform.SetParent(holder.Transform);
             templates.Add(animal);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Content.Art.Animals;
 using Longshot.Content.Art.Environments;
+using Longshot.Content.Art.Terrain;
 using Longshot.Content.Data;
 using Longshot.Game.animals;
 using Longshot.Game.gameplay;
@@ -44,9 +45,10 @@ public static class LevelAnimals
 
     /// <summary>
     /// Makes the animal of one marker: an object at the top of the scene (a hit zone's root is its
-    /// animal), off until the level's content object switches it on.
+    /// animal), off until the level's content object switches it on. Its steps sound of the
+    /// <paramref name="ground"/> it walks.
     /// </summary>
-    public static GameObject Spawn(Transform level, AnimalMarker m, Vector3 at, float yaw, Vector3 hunterStart, GameObject player, int seed)
+    public static GameObject Spawn(Transform level, AnimalMarker m, Vector3 at, float yaw, Vector3 hunterStart, GameObject player, int seed, TerrainStyle ground)
     {
         var trait = AnimalTraits.Of(m.Kind);
         var animal = AnimalBuilder.Build(null, m.Kind, seed);
@@ -80,7 +82,11 @@ public static class LevelAnimals
             ai.shootAngle = 12f;
             ai.eyeHeight = (animal.GetComponent<AnimalModel>()?.Height ?? 1.2f) * 0.8f;
             ai.delay_ = 2f + (seed % 3);
-            if (hostile) ai.factionNum = 2;
+            if (hostile)
+            {
+                ai.factionNum = 2;
+                ai.alertCall = voice;
+            }
             else if (trait.Flees)
             {
                 ai.should_run = true;
@@ -88,6 +94,7 @@ public static class LevelAnimals
             }
             if (m.Role == "watch") ai.standWatch = true;
             else if (m.Role == "walk" || hostile) ai.waypointGroup = Route(level, m.Name, at, seed);
+            if (animal.GetComponent<AnimalModel>() is { } model) AnimalFootfalls.Give(ai, trait, model, ground);
         });
         MapMarkers.Animal(animal, hostile);
         return animal;

@@ -65,7 +65,7 @@ internal static class LevelTablesScene
                 var made = level.AddComponent<LevelAnimalSwitch>(sw => sw.populate = _ =>
                 {
                     int n = seed;
-                    foreach (var (m, where, yaw) in places) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, n++);
+                    foreach (var (m, where, yaw) in places) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, n++, ground.Style);
                     // the deer grounds have birds that rise as the hunter walks in
                     if (birds) LevelAnimals.Flock(level.Transform, flockAt, player, ground.HeightAt, n);
                     LevelGold.Place(level.Transform, hunterStart, track.RidesJeep ? r.Spawn.Yaw : 0f, ground.HeightAt, seed, track.RidesJeep ? SeatedLift : 0f);

@@ -68,7 +68,12 @@ internal static class PlayerRigBuilder
         flash.SetActive(false);
         SetLayer(model, GameplayScene.RifleLayer);
 
-        var gunAudio = gunObject.AddComponent<AudioSource>(a => a.PlayOnAwake = false);
+        // at the hunter's ear, so in full there; heard fainter from a view that has flown off with the bullet
+        var gunAudio = gunObject.AddComponent<AudioSource>(a =>
+        {
+            a.PlayOnAwake = false;
+            a.InWorld(AudioRolloff.Logarithmic, 8f, 1500f);
+        });
         var gun = gunObject.AddComponent<Gun>(g =>
         {
             g.NormalCamera = dayCam;

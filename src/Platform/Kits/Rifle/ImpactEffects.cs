@@ -24,6 +24,10 @@ public sealed class ImpactEffects : Component
     /// <summary>How far a mark sits off its surface, so it is not lost in it.</summary>
     public float MarkLift = 0.01f;
     public AudioSource? Sound;
+    /// <summary>What a strike sounds of where it lands: on scenery, on a body.</summary>
+    public AudioClip? DustSound;
+    public AudioClip? BloodSound;
+    public float StrikeVolume = 0.9f;
 
     private ImpactBurst?[] _dust = [];
     private ImpactBurst?[] _blood = [];
@@ -84,6 +88,7 @@ public sealed class ImpactEffects : Component
         bool blood = kind == ImpactKind.Blood;
         if (blood) BloodShown++;
         else DustShown++;
+        if ((blood ? BloodSound : DustSound) is { } strike) PlaySoundAt(strike, point, StrikeVolume);
         var sprays = blood ? _blood : _dust;
         if (sprays.Length > 0)
         {
