@@ -61,12 +61,14 @@ public class KillCameraTests
         Assert.InRange(shot.Flight.ReachedAt, 1.85f, 2.05f);
         Assert.Equal(1f, Time.Scale);
         Assert.Equal(0, shot.Record.hp);
-        // the camera let go once: in follow mode it watches the point, otherwise the animal's own camera does
+        // the camera let go once: in follow mode it watches the point under the popup, otherwise the animal's own camera does
         Assert.Equal(1, hunt.Count("should be un parent "));
         if (followCamera)
         {
             Assert.Null(ride.Transform.Parent);
-            Assert.True(Vector3.Dot(ride.Transform.Forward, Vector3.Normalize(shot.Hit.Point - ride.Transform.Position)) > 0.999f);
+            Assert.True(ride.WorldToScreen(shot.Hit.Point, new Vector2(1280, 720), out var seen));
+            Assert.InRange(seen.X, 0, 1280);
+            Assert.InRange(seen.Y, 360 + ScoreManager.PopupHeight / 2, 720);
             Assert.Same(ride, TopCamera(hunt));
         }
         else
@@ -104,8 +106,8 @@ public class KillCameraTests
         Assert.InRange(shot.Flight.ReachedAt, expected - 1e-3f, expected + step + 0.6f + 1e-3f);
         Assert.Equal(0, shot.Record.hp);
         Assert.Equal(1f, Time.Scale);
-        // the camera watches from where the bullet came within its distance, however far the last frame took it
-        if (followCamera) Assert.Equal(movingObj.LetGoDistance, Vector3.Distance(shot.Parts.cam_to_off!.Transform.Position, shot.Hit.Point), 2);
+        // the camera lets go where the bullet came within its distance, however far the last frame took it
+        if (followCamera) Assert.Equal(movingObj.LetGoDistance, Vector3.Distance(shot.Flight.LetGoOffset, shot.Hit.Point), 2);
     }
 
     public enum Lost { NotAimed, NoAnimal, AnimalRemoved, AnimalSwitchedOff, TurnedOffTheLine, BulletRemoved, NoIntro }
@@ -204,10 +206,13 @@ public class KillCameraTests
     }
 
     [Theory]
-    [InlineData("Heart", true)]
-    [InlineData("Body", true)]
-    [InlineData("Head", false)]
-    public void The_strike_is_marked_with_the_zone_s_name_over_the_struck_point_before_play_resumes(string zone, bool followCamera)
+    // a heart counts as a body shot: the marker says so under the zone's name, as the popup names it
+    [InlineData("Heart", true, "counts as Body shot")]
+    [InlineData("Lung", true, "counts as Body shot")]
+    [InlineData("Body", true, "")]
+    [InlineData("Leg", true, "")]
+    [InlineData("Head", false, "")]
+    public void The_strike_is_marked_with_the_zone_s_name_over_the_struck_point_before_play_resumes(string zone, bool followCamera, string countsAs)
     {
         using var hunt = new Hunt(mode: 0, env: 0, level: 2);
         hunt.Begin();
@@ -226,11 +231,19 @@ public class KillCameraTests
         Assert.True(Vector2.Distance(pixel, marker.Marker!.Position) < 1f, $"{pixel} against {marker.Marker.Position}");
         Assert.InRange(pixel.X, 0, 1280);
         Assert.InRange(pixel.Y, 0, 720);
-        if (followCamera) Assert.True(Vector2.Distance(pixel, new Vector2(640, 360)) < 2f, "the let-go camera looks at the point");
+        // under the score's popup, which the middle of the view is kept for
+        if (followCamera) Assert.True(pixel.Y > 360 + ScoreManager.PopupHeight / 2 + StrikeMarker.HalfHeight, $"the struck point at {pixel} lies under the popup");
+
+        Assert.Equal(countsAs, marker.KindLabel!.Text);
+        Assert.Equal(countsAs.Length > 0, marker.KindLabel.GameObject.ActiveSelf);
 
         Assert.True(shot.RunUntilEnded(hunt));
         Assert.Equal(1f, Time.Scale);
         Assert.True(marker.Showing, "still up as play resumes");
+        // the popup names the kind the marker's zone counts as: the two never disagree
+        var kind = Objects.FindObjectOfType<ScoreManager>()!.hitType!;
+        Assert.StartsWith(kind + " ", Objects.FindObjectOfType<ScoreManager>()!.PopupText);
+        Assert.True(kind.StartsWith(zone, StringComparison.Ordinal) || countsAs == "counts as " + kind, $"'{zone}' ({countsAs}) against '{kind}'");
         hunt.Seconds(marker.Seconds);
         Assert.False(marker.Showing);
         _ = frames;

@@ -45,6 +45,7 @@ public static class KillCameraBullet
             c.NearClip = 0.05f;
             c.CullingMask = ~(1 << GameplayScene.RifleLayer);
         });
+        cam.AddComponent<Game.gameplay.HudControls.BulletCameraView>();
 
         var top = root.AddChild("top_bullet", BulletStart);
         var bullet = HuntProps.Bullet(top.Transform);
@@ -156,13 +157,18 @@ public static class KillCameraBullet
         dot.AddComponent<UiRect>(r => r.At(0.5f, 0.5f, 0, 0, 8, 8));
         dot.AddComponent<UiImage>(i => { i.Shape = ImageShape.Circle; i.Color = UiFactory.Accent; i.RaycastTarget = false; });
         var tab = group.AddChild("tab");
-        tab.AddComponent<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1f, 0.5f); r.Pivot = new Vector2(0f, 0.5f); r.Position = new Vector2(12, 0); r.Size = new Vector2(130, 38); });
+        var tabRect = tab.AddComponent<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1f, 0.5f); r.Pivot = new Vector2(0f, 0.5f); r.Position = new Vector2(12, 0); r.Size = StrikeMarker.OneLine; });
         tab.AddComponent<UiImage>(i => { i.Shape = ImageShape.RoundedRect; i.CornerRadius = 10f; i.Color = UiFactory.PanelColor; i.RaycastTarget = false; });
         var label = tab.AddChild("zone");
         label.AddComponent<UiRect>(r => r.Fill());
         var text = label.AddComponent<UiText>(t => { t.FontSize = 24f; t.Align = TextAlign.Center; t.Color = UiFactory.Accent; t.Bold = true; });
+        // what the zone counts as, in the score's own words, under its name
+        var kindLine = tab.AddChild("kind");
+        kindLine.AddComponent<UiRect>(r => { r.AnchorMin = new Vector2(0, 0.5f); r.AnchorMax = Vector2.One; r.Size = new Vector2(-8, -4); r.Position = new Vector2(0, -2); });
+        var kind = kindLine.AddComponent<UiText>(t => { t.FontSize = 17f; t.Align = TextAlign.Center; t.Color = UiFactory.TextSoft; });
+        kindLine.SetActive(false);
         group.SetActive(false);
-        return canvas.AddComponent<StrikeMarker>(m => { m.Marker = rect; m.Label = text; });
+        return canvas.AddComponent<StrikeMarker>(m => { m.Marker = rect; m.Label = text; m.KindLabel = kind; m.Tab = tabRect; });
     }
 
     /// <summary>A streak of disturbed air behind the bullet, narrowing to nothing before the riding camera.</summary>
