@@ -3,6 +3,7 @@ using Longshot.Game.gameplay;
 using Longshot.Game.menus;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.UI;
 
 namespace Longshot.Game.Tests.Gameplay;
 
@@ -152,7 +153,12 @@ public class KillCameraTests
         Assert.False(Objects.IsAlive(shot.Bullet));
         var top = TopCamera(hunt);
         Assert.True(top is null || top.Depth < 10, $"still watching through '{top?.Name}'");
-        if (how != Lost.BulletRemoved) Assert.True(hunt.Hud.player!.ActiveSelf);
+        if (how != Lost.BulletRemoved)
+        {
+            Assert.True(hunt.Hud.player!.ActiveSelf);
+            // the view is the hunter's again, and so is his crosshair
+            Assert.True(hunt.Hud.cross_img!.GetComponent<UiImage>()!.IsActiveAndEnabled);
+        }
     }
 
     [Theory]
