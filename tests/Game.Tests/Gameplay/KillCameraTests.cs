@@ -32,9 +32,12 @@ public class KillCameraTests
         Assert.Equal(0f, Time.Scale);
         Assert.False(shot.Flight.Enabled);
         Assert.Same(ride, TopCamera(hunt));
-        // the intro rifle wears the player's skin
-        var introRifle = shot.Parts.gun!.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
-        Assert.Same(hunt.Hud.my_gun!.GetComponent<MeshRenderer>()!.Material, introRifle.Material);
+        // the intro rifle wears the player's skin: both halves of its body, and its scope
+        var skin = hunt.Hud.my_gun!.GetComponent<MeshRenderer>()!.Material;
+        foreach (var half in new[] { shot.Parts.midle!, shot.Parts.centr! })
+            Assert.Same(skin, half.GetComponent<MeshRenderer>()!.Material);
+        Assert.Same(hunt.Hud.my_gun.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material,
+            shot.Parts.centr!.Transform.Find("Scope")!.GameObject.GetComponent<MeshRenderer>()!.Material);
         hunt.Seconds(0.3f);
         Assert.True(shot.Flight.Enabled);
         Assert.Equal(1, hunt.Count("active bullet"));
@@ -44,14 +47,14 @@ public class KillCameraTests
         Assert.All(shot.Parts.smoke, puff => Assert.False(puff.ActiveSelf));
         Assert.Same(shot.Parts.top_bullet!.Transform, ride.Transform.Parent);
 
-        // the ride is the view while it flies; the rifle's loose parts fall though the game is frozen
-        float scopeHeight = shot.Parts.midle.Transform.Position.Y;
+        // the ride is the view while it flies; the rifle's halves fall though the game is frozen
+        float barrelHeight = shot.Parts.midle.Transform.Position.Y;
         hunt.Seconds(1f);
         // the aim still lies on the animal, but its switched-off highlight shows no marker and no outline
         var look = shot.Animal.GetComponent<night_vission_shader_change>()!;
         Assert.False(look.bar!.ActiveSelf);
         Assert.Same(look.shader_, look.object_to_change!.Material);
-        Assert.True(shot.Parts.midle.Transform.Position.Y < scopeHeight - 0.5f, "the scope falls in real time");
+        Assert.True(shot.Parts.midle.Transform.Position.Y < barrelHeight - 0.5f, "the barrel falls in real time");
         Assert.Equal(0f, Time.Scale);
         Assert.Same(ride, TopCamera(hunt));
 
@@ -87,6 +90,49 @@ public class KillCameraTests
         Assert.Equal(0, shot.Record.hp);
         hunt.Seconds(2f);
         Assert.False(Objects.IsAlive(shot.Bullet));
+    }
+
+    [Fact]
+    public void The_intro_rifle_breaks_open_at_the_breech_below_the_bullet_s_way()
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        var shot = KillShot.Fire(hunt);
+        var ride = shot.Parts.cam_to_off!.GetComponent<Camera>()!;
+        var barrel = shot.Parts.midle!.Transform;
+        var stock = shot.Parts.centr!.Transform;
+        var spent = stock.Find("case")!;
+        Assert.NotNull(stock.Find("Scope"));
+        Assert.NotNull(barrel.Find("Muzzle"));
+        float Pitch(Transform t) => MathF.Asin(Math.Clamp(-t.Forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        float before = 0, caseBefore = 0;
+        var hingeAxis = Vector3.Zero;
+        bool broke = false;
+        // every piece keeps out of the middle of the view, where the bullet flies, and below its line
+        while (!shot.Flight.Enabled)
+        {
+            hunt.Frame();
+            if (!broke && barrel.Parent is null)
+            {
+                broke = true;
+                before = Pitch(barrel);
+                hingeAxis = barrel.Right;
+                caseBefore = spent.LocalPosition.Y;
+                // the halves part at the hinge: the barrel's pivot where the stock's front ends
+                Assert.True(Vector3.Distance(barrel.Position, stock.TransformPoint(Content.Scenes.Gameplay.KillCameraBullet.Hinge)) < 0.05f);
+            }
+            foreach (var p in new[] { barrel.Position, barrel.Find("Muzzle")!.Position, stock.Position, stock.Find("Scope")!.Position })
+            {
+                if (!ride.WorldToScreen(p, new Vector2(1280, 720), out var at)) continue;
+                Assert.True(at.Y > 360 + 40 || MathF.Abs(at.X - 640) > 200, $"a piece of the rifle at {at} crosses the bullet's way");
+            }
+        }
+        Assert.True(broke, "the rifle never broke open");
+        // by the time the bullet goes the barrel has tipped open, muzzle down, and the case has risen out of the breech
+        Assert.True(Pitch(barrel) > before + 20f, $"the barrel pitched from {before:0}° to {Pitch(barrel):0}°");
+        // on its hinge: it turns about the axis across the breech, not over and over
+        Assert.True(Vector3.Dot(hingeAxis, barrel.Right) > MathF.Cos(15f * MathUtil.Deg2Rad), "the barrel tumbles instead of tipping open");
+        Assert.True(spent.LocalPosition.Y > caseBefore + 0.05f, "the case stays in the breech");
     }
 
     [Theory]
