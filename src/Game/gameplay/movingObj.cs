@@ -277,12 +277,17 @@ public sealed class movingObj : Component
         dead_stop_ = true;
         Ended = true;
         ResumePlay();
+        // the arrival takes hit points only: the shot's distance is the one the bullet's own strike
+        // measured from the rifle, not the last stretch of the flight, so a body shot scores its range
         if (animal is { ActiveInHierarchy: true } && Objects.IsAlive(animal) && animal.GetComponent<DamageManager>() is { hp: > 0 } record)
-            record.ApplyDamage(ArrivalDamage, Transform.Forward, null, Vector3.Distance(Transform.Position, HitPoint), zone: Zone, bulletCamera: true);
+            record.ApplyDamage(ArrivalDamage, Transform.Forward, null, record.distancedamage > 0f ? record.distancedamage : ShotDistance(), zone: Zone, bulletCamera: true);
         // a panel that froze the game meanwhile is the player's now: the marker does not sit on it
         if (FrozenByOther || OtherFreeze()) marker?.Hide();
         _removeLeft = perspective_view ? 3f : 2f;
     }
+
+    /// <summary>The distance from the rifle's eye to the point, for an arrival the bullet's own strike did not measure.</summary>
+    private float ShotDistance() => AutoFire.instance?.Shootpoint is { } eye ? Vector3.Distance(eye.Position, HitPoint) : 0f;
 
     /// <summary>A flight with nowhere to arrive: the player gets his view back and play goes on.</summary>
     private void Abandon()

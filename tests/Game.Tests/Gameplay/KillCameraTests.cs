@@ -255,6 +255,9 @@ public class KillCameraTests
         Assert.True(shot.RunUntilEnded(hunt));
         Assert.Equal(hpAfter, shot.Record.hp);
         Assert.True(shot.Record.hp < 1);
+        // the kill scores the shot's range, whichever blow killed, not the flight's last stretch
+        hunt.Frame();
+        Assert.Equal(shot.Distance, Objects.FindObjectOfType<ScoreManager>()!.lastestDistance, 0);
     }
 
     [Theory]
