@@ -12,6 +12,8 @@ public sealed class ScoreManager : Component
 {
     /// <summary>Seconds of game time the popup stays up after a kill.</summary>
     public const float PopupSeconds = 3f;
+    /// <summary>The popup's rectangle in GUI units, centred in the window.</summary>
+    public const float PopupWidth = 300f, PopupHeight = 100f;
 
     public GuiSkin? skin;
     public int Score;
@@ -91,7 +93,7 @@ public sealed class ScoreManager : Component
         Gui.Label(new RectF(20, 20, 300, 40), _scoreText, new GuiStyle(35, Color.Black, TextAlign.Left, skin));
         Gui.Label(new RectF(20, 60, 300, 40), _bestText, new GuiStyle(20, Color.Black, TextAlign.Left, skin));
         if (showdistance)
-            Gui.Label(new RectF(Gui.Width / 2f - 150, Gui.Height / 2f - 50, 300, 100), _popupText, new GuiStyle(35, Color.Black, TextAlign.Center, skin));
+            Gui.Label(new RectF(Gui.Width / 2f - PopupWidth / 2, Gui.Height / 2f - PopupHeight / 2, PopupWidth, PopupHeight), _popupText, new GuiStyle(35, Color.Black, TextAlign.Center, skin));
     }
 
     /// <summary>The text of the popup now up (or last up).</summary>

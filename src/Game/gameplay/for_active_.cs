@@ -66,13 +66,18 @@ public sealed class for_active_ : Component
     private static void Drop(GameObject? part)
     {
         if (part is null) return;
+        // a part may say how it leaves, in the axes of what it was part of; else it tumbles off
+        var frame = part.Transform.Parent?.Rotation ?? Quaternion.Identity;
+        var how = part.GetComponent<DropAway>();
+        var velocity = how is null ? new Vector3(0.4f, 0.6f, 0f) : Vector3.Transform(how.Velocity, frame);
+        var spin = how is null ? new Vector3(2.4f, 0.7f, 3.8f) : Vector3.Transform(how.Spin, frame);
         part.Transform.SetParent(null);
         // the intro runs with the game frozen: the part falls and tumbles on real time
         part.AddComponent<Rigidbody>(b =>
         {
             b.UseRealTime = true;
-            b.Velocity = new Vector3(0.4f, 0.6f, 0f);
-            b.AngularVelocity = new Vector3(2.4f, 0.7f, 3.8f);
+            b.Velocity = velocity;
+            b.AngularVelocity = spin;
         });
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Longshot.Platform.Core;
 using Longshot.Platform.Physics;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.UI;
 
 namespace Longshot.Game.gameplay;
 
@@ -56,6 +57,10 @@ public sealed class movingObj : Component
     public bool HasHitPoint { get; private set; }
     /// <summary>The tag of the hit zone the fire ray struck ("Heart", "Body" …), or empty.</summary>
     public string Zone { get; private set; } = "";
+    /// <summary>The kind of hit the score names for that zone ("Body shot" …), or none.</summary>
+    public string? Kind { get; private set; }
+    /// <summary>Where the camera was when it let go (the aim line, short of the point), before it looked for a clear view.</summary>
+    public Vector3 LetGoOffset { get; private set; }
     /// <summary>Real seconds since the flight started.</summary>
     public float FlightTime { get; private set; }
     /// <summary>The flight time at which the bullet reached its arrival distance, or −1.</summary>
@@ -81,7 +86,7 @@ public sealed class movingObj : Component
         animal = target;
         HitPoint = hitPoint;
         HasHitPoint = true;
-        Zone = ZoneAt(hitPoint);
+        (Zone, Kind) = ZoneAt(hitPoint);
         if (OtherFreeze()) FrozenByOther = true;
         _parts ??= GetComponent<for_active_>();
         PlaceImpact();
@@ -93,16 +98,18 @@ public sealed class movingObj : Component
         if (HasHitPoint && _parts?.hit_particles is { } impact) impact.Transform.Position = HitPoint;
     }
 
-    /// <summary>The zone the fire ray struck: the same line, from the muzzle's eye to the point, among the hit zones only.</summary>
-    private string ZoneAt(Vector3 point)
+    /// <summary>The zone the fire ray struck, and the kind of hit its code scores: the same line, from the muzzle's eye to the point, among the hit zones only.</summary>
+    private (string Zone, string? Kind) ZoneAt(Vector3 point)
     {
         var physics = Engine.Current.Get<PhysicsWorld>();
         var from = AutoFire.instance?.Shootpoint?.Position ?? Transform.Position;
         var line = point - from;
         float length = line.Length();
-        if (physics is null || length < 1e-4f) return "";
-        if (!physics.Raycast(from, line, out var hit, length + 0.05f, night_vission_shader_change.HitLayerMask)) return "";
-        return Vector3.DistanceSquared(hit.Point, point) < 0.01f ? hit.Collider.GameObject.Tag : "";
+        if (physics is null || length < 1e-4f) return ("", null);
+        if (!physics.Raycast(from, line, out var hit, length + 0.05f, night_vission_shader_change.HitLayerMask)) return ("", null);
+        if (Vector3.DistanceSquared(hit.Point, point) >= 0.01f) return ("", null);
+        var zone = hit.Collider.GameObject;
+        return (zone.Tag, zone.GetComponent<Hit_Body>() is { } receiver ? ScoreManager.HitKind(receiver.Suffix) : null);
     }
 
     protected override void Awake() => _parts = GetComponent<for_active_>();
@@ -214,12 +221,14 @@ public sealed class movingObj : Component
             {
                 cam.Transform.SetParent(null);
                 cam.Transform.Position += backBy;
+                LetGoOffset = cam.Transform.Position;
                 if (!stop_)
                 {
                     stop_ = true;
                     cam.Transform.LookAt(HitPoint);
                 }
                 _watching = cam.GetComponent<Camera>();
+                WatchFromClearView(cam.Transform);
             }
         }
         else
@@ -237,13 +246,27 @@ public sealed class movingObj : Component
         Gameplay_Manager.instance?.hud_?.SetActive(true);
     }
 
+    /// <summary>
+    /// A trunk or a rise of the ground may stand between the let-go place and the animal, and the
+    /// point alone in the middle would sit under the score's popup: the camera moves to a clear
+    /// place nearby and frames the whole animal under the popup.
+    /// </summary>
+    private void WatchFromClearView(Transform cam)
+    {
+        if (animal is null || !Objects.IsAlive(animal) || Engine.Current.Get<PhysicsWorld>() is not { } physics) return;
+        var screen = Engine.Current.Get<ScreenInfo>();
+        var size = new Vector2(screen?.Width ?? UiCanvas.ReferenceWidth, screen?.Height ?? UiCanvas.ReferenceHeight);
+        var pose = StrikeViewpoint.Pick(physics, animal, HitPoint, cam.Position, _watching?.FieldOfView ?? 60f, size);
+        cam.SetPositionAndRotation(pose.Position, pose.Rotation);
+    }
+
     /// <summary>The bullet is there: the frozen moment is held a little with the marker up, then the arrival.</summary>
     private void Strike()
     {
         if (_strikeLeft >= 0f) return;
         ReachedAt = FlightTime;
         if (!perspective_view) Log.Write("do somthing");
-        marker?.Show(_watching, HitPoint, Zone);
+        marker?.Show(_watching, HitPoint, Zone, Kind, animal);
         _strikeLeft = StrikeHold;
     }
 
@@ -254,12 +277,17 @@ public sealed class movingObj : Component
         dead_stop_ = true;
         Ended = true;
         ResumePlay();
+        // the arrival takes hit points only: the shot's distance is the one the bullet's own strike
+        // measured from the rifle, not the last stretch of the flight, so a body shot scores its range
         if (animal is { ActiveInHierarchy: true } && Objects.IsAlive(animal) && animal.GetComponent<DamageManager>() is { hp: > 0 } record)
-            record.ApplyDamage(ArrivalDamage, Transform.Forward, null, Vector3.Distance(Transform.Position, HitPoint), zone: Zone, bulletCamera: true);
+            record.ApplyDamage(ArrivalDamage, Transform.Forward, null, record.distancedamage > 0f ? record.distancedamage : ShotDistance(), zone: Zone, bulletCamera: true);
         // a panel that froze the game meanwhile is the player's now: the marker does not sit on it
         if (FrozenByOther || OtherFreeze()) marker?.Hide();
         _removeLeft = perspective_view ? 3f : 2f;
     }
+
+    /// <summary>The distance from the rifle's eye to the point, for an arrival the bullet's own strike did not measure.</summary>
+    private float ShotDistance() => AutoFire.instance?.Shootpoint is { } eye ? Vector3.Distance(eye.Position, HitPoint) : 0f;
 
     /// <summary>A flight with nowhere to arrive: the player gets his view back and play goes on.</summary>
     private void Abandon()

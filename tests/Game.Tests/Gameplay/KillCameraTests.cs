@@ -3,6 +3,7 @@ using Longshot.Game.gameplay;
 using Longshot.Game.menus;
 using Longshot.Platform.Core;
 using Longshot.Platform.Rendering;
+using Longshot.Platform.UI;
 
 namespace Longshot.Game.Tests.Gameplay;
 
@@ -31,9 +32,12 @@ public class KillCameraTests
         Assert.Equal(0f, Time.Scale);
         Assert.False(shot.Flight.Enabled);
         Assert.Same(ride, TopCamera(hunt));
-        // the intro rifle wears the player's skin
-        var introRifle = shot.Parts.gun!.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!;
-        Assert.Same(hunt.Hud.my_gun!.GetComponent<MeshRenderer>()!.Material, introRifle.Material);
+        // the intro rifle wears the player's skin: both halves of its body, and its scope
+        var skin = hunt.Hud.my_gun!.GetComponent<MeshRenderer>()!.Material;
+        foreach (var half in new[] { shot.Parts.midle!, shot.Parts.centr! })
+            Assert.Same(skin, half.GetComponent<MeshRenderer>()!.Material);
+        Assert.Same(hunt.Hud.my_gun.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material,
+            shot.Parts.centr!.Transform.Find("Scope")!.GameObject.GetComponent<MeshRenderer>()!.Material);
         hunt.Seconds(0.3f);
         Assert.True(shot.Flight.Enabled);
         Assert.Equal(1, hunt.Count("active bullet"));
@@ -43,14 +47,14 @@ public class KillCameraTests
         Assert.All(shot.Parts.smoke, puff => Assert.False(puff.ActiveSelf));
         Assert.Same(shot.Parts.top_bullet!.Transform, ride.Transform.Parent);
 
-        // the ride is the view while it flies; the rifle's loose parts fall though the game is frozen
-        float scopeHeight = shot.Parts.midle.Transform.Position.Y;
+        // the ride is the view while it flies; the rifle's halves fall though the game is frozen
+        float barrelHeight = shot.Parts.midle.Transform.Position.Y;
         hunt.Seconds(1f);
         // the aim still lies on the animal, but its switched-off highlight shows no marker and no outline
         var look = shot.Animal.GetComponent<night_vission_shader_change>()!;
         Assert.False(look.bar!.ActiveSelf);
         Assert.Same(look.shader_, look.object_to_change!.Material);
-        Assert.True(shot.Parts.midle.Transform.Position.Y < scopeHeight - 0.5f, "the scope falls in real time");
+        Assert.True(shot.Parts.midle.Transform.Position.Y < barrelHeight - 0.5f, "the barrel falls in real time");
         Assert.Equal(0f, Time.Scale);
         Assert.Same(ride, TopCamera(hunt));
 
@@ -61,12 +65,14 @@ public class KillCameraTests
         Assert.InRange(shot.Flight.ReachedAt, 1.85f, 2.05f);
         Assert.Equal(1f, Time.Scale);
         Assert.Equal(0, shot.Record.hp);
-        // the camera let go once: in follow mode it watches the point, otherwise the animal's own camera does
+        // the camera let go once: in follow mode it watches the point under the popup, otherwise the animal's own camera does
         Assert.Equal(1, hunt.Count("should be un parent "));
         if (followCamera)
         {
             Assert.Null(ride.Transform.Parent);
-            Assert.True(Vector3.Dot(ride.Transform.Forward, Vector3.Normalize(shot.Hit.Point - ride.Transform.Position)) > 0.999f);
+            Assert.True(ride.WorldToScreen(shot.Hit.Point, new Vector2(1280, 720), out var seen));
+            Assert.InRange(seen.X, 0, 1280);
+            Assert.InRange(seen.Y, 360 + ScoreManager.PopupHeight / 2, 720);
             Assert.Same(ride, TopCamera(hunt));
         }
         else
@@ -84,6 +90,49 @@ public class KillCameraTests
         Assert.Equal(0, shot.Record.hp);
         hunt.Seconds(2f);
         Assert.False(Objects.IsAlive(shot.Bullet));
+    }
+
+    [Fact]
+    public void The_intro_rifle_breaks_open_at_the_breech_below_the_bullet_s_way()
+    {
+        using var hunt = new Hunt(mode: 0, env: 0, level: 2);
+        hunt.Begin();
+        var shot = KillShot.Fire(hunt);
+        var ride = shot.Parts.cam_to_off!.GetComponent<Camera>()!;
+        var barrel = shot.Parts.midle!.Transform;
+        var stock = shot.Parts.centr!.Transform;
+        var spent = stock.Find("case")!;
+        Assert.NotNull(stock.Find("Scope"));
+        Assert.NotNull(barrel.Find("Muzzle"));
+        float Pitch(Transform t) => MathF.Asin(Math.Clamp(-t.Forward.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+        float before = 0, caseBefore = 0;
+        var hingeAxis = Vector3.Zero;
+        bool broke = false;
+        // every piece keeps out of the middle of the view, where the bullet flies, and below its line
+        while (!shot.Flight.Enabled)
+        {
+            hunt.Frame();
+            if (!broke && barrel.Parent is null)
+            {
+                broke = true;
+                before = Pitch(barrel);
+                hingeAxis = barrel.Right;
+                caseBefore = spent.LocalPosition.Y;
+                // the halves part at the hinge: the barrel's pivot where the stock's front ends
+                Assert.True(Vector3.Distance(barrel.Position, stock.TransformPoint(Content.Scenes.Gameplay.KillCameraBullet.Hinge)) < 0.05f);
+            }
+            foreach (var p in new[] { barrel.Position, barrel.Find("Muzzle")!.Position, stock.Position, stock.Find("Scope")!.Position })
+            {
+                if (!ride.WorldToScreen(p, new Vector2(1280, 720), out var at)) continue;
+                Assert.True(at.Y > 360 + 40 || MathF.Abs(at.X - 640) > 200, $"a piece of the rifle at {at} crosses the bullet's way");
+            }
+        }
+        Assert.True(broke, "the rifle never broke open");
+        // by the time the bullet goes the barrel has tipped open, muzzle down, and the case has risen out of the breech
+        Assert.True(Pitch(barrel) > before + 20f, $"the barrel pitched from {before:0}° to {Pitch(barrel):0}°");
+        // on its hinge: it turns about the axis across the breech, not over and over
+        Assert.True(Vector3.Dot(hingeAxis, barrel.Right) > MathF.Cos(15f * MathUtil.Deg2Rad), "the barrel tumbles instead of tipping open");
+        Assert.True(spent.LocalPosition.Y > caseBefore + 0.05f, "the case stays in the breech");
     }
 
     [Theory]
@@ -104,8 +153,8 @@ public class KillCameraTests
         Assert.InRange(shot.Flight.ReachedAt, expected - 1e-3f, expected + step + 0.6f + 1e-3f);
         Assert.Equal(0, shot.Record.hp);
         Assert.Equal(1f, Time.Scale);
-        // the camera watches from where the bullet came within its distance, however far the last frame took it
-        if (followCamera) Assert.Equal(movingObj.LetGoDistance, Vector3.Distance(shot.Parts.cam_to_off!.Transform.Position, shot.Hit.Point), 2);
+        // the camera lets go where the bullet came within its distance, however far the last frame took it
+        if (followCamera) Assert.Equal(movingObj.LetGoDistance, Vector3.Distance(shot.Flight.LetGoOffset, shot.Hit.Point), 2);
     }
 
     public enum Lost { NotAimed, NoAnimal, AnimalRemoved, AnimalSwitchedOff, TurnedOffTheLine, BulletRemoved, NoIntro }
@@ -150,7 +199,12 @@ public class KillCameraTests
         Assert.False(Objects.IsAlive(shot.Bullet));
         var top = TopCamera(hunt);
         Assert.True(top is null || top.Depth < 10, $"still watching through '{top?.Name}'");
-        if (how != Lost.BulletRemoved) Assert.True(hunt.Hud.player!.ActiveSelf);
+        if (how != Lost.BulletRemoved)
+        {
+            Assert.True(hunt.Hud.player!.ActiveSelf);
+            // the view is the hunter's again, and so is his crosshair
+            Assert.True(hunt.Hud.cross_img!.GetComponent<UiImage>()!.IsActiveAndEnabled);
+        }
     }
 
     [Theory]
@@ -201,13 +255,19 @@ public class KillCameraTests
         Assert.True(shot.RunUntilEnded(hunt));
         Assert.Equal(hpAfter, shot.Record.hp);
         Assert.True(shot.Record.hp < 1);
+        // the kill scores the shot's range, whichever blow killed, not the flight's last stretch
+        hunt.Frame();
+        Assert.Equal(shot.Distance, Objects.FindObjectOfType<ScoreManager>()!.lastestDistance, 0);
     }
 
     [Theory]
-    [InlineData("Heart", true)]
-    [InlineData("Body", true)]
-    [InlineData("Head", false)]
-    public void The_strike_is_marked_with_the_zone_s_name_over_the_struck_point_before_play_resumes(string zone, bool followCamera)
+    // a heart counts as a body shot: the marker says so under the zone's name, as the popup names it
+    [InlineData("Heart", true, "counts as Body shot")]
+    [InlineData("Lung", true, "counts as Body shot")]
+    [InlineData("Body", true, "")]
+    [InlineData("Leg", true, "")]
+    [InlineData("Head", false, "")]
+    public void The_strike_is_marked_with_the_zone_s_name_over_the_struck_point_before_play_resumes(string zone, bool followCamera, string countsAs)
     {
         using var hunt = new Hunt(mode: 0, env: 0, level: 2);
         hunt.Begin();
@@ -226,11 +286,19 @@ public class KillCameraTests
         Assert.True(Vector2.Distance(pixel, marker.Marker!.Position) < 1f, $"{pixel} against {marker.Marker.Position}");
         Assert.InRange(pixel.X, 0, 1280);
         Assert.InRange(pixel.Y, 0, 720);
-        if (followCamera) Assert.True(Vector2.Distance(pixel, new Vector2(640, 360)) < 2f, "the let-go camera looks at the point");
+        // under the score's popup, which the middle of the view is kept for
+        if (followCamera) Assert.True(pixel.Y > 360 + ScoreManager.PopupHeight / 2 + StrikeMarker.HalfHeight, $"the struck point at {pixel} lies under the popup");
+
+        Assert.Equal(countsAs, marker.KindLabel!.Text);
+        Assert.Equal(countsAs.Length > 0, marker.KindLabel.GameObject.ActiveSelf);
 
         Assert.True(shot.RunUntilEnded(hunt));
         Assert.Equal(1f, Time.Scale);
         Assert.True(marker.Showing, "still up as play resumes");
+        // the popup names the kind the marker's zone counts as: the two never disagree
+        var kind = Objects.FindObjectOfType<ScoreManager>()!.hitType!;
+        Assert.StartsWith(kind + " ", Objects.FindObjectOfType<ScoreManager>()!.PopupText);
+        Assert.True(kind.StartsWith(zone, StringComparison.Ordinal) || countsAs == "counts as " + kind, $"'{zone}' ({countsAs}) against '{kind}'");
         hunt.Seconds(marker.Seconds);
         Assert.False(marker.Showing);
         _ = frames;

@@ -244,6 +244,66 @@ public class GoldAndMapTests
         }
     }
 
+    [Theory]
+    [InlineData(0, 0, 1, 0)]
+    [InlineData(0, 1, 1, 0)]
+    [InlineData(0, 0, 17, 0)]
+    [InlineData(1, 0, 5, 0)]
+    [InlineData(1, 1, 4, 0)]
+    [InlineData(1, 0, 30, 0)]
+    [InlineData(2, 0, 1, 0)]
+    [InlineData(2, 1, 3, 0)]
+    [InlineData(3, 0, 0, 0)]
+    [InlineData(3, 0, 0, 3)]
+    [InlineData(3, 0, 0, 4)]
+    public void Gold_lies_on_the_ground_or_at_the_rider_s_knees_and_out_of_the_first_line_of_sight_to_every_animal(int mode, int env, int level, int freeArea)
+    {
+        using var hunt = new Hunt(mode: mode, env: env, level: level, freeArea: freeArea);
+        hunt.Begin();
+        var eye = AutoFire.instance!.Shootpoint!;
+        var feet = hunt.Level.PlayerMain!.Transform.Position;
+        var physics = hunt.Engine.Require<PhysicsWorld>();
+        bool rides = hunt.Engine.Scenes.ActiveScene!.Find<HuntSession>()!.RidesJeep;
+        var gold = Gold();
+        Assert.Equal(Content.Scenes.Gameplay.LevelGold.PiecesPerLevel, gold.Count);
+        var animals = hunt.Animals();
+        Assert.NotEmpty(animals);
+        foreach (var piece in gold)
+        {
+            var coin = piece.Transform.Find("coin")!.Position;
+            float radius = Content.Art.Props.GoldPieceArt.Radius;
+            if (rides)
+            {
+                // beside the way the jeep drives, where the rider's body passes through the trigger, under his view
+                var ahead = Vector3.Normalize(eye.Forward with { Y = 0 });
+                var off = piece.Transform.Position - feet;
+                float across = Vector3.Cross(ahead, off with { Y = 0 }).Length();
+                Assert.True(Vector3.Dot(off, ahead) > 0 && across < 0.9f + 0.4f, $"{piece.Name}: {across:0.00} m beside the way");
+                // the rider stands as high over the ground there as he stands now
+                float stands = feet.Y - physics.GroundHeight(feet.X, feet.Z)!.Value;
+                Assert.InRange(coin.Y - physics.GroundHeight(coin.X, coin.Z)!.Value - stands, 0.1f, 0.9f);
+            }
+            else
+            {
+                float ground = physics.GroundHeight(coin.X, coin.Z)!.Value;
+                Assert.InRange(coin.Y - radius - ground, -0.01f, 0.1f);
+            }
+            // nearer than an animal, the coin lies off the line to it by more than the animal fills of the view, and the coin's own size
+            foreach (var animal in animals)
+            {
+                var zones = animal.GetComponentsInChildren<Collider>();
+                var lo = zones.Select(z => z.Bounds.Min).Aggregate(Vector3.Min);
+                var hi = zones.Select(z => z.Bounds.Max).Aggregate(Vector3.Max);
+                var toAnimal = (lo + hi) / 2 - eye.Position;
+                var toCoin = coin - eye.Position;
+                if (toCoin.Length() > toAnimal.Length()) continue;
+                float apart = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toAnimal), Vector3.Normalize(toCoin)), -1, 1));
+                float fills = MathF.Atan((hi - lo).Length() / 2 / toAnimal.Length()) + MathF.Atan(radius / toCoin.Length());
+                Assert.True(apart > fills, $"{piece.Name} lies {apart * MathUtil.Rad2Deg:0.0}° off the line to {animal.Name}, which fills {fills * MathUtil.Rad2Deg:0.0}°");
+            }
+        }
+    }
+
     [Fact]
     public void A_gold_piece_pays_once_even_when_touched_again_before_it_is_gone()
     {

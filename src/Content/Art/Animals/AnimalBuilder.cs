@@ -125,6 +125,7 @@ public static class AnimalBuilder
         view.Transform.LookAt(root.Transform.TransformPoint(new Vector3(0, plan.Top * 0.5f, 0)));
         // drawn over the rifle's own camera when the kill camera hands the view to it
         view.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.Depth = 10; });
+        view.AddComponent<Game.gameplay.HudControls.BulletCameraView>();
         view.SetActive(false);
 
         root.AddComponent<DamageManager>();

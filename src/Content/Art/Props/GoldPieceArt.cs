@@ -4,11 +4,15 @@ using Longshot.Platform.Rendering;
 
 namespace Longshot.Content.Art.Props;
 
-/// <summary>A gold coin standing on its edge: a thick rim round a slightly sunken face with a raised star.</summary>
-internal static class GoldPieceArt
+/// <summary>
+/// A gold coin standing on its edge: a thick rim round a slightly sunken face with a raised star.
+/// A large coin as finds go, 28 cm across, so a hunter sees it in the grass some way off without it
+/// hiding anything behind it.
+/// </summary>
+public static class GoldPieceArt
 {
-    public const float Radius = 0.32f;
-    public const float Thickness = 0.07f;
+    public const float Radius = 0.14f;
+    public const float Thickness = 0.035f;
 
     public static readonly Color Gold = new(1f, 0.78f, 0.18f);
 
@@ -22,7 +26,7 @@ internal static class GoldPieceArt
         b.Cylinder(stand, Radius, Radius, Thickness, 18, rim);
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
         {
-            float z = side * (Thickness / 2 + 0.004f);
+            float z = side * (Thickness / 2 + 0.002f);
             for (int k = 0; k < 5; k++)
             {
                 float a0 = k * MathF.Tau / 5 + MathF.PI / 2, a1 = a0 + MathF.Tau / 10, a2 = a0 + MathF.Tau / 5;
@@ -34,8 +38,8 @@ internal static class GoldPieceArt
                 Shapes.TwoSided(b, mid, inner, outer1, star, star);
             }
             // a thin ring inside the rim
-            b.Cylinder(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, side > 0 ? Thickness / 2 : -Thickness / 2 - 0.006f),
-                Radius * 0.86f, Radius * 0.86f, 0.006f, 18, face, caps: false);
+            b.Cylinder(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, side > 0 ? Thickness / 2 : -Thickness / 2 - 0.003f),
+                Radius * 0.86f, Radius * 0.86f, 0.003f, 18, face, caps: false);
         }
     }));
 

@@ -105,6 +105,7 @@ internal sealed class GameplayHud
         scope.SetActive(false);
 
         var cross = Image(h, "cross_img", At(0.5f, 0.5f, 0, 0, 46, 46), Color.White, ImageShape.Crosshair, raycast: false);
+        cross.AddComponent<BulletCameraCrosshair>();
 
         // left column: the score labels, then the objective, then the zoom slider, then the stick
         var objectiveCard = Image(h, "objective", At(0, 0, 18, 106, 280, 88), PanelColor, ImageShape.RoundedRect, 14f, raycast: false);

@@ -35,12 +35,21 @@ internal static class GameplayRewards
         if (!sel.FreeMode || sel.FreeArea is not { } area) return;
         var ground = world.Ground((int)area.Env);
         var gold = new GameObject("free_mode_gold");
+        // the area's animals come out at its spawn points
+        var animals = new List<System.Numerics.Vector3>();
+        foreach (var point in world.Spawner.GetComponent<Game.animals.animal_spawner>()?.positions ?? [])
+            if (point != null) animals.Add(point.Transform.Position);
+        var open = LevelGold.OpenGround(ground);
         // a ridden free hunt starts where the first jungle safari level does
         if (area.RidesJeep && tables.Of(Game.progress.LevelTrack.SafariJungle) is [{ SpawnPoint: { } seat }, ..])
         {
             float yaw = MathUtil.ToEuler(seat.Rotation).Y;
-            LevelGold.Place(gold.Transform, seat.Position with { Y = 0 }, yaw, ground.HeightAt, 900 + area.Index, LevelTablesScene.SeatedLift);
+            LevelGold.Place(gold.Transform, seat.Position with { Y = 0 }, yaw, ground.HeightAt, 900 + area.Index, animals, LevelTablesScene.SeatedLift, open);
         }
-        else LevelGold.Place(gold.Transform, world.FreeModePosition.Transform.Position, 0f, ground.HeightAt, 900 + area.Index);
+        else
+        {
+            var start = world.FreeModePosition.Transform;
+            LevelGold.Place(gold.Transform, start.Position, MathUtil.ToEuler(start.Rotation).Y, ground.HeightAt, 900 + area.Index, animals, open: open);
+        }
     }
 }

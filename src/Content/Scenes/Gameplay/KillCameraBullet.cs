@@ -17,9 +17,9 @@ namespace Longshot.Content.Scenes.Gameplay;
 /// The rifle's kill-camera bullet (its `Bullets` template), spawned at the eye for the level's
 /// last kill. The root carries the intro, the flight and the clean-up; under it "cam_to_off" is
 /// the camera that first looks over the intro rifle and then rides the bullet, "top_bullet" the
-/// bullet with its trail and its impact effect, "gun" the intro rifle whose scope ("midle") and
-/// spent case ("centr") drop away, "fly_sound" the rush of the flight, and "strike_marker" the
-/// HUD marker over the struck point.
+/// bullet with its trail and its impact effect, "gun" the intro rifle, which breaks open at the
+/// breech into its barrel half ("midle") and its stock half ("centr") as they drop away,
+/// "fly_sound" the rush of the flight, and "strike_marker" the HUD marker over the struck point.
 /// </summary>
 public static class KillCameraBullet
 {
@@ -30,7 +30,7 @@ public static class KillCameraBullet
     public static readonly Vector3 BulletStart = new(0f, -0.07f, 0.7f);
 
     /// <summary>Intro timing in real seconds: the rifle breaks up, then the bullet flies.</summary>
-    public const float GunOffAt = 0.3f, GoAt = 0.45f, IntroLength = 0.6f;
+    public const float GunOffAt = 0.24f, GoAt = 0.48f, IntroLength = 0.6f;
 
     /// <summary>The template; its intro rifle wears the skin of <paramref name="playerRifle"/> (the player's model) when given.</summary>
     public static GameObject Build(Transform? playerRifle = null)
@@ -45,6 +45,7 @@ public static class KillCameraBullet
             c.NearClip = 0.05f;
             c.CullingMask = ~(1 << GameplayScene.RifleLayer);
         });
+        cam.AddComponent<Game.gameplay.HudControls.BulletCameraView>();
 
         var top = root.AddChild("top_bullet", BulletStart);
         var bullet = HuntProps.Bullet(top.Transform);
@@ -73,16 +74,10 @@ public static class KillCameraBullet
         });
         sound.SetActive(false);
 
-        // the intro rifle, held as the player holds his
+        // the intro rifle, held as the player holds his, that breaks open at the breech when the bullet goes
         var gun = root.AddChild("gun");
-        var rifle = RifleBuilder.Build(gun.Transform);
-        rifle.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.42f);
-        rifle.Transform.LocalRotation = MathUtil.Euler(-1.5f, -3.5f, 0);
-        var scope = rifle.Transform.Find("Scope")!.GameObject;
-        scope.Name = "midle";
-        var spent = rifle.AddChild("centr", new Vector3(0.03f, 0.01f, -0.03f));
-        spent.AddComponent<MeshRenderer>(r => { r.Mesh = CaseMesh(); r.Material = ArtMaterials.Bullet(); r.CastShadows = false; });
-        var muzzle = rifle.Transform.Find("Muzzle")!;
+        var (rifle, scope, spent, skinned) = BreakingRifle(gun.Transform);
+        var muzzle = rifle.Transform.Find("midle")!.Find("Muzzle")!;
         var smoke = new List<GameObject>();
         for (int i = 0; i < 3; i++)
         {
@@ -101,8 +96,8 @@ public static class KillCameraBullet
             f.fly_sound = sound;
             f.hit_particles = hit;
             f.gun = gun;
-            f.midle = scope;
-            f.centr = spent;
+            f.midle = rifle.Transform.Find("midle")!.GameObject;
+            f.centr = rifle.Transform.Find("centr")!.GameObject;
             f.smoke = smoke;
         });
         // the kit's bullet rides along: the flight moves the object, and the bullet tests the stretch
@@ -132,9 +127,60 @@ public static class KillCameraBullet
             k.Clips = clips;
             k.Rifle = rifle.Transform;
             k.SkinFrom = playerRifle;
+            k.Skinned = [.. skinned.Select(x => x.Part)];
+            k.SkinnedFrom = [.. skinned.Select(x => x.From)];
+            k.Case = spent.Transform;
             k.Smoke = [.. smoke.Select(s => s.Transform)];
         });
         return root;
+    }
+
+    /// <summary>Where the barrel half hinges on the stock half: the breech, where the barrel meets the action.</summary>
+    public static readonly Vector3 Hinge = new(0f, -0.012f, 0.15f);
+
+    /// <summary>
+    /// The player's rifle cut at the breech into two halves that come apart when the intro's rifle
+    /// goes: "midle", the barrel and the forend, pivoting on the hinge so it tips muzzle down, and
+    /// "centr", the action, the stock and the scope, which falls back and aside. A spent case sits
+    /// in the action's port, to be thrown out as it opens. Each part that wears the skin is listed
+    /// with the path of the part of the player's rifle it takes it from.
+    /// </summary>
+    private static (GameObject Rifle, GameObject Scope, GameObject Case, List<(MeshRenderer Part, string From)> Skinned) BreakingRifle(Transform parent)
+    {
+        var rifle = RifleBuilder.Build(parent);
+        rifle.Transform.LocalPosition = new Vector3(0.2f, -0.2f, 0.42f);
+        rifle.Transform.LocalRotation = MathUtil.Euler(-1.5f, -3.5f, 0);
+        var scope = rifle.Transform.Find("Scope")!;
+        var stock = rifle.AddChild("centr");
+        var barrel = rifle.AddChild("midle", Hinge);
+        rifle.Transform.Find("Muzzle")!.SetParent(barrel.Transform);
+        scope.SetParent(stock.Transform);
+        var skinned = new List<(MeshRenderer, string)>();
+        // every skinned part but the scope is cut in two; the scope rides on the action
+        foreach (var part in (MeshRenderer[])[.. rifle.GetComponentsInChildren<MeshRenderer>(true)])
+        {
+            if (part.Transform == scope || part.Transform.IsChildOf(scope)) continue;
+            string from = part.Transform == rifle.Transform ? "" : part.GameObject.Name;
+            var (back, front) = ArtCache.Get(("intro rifle halves", from), () =>
+            {
+                var halves = MeshSplit.AtZ(part.Mesh!, Hinge.Z, new Color(0.2f, 0.2f, 0.21f), frontOffset: -Hinge);
+                return Tuple.Create(halves.Back, halves.Front);
+            });
+            foreach (var (half, mesh) in new[] { (stock, back), (barrel, front) })
+            {
+                var piece = from.Length == 0 ? half : half.AddChild(from);
+                var r = piece.AddComponent<MeshRenderer>(m => { m.Mesh = mesh; m.Material = part.Material; m.CastShadows = false; });
+                skinned.Add((r, from));
+            }
+            part.Enabled = false;
+        }
+        if (scope.GameObject.GetComponent<MeshRenderer>() is { } scopeBody) skinned.Add((scopeBody, "Scope"));
+        // the two halves go down together, the barrel tipping open on the hinge as they go
+        stock.AddComponent<Game.gameplay.DropAway>(d => { d.Velocity = new Vector3(0.1f, 0.3f, -0.1f); d.Spin = new Vector3(-0.4f, 0f, -0.3f); });
+        barrel.AddComponent<Game.gameplay.DropAway>(d => { d.Velocity = new Vector3(0.1f, 0.3f, 0f); d.Spin = new Vector3(5.5f, 0f, 0f); });
+        var spent = stock.AddChild("case", new Vector3(0f, 0.004f, Hinge.Z - 0.03f));
+        spent.AddComponent<MeshRenderer>(r => { r.Mesh = CaseMesh(); r.Material = ArtMaterials.Bullet(); r.CastShadows = false; });
+        return (rifle, scope.GameObject, spent, skinned);
     }
 
     /// <summary>A ring round the point and the zone's name on a dark tab beside it, hidden; the flight moves it over the struck point.</summary>
@@ -156,13 +202,18 @@ public static class KillCameraBullet
         dot.AddComponent<UiRect>(r => r.At(0.5f, 0.5f, 0, 0, 8, 8));
         dot.AddComponent<UiImage>(i => { i.Shape = ImageShape.Circle; i.Color = UiFactory.Accent; i.RaycastTarget = false; });
         var tab = group.AddChild("tab");
-        tab.AddComponent<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1f, 0.5f); r.Pivot = new Vector2(0f, 0.5f); r.Position = new Vector2(12, 0); r.Size = new Vector2(130, 38); });
+        var tabRect = tab.AddComponent<UiRect>(r => { r.AnchorMin = r.AnchorMax = new Vector2(1f, 0.5f); r.Pivot = new Vector2(0f, 0.5f); r.Position = new Vector2(12, 0); r.Size = StrikeMarker.OneLine; });
         tab.AddComponent<UiImage>(i => { i.Shape = ImageShape.RoundedRect; i.CornerRadius = 10f; i.Color = UiFactory.PanelColor; i.RaycastTarget = false; });
         var label = tab.AddChild("zone");
         label.AddComponent<UiRect>(r => r.Fill());
         var text = label.AddComponent<UiText>(t => { t.FontSize = 24f; t.Align = TextAlign.Center; t.Color = UiFactory.Accent; t.Bold = true; });
+        // what the zone counts as, in the score's own words, under its name
+        var kindLine = tab.AddChild("kind");
+        kindLine.AddComponent<UiRect>(r => { r.AnchorMin = new Vector2(0, 0.5f); r.AnchorMax = Vector2.One; r.Size = new Vector2(-8, -4); r.Position = new Vector2(0, -2); });
+        var kind = kindLine.AddComponent<UiText>(t => { t.FontSize = 17f; t.Align = TextAlign.Center; t.Color = UiFactory.TextSoft; });
+        kindLine.SetActive(false);
         group.SetActive(false);
-        return canvas.AddComponent<StrikeMarker>(m => { m.Marker = rect; m.Label = text; });
+        return canvas.AddComponent<StrikeMarker>(m => { m.Marker = rect; m.Label = text; m.KindLabel = kind; m.Tab = tabRect; });
     }
 
     /// <summary>A streak of disturbed air behind the bullet, narrowing to nothing before the riding camera.</summary>

@@ -68,7 +68,8 @@ internal static class LevelTablesScene
                     foreach (var (m, where, yaw) in places) LevelAnimals.Spawn(level.Transform, m, where, yaw, hunterStart, player, n++, ground.Style);
                     // the deer grounds have birds that rise as the hunter walks in
                     if (birds) LevelAnimals.Flock(level.Transform, flockAt, player, ground.HeightAt, n);
-                    LevelGold.Place(level.Transform, hunterStart, track.RidesJeep ? r.Spawn.Yaw : 0f, ground.HeightAt, seed, track.RidesJeep ? SeatedLift : 0f);
+                    LevelGold.Place(level.Transform, hunterStart, track.RidesJeep ? r.Spawn.Yaw : 0f, ground.HeightAt, seed,
+                        [.. places.Select(p => p.At)], track.RidesJeep ? SeatedLift : 0f, LevelGold.OpenGround(ground));
                 });
                 // the same list, filled when the switch makes the animals: the night-vision switch walks it
                 level.AddComponent<level_parent_manager>(p => p.this_level_animals = made.animals);
