@@ -36,7 +36,8 @@ public class KillCameraTests
         var skin = hunt.Hud.my_gun!.GetComponent<MeshRenderer>()!.Material;
         foreach (var half in new[] { shot.Parts.midle!, shot.Parts.centr! })
             Assert.Same(skin, half.GetComponent<MeshRenderer>()!.Material);
-        Assert.Same(hunt.Hud.my_gun.Transform.GetChild(0).GameObject.GetComponent<MeshRenderer>()!.Material,
+        // a skin colours the wood only: the scope is the player's own scope's metal
+        Assert.Same(hunt.Hud.my_gun.Transform.Find("Scope")!.GameObject.GetComponent<MeshRenderer>()!.Material,
             shot.Parts.centr!.Transform.Find("Scope")!.GameObject.GetComponent<MeshRenderer>()!.Material);
         hunt.Seconds(0.3f);
         Assert.True(shot.Flight.Enabled);

@@ -64,6 +64,7 @@ public class ShotSoundTests
 
         Assert.True(kill.RunUntilEnded(hunt));
         var strike = Assert.Single(ear.Of("impact_flesh"));
-        Assert.True(strike.StartVolume > 0.5f, $"the strike at {strike.StartVolume} from the view beside it");
+        // the view stands back far enough to frame the whole animal: the strike is still near, and loud
+        Assert.True(strike.StartVolume > 0.4f && strike.StartVolume > 2f * shot.Volume, $"the strike at {strike.StartVolume} from the view beside it");
     }
 }
