@@ -352,7 +352,7 @@ public sealed class LevelManager : Component
     public void TestObjectiveCompleteBtnClick()
     {
         // a kill after the outcome (a second sequence would follow) or after a loss counts nothing
-        if (GameManager.Instance.GameStatus == GameManager.Loose || Outcome != HuntOutcome.Undecided || Leaving) return;
+        if (!Session.IsOpen) return;
         Objectives -= 1;
         OnLevelCheck();
     }
@@ -370,7 +370,7 @@ public sealed class LevelManager : Component
     public void OnLevelCheck()
     {
         if (Outcome != HuntOutcome.Undecided || Leaving) return;
-        bool lost = _lossAsked != HuntLossCause.None || GameManager.Instance.GameStatus == GameManager.Loose;
+        bool lost = _lossAsked != HuntLossCause.None;
         if (FreeMode)
         {
             SFX_Elements.Background_SFX?.SetActive(false);
@@ -391,7 +391,7 @@ public sealed class LevelManager : Component
 
     private void Lose()
     {
-        Session.Lose(_lossAsked == HuntLossCause.None ? HuntLossCause.Death : _lossAsked);
+        Session.Lose(_lossAsked);
         SFX_Elements.Background_SFX?.SetActive(false);
         StopAllSounds();
         SFX_Elements.FXAudioSource?.PlayOneShot(SFX_Elements.LevelFailedSFX);

@@ -94,11 +94,7 @@ public static class AnimalsScene
         view.RowStart = (start ?? 0) - shift;
         view.RowEnd = x - Gap - shift;
         // the view from 100 m is a rifle scope's: the tube and its reticle, as in the hunt, made last to cover the names and the title
-        var scope = UiFactory.Group(canvas.Transform, "scope", r => r.Fill());
-        var tube = UiFactory.Image(scope.Transform, "mask", r => r.Square(Gameplay.GameplayHud.ScopeSideMargin, Gameplay.GameplayHud.ScopeEdgeMargin), Color.Black, ImageShape.ScopeMask, raycast: false);
-        UiFactory.Image(tube.Transform, "reticle", r => { r.AnchorMin = new Vector2(0.02f); r.AnchorMax = new Vector2(0.98f); r.Size = Vector2.Zero; },
-            new Color(0.05f, 0.05f, 0.05f, 0.95f), ImageShape.Reticle, raycast: false);
-        scope.SetActive(false);
+        var scope = Gameplay.GameplayHud.ScopeTube(canvas.Transform);
         view.ScopeOverlay = scope;
     }
 

@@ -98,11 +98,7 @@ internal sealed class GameplayHud
 
         // the tube keeps clear of the side columns and the edge bands, so the corners' widgets never
         // cover its ring; the window outside it is the mask's
-        var scope = Group(h, "scope", r => r.Fill());
-        var tube = Image(scope.Transform, "mask", r => r.Square(ScopeSideMargin, ScopeEdgeMargin), Color.Black, ImageShape.ScopeMask, raycast: false);
-        Image(tube.Transform, "reticle", r => { r.AnchorMin = new Vector2(0.02f); r.AnchorMax = new Vector2(0.98f); r.Size = Vector2.Zero; },
-            new Color(0.05f, 0.05f, 0.05f, 0.95f), ImageShape.Reticle, raycast: false);
-        scope.SetActive(false);
+        var scope = ScopeTube(h);
 
         var cross = Image(h, "cross_img", At(0.5f, 0.5f, 0, 0, 46, 46), Color.White, ImageShape.Crosshair, raycast: false);
         cross.AddComponent<BulletCameraCrosshair>();
@@ -148,7 +144,7 @@ internal sealed class GameplayHud
         KillRemarks.Build(sounds.Transform, soundsText.Transform);
 
         // under the scope's reticle, read while aiming
-        var range = Text(tube.Transform, "range_text", ScopeRange.NoRange, At(0.5f, 0.86f, 0, 0, 220, 40), 28f, TextAlign.Center, new Color(0.85f, 1f, 0.85f), bold: true);
+        var range = Text(scope.Transform.Find("mask")!, "range_text", ScopeRange.NoRange, At(0.5f, 0.86f, 0, 0, 220, 40), 28f, TextAlign.Center, new Color(0.85f, 1f, 0.85f), bold: true);
 
         // on a dark plate, and never smaller than can be read, so it shows on snow and in a small window
         var hintPlate = Image(h, "hint", At(0.5f, 1, 0, -6, 960, 26), PanelColor.WithAlpha(0.6f), ImageShape.RoundedRect, 13f, raycast: false);
@@ -294,6 +290,17 @@ internal sealed class GameplayHud
             RetryButtons = [pauseRetry, completeRetry, failedRetry],
             HomeButtons = [pauseHome, completeHome, failedHome, reloadHome],
         };
+    }
+
+    /// <summary>The rifle scope's tube and reticle over the whole window, hidden: the hunt's and the showroom's.</summary>
+    public static GameObject ScopeTube(Transform parent)
+    {
+        var scope = Group(parent, "scope", r => r.Fill());
+        var tube = Image(scope.Transform, "mask", r => r.Square(ScopeSideMargin, ScopeEdgeMargin), Color.Black, ImageShape.ScopeMask, raycast: false);
+        Image(tube.Transform, "reticle", r => { r.AnchorMin = new Vector2(0.02f); r.AnchorMax = new Vector2(0.98f); r.Size = Vector2.Zero; },
+            new Color(0.05f, 0.05f, 0.05f, 0.95f), ImageShape.Reticle, raycast: false);
+        scope.SetActive(false);
+        return scope;
     }
 
     /// <summary>Connects the buttons and sliders to the level flow, the HUD hub and the rifle.</summary>
