@@ -121,6 +121,7 @@ public static class DesktopApp
             Seed = o.Seed,
             Headless = o.Headless,
         }, input, window?.Audio, stderr);
+        if (o.Hardcore) engine.Require<SettingsStore>().HardcoreForRun = true;
         crash.Log = engine.Log;
         crash.WindowFonts = window?.Fonts;
         try

@@ -31,6 +31,8 @@ public sealed record DesktopOptions
     public int? Environment { get; init; }
     public int? FreeArea { get; init; }
     public int? Level { get; init; }
+    /// <summary>Hunts of this run are hardcore ones, whatever the settings say (the settings file is left as it is).</summary>
+    public bool Hardcore { get; init; }
     public string? ScriptPath { get; init; }
     /// <summary>Seconds each headless frame advances the clock.</summary>
     public float FixedStep { get; init; } = 1f / 60f;

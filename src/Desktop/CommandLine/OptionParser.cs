@@ -38,6 +38,8 @@ public static class OptionParser
           --env N                    Selection: environment (0 jungle, 1 snow).
           --free-area N              Selection: free-hunt area (0-5).
           --level N                  Selection: level number (1 or more).
+          --hardcore                 Hunt hardcore in this run: bullet drop and wind, placed shots,
+                                     wounded animals, wary prey (the settings file is left alone).
           --script FILE              Run an input script (see README.md for its commands).
           --fixed-step SECONDS       Clock advance of each headless frame, 0.0001 to 1 (default: 0.016667).
           --width N, --height N      Window size in pixels (default: 1280 x 720; the window is resizable).
@@ -125,6 +127,7 @@ public static class OptionParser
                 case "--env": o = o with { Environment = Int(name, Value(), min: 0, max: 1) }; break;
                 case "--free-area": o = o with { FreeArea = Int(name, Value(), min: 0, max: 5) }; break;
                 case "--level": o = o with { Level = Int(name, Value(), min: 1) }; break;
+                case "--hardcore": NoValue(); o = o with { Hardcore = true }; break;
                 case "--script": o = o with { ScriptPath = ExistingFile(name, Value()) }; break;
                 case "--fixed-step": o = o with { FixedStep = (float)Number(name, Value(), minExclusive: 0, max: 1, min: MinFixedStep) }; break;
                 case "--width": o = o with { Width = Int(name, Value(), min: 64, max: 16384) }; break;
@@ -160,7 +163,7 @@ public static class OptionParser
             // the recording says which hunt, from which seed, and what was pressed
             string? clash = bot != null ? "--bot" : o.ScriptPath != null ? "--script" : o.RecordPath != null ? "--record"
                 : o.Scene != null ? "--scene" : o.Mode != null ? "--mode" : o.Environment != null ? "--env" : o.FreeArea != null ? "--free-area"
-                : o.Level != null ? "--level" : seen.Contains("--seed") ? "--seed" : seen.Contains("--fixed-step") ? "--fixed-step"
+                : o.Level != null ? "--level" : o.Hardcore ? "--hardcore" : seen.Contains("--seed") ? "--seed" : seen.Contains("--fixed-step") ? "--fixed-step"
                 : seen.Contains("--seconds") ? "--seconds" : o.ScreenshotWhenSettled ? "--screenshot-when-settled" : null;
             if (clash != null) throw new UsageException($"--replay plays the recorded hunt as it was; {clash} cannot change it");
         }

@@ -67,6 +67,7 @@ public sealed class RaylibInput : IInputBackend
         GamepadButton.LeftFaceDown,
         GamepadButton.LeftFaceLeft,
         GamepadButton.LeftFaceRight,
+        GamepadButton.LeftThumb,
     ];
 
     private void Merge(InputFrame frame)

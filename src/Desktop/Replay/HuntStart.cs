@@ -40,6 +40,7 @@ public static class HuntStart
             InvertY = settings.InvertY,
             FieldOfView = settings.FieldOfView,
             TouchControls = settings.TouchControls,
+            Hardcore = engine.Get<SettingsStore>()?.HardcoreInForce ?? false,
             Keys = [.. KeyBindings.Actions.Select(a => settings.Keys[a])],
             Prefs = engine.Get<PrefsStore>()?.Snapshot() ?? [],
         };
@@ -54,6 +55,9 @@ public static class HuntStart
         s.InvertY = h.InvertY;
         s.FieldOfView = h.FieldOfView;
         s.TouchControls = h.TouchControls;
+        // the run's, not the file's: a replay saves nothing
+        store.HardcoreForRun = h.Hardcore;
+        s.Hardcore = false;
         s.Keys.CopyFrom(h.Keys);
         store.Apply();
     }

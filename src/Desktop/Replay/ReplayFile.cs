@@ -187,6 +187,7 @@ public static class ReplayFile
         w.Write(h.InvertY);
         w.Write(h.FieldOfView);
         w.Write(h.TouchControls);
+        w.Write(h.Hardcore);
         w.Write(h.Keys.Length);
         foreach (var k in h.Keys) w.Write((int)k);
         w.Write(h.Prefs.Count);
@@ -229,6 +230,7 @@ public static class ReplayFile
         h.FieldOfView = r.ReadSingle();
         if (!float.IsFinite(h.FieldOfView) || h.FieldOfView < GameSettings.MinFieldOfView || h.FieldOfView > GameSettings.MaxFieldOfView) throw Bad($"a field of view of {h.FieldOfView}");
         h.TouchControls = Bool(r);
+        h.Hardcore = Bool(r);
         int keys = r.ReadInt32();
         if (keys != KeyBindings.Actions.Length) throw Bad($"{keys} key bindings, where the game has {KeyBindings.Actions.Length} actions");
         h.Keys = new Key[keys];

@@ -34,6 +34,8 @@ public sealed class ReplayHeader
     public bool InvertY;
     public float FieldOfView = 60f;
     public bool TouchControls;
+    /// <summary>The hunt was a hardcore one.</summary>
+    public bool Hardcore;
     /// <summary>The key of each action, in the order of <see cref="KeyBindings.Actions"/>.</summary>
     public Key[] Keys = [];
 

@@ -13,8 +13,10 @@ namespace Longshot.Game.gameplay;
 /// </summary>
 public sealed class HuntSession
 {
-    public HuntSession(int modeIndex, int environmentIndex, int freeAreaIndex)
+    public HuntSession(int modeIndex, int environmentIndex, int freeAreaIndex, bool hardcore = false, int seed = 1)
     {
+        Hardcore = hardcore;
+        Seed = seed;
         ModeIndex = modeIndex;
         EnvironmentIndex = environmentIndex;
         FreeAreaIndex = freeAreaIndex;
@@ -26,6 +28,16 @@ public sealed class HuntSession
     public int EnvironmentIndex { get; }
     public int FreeAreaIndex { get; }
     public bool FreeMode => ModeIndex == (int)HuntMode.Free;
+    /// <summary>
+    /// A hardcore hunt: bullet drop and wind, placed shots, wounded animals, wary prey and quiet
+    /// stalking. Fixed for the hunt when it is built; off, nothing of it is in the scene.
+    /// </summary>
+    public bool Hardcore { get; }
+    /// <summary>The run's seed: with the level, it fixes the hunt's wind.</summary>
+    public int Seed { get; }
+
+    /// <summary>The level's wind in a hardcore hunt (from the level and the seed); calm otherwise.</summary>
+    public hardcore.Wind Wind => Hardcore ? hardcore.Wind.Of(ModeIndex, EnvironmentIndex, FreeAreaIndex, Level, Seed) : hardcore.Wind.Calm;
     /// <summary>Anything but snow reads as jungle, as the scene builds it.</summary>
     public HuntEnvironment Environment => EnvironmentIndex == (int)HuntEnvironment.Snow ? HuntEnvironment.Snow : HuntEnvironment.Jungle;
     /// <summary>The level track of a numbered hunt; none in free mode.</summary>
@@ -66,6 +78,8 @@ public sealed class HuntSession
     public event Action? Won;
     public event Action<HuntLossCause>? Lost;
     public event Action? Left;
+    /// <summary>A hardcore hunt's noises (steps, shots, impacts), for the animals to hear.</summary>
+    public event Action<hardcore.NoiseReport>? Noise;
 
     /// <summary>The session of the hunt an object is in; none outside a hunt (the animals' showroom).</summary>
     public static HuntSession? Of(GameObject go) => go.Scene?.Find<HuntSession>();
@@ -80,6 +94,13 @@ public sealed class HuntSession
         Shots++;
         if (shot.Target != null) Hits++;
         Shot?.Invoke(shot);
+    }
+
+    /// <summary>A noise in a hardcore hunt; nothing hears it in another hunt or once the hunt is over.</summary>
+    public void RecordNoise(in hardcore.NoiseReport noise)
+    {
+        if (!Hardcore || !IsOpen) return;
+        Noise?.Invoke(noise);
     }
 
     public void RecordHurt(in HurtReport hurt)

@@ -21,7 +21,7 @@ public sealed class InputFrame
     public float PadScope;
     public float PadFire;
     public readonly bool[] PadButtons = new bool[PadButtonCount];
-    public const int PadButtonCount = (int)PadButton.DPadRight + 1;
+    public const int PadButtonCount = (int)PadButton.LeftStick + 1;
 
     public void CopyTo(InputFrame to)
     {
@@ -169,6 +169,11 @@ public sealed class InputSystem : EngineSystem
         InputAction.Reload => PadButton.West,
         InputAction.NightVision => PadButton.North,
         InputAction.Pause => PadButton.Start,
+        InputAction.Steady => PadButton.LeftStick,
+        // B is the back key: crouching on it would pause the hunt
+        InputAction.Crouch => PadButton.DPadDown,
+        InputAction.Run => PadButton.LeftShoulder,
+        InputAction.Binoculars => PadButton.DPadUp,
         _ => null,
     };
 

@@ -26,6 +26,10 @@ public sealed class KeyBindings
         InputAction.NightVision => Key.N,
         InputAction.Pause => Key.P,
         InputAction.FrameRate => Key.F3,
+        InputAction.Steady => Key.LeftShift,
+        InputAction.Crouch => Key.C,
+        InputAction.Run => Key.LeftControl,
+        InputAction.Binoculars => Key.B,
         _ => Key.None,
     };
 

@@ -15,4 +15,6 @@ public enum PadButton
     DPadDown,
     DPadLeft,
     DPadRight,
+    /// <summary>The left stick pressed in.</summary>
+    LeftStick,
 }

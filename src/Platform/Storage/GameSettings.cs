@@ -25,6 +25,9 @@ public sealed class GameSettings
     /// <summary>The on-screen stick and the big fire and scope circles; a mouse does not need them.</summary>
     public bool TouchControls;
     public readonly KeyBindings Keys = new();
+    /// <summary>Hunts with bullet drop and wind, placed shots, wounded animals, wary prey and quiet stalking.</summary>
+    public bool Hardcore;
+    public const string HardcoreKey = "hardcore";
     /// <summary>How many recorded hunts the replays folder keeps, the newest; 0 records none.</summary>
     public int ReplaysKept = DefaultReplaysKept;
     public const int DefaultReplaysKept = 20;
@@ -74,6 +77,7 @@ public sealed class GameSettings
         VSync = o.VSync;
         FrameCap = o.FrameCap;
         TouchControls = o.TouchControls;
+        Hardcore = o.Hardcore;
         Keys.CopyFrom(o.Keys);
         ReplaysKept = o.ReplaysKept;
         PrivacyPolicyUrl = o.PrivacyPolicyUrl;

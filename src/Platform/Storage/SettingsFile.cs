@@ -34,6 +34,8 @@ public static class SettingsFile
             w.WriteNumber("frameCap", s.FrameCap);
             w.WriteBoolean("touchControls", s.TouchControls);
             w.WriteNumber("replaysKept", s.ReplaysKept);
+            // only when on: a file of a player who never chose it stays as it was
+            if (s.Hardcore) w.WriteBoolean(GameSettings.HardcoreKey, true);
             w.WriteStartObject("keys");
             foreach (var a in KeyBindings.Actions) w.WriteString(a.ToString(), s.Keys[a].ToString());
             w.WriteEndObject();
@@ -84,6 +86,7 @@ public static class SettingsFile
                 else bad.Add("frameCap");
             }
             Bool(root, "touchControls", ref s.TouchControls, bad);
+            Bool(root, GameSettings.HardcoreKey, ref s.Hardcore, bad);
             if (root.TryGetProperty("replaysKept", out var kept))
             {
                 if (kept.ValueKind == JsonValueKind.Number && kept.TryGetInt32(out int k)) s.ReplaysKept = k;

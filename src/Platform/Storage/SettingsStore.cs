@@ -39,6 +39,12 @@ public sealed class SettingsStore : EngineSystem
     }
 
     public GameSettings Settings { get; } = new();
+
+    /// <summary>Hardcore for this run only (the command line's, or a replay's), whatever the file says; never saved.</summary>
+    public bool HardcoreForRun { get; set; }
+
+    /// <summary>Whether a hunt started now is a hardcore one.</summary>
+    public bool HardcoreInForce => Settings.Hardcore || HardcoreForRun;
     public string? FilePath { get; }
     public bool IsDirty => _dirty;
 

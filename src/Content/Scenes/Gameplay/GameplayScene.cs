@@ -28,8 +28,10 @@ public static class GameplayScene
     {
         // the hunt's one record of what happens in it, made from the selection the menus left
         var record = ModeSelection.Ensure();
-        var sel = new HuntSession(record.mode_index, record.index_envirnment, record.free_mode_index);
+        bool hardcore = Engine.Current.Get<Platform.Storage.SettingsStore>()?.HardcoreInForce ?? false;
+        var sel = new HuntSession(record.mode_index, record.index_envirnment, record.free_mode_index, hardcore, Engine.Current.Options.Seed);
         scene.Provide(sel);
+        if (hardcore) Log.Write("hardcore: on");
         // the record book hears the hunt from its first event on
         new GameObject("hunt recorder").AddComponent<Game.records.HuntRecorder>();
         int env = FreeHuntScene.GroundOf(sel);
