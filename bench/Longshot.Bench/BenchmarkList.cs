@@ -7,6 +7,7 @@ public static class BenchmarkList
     [
         new TestSceneFrames(),
         new GameplayFrames("hunt-jungle", mode: 0, env: 0),
+        new GameplayFrames("hunt-jungle-hardcore", mode: 0, env: 0, hardcore: true),
         new GameplayFrames("hunt-snow", mode: 1, env: 1),
         new GameplayFrames("hunt-free-safari", mode: 3, env: 1, freeArea: 5),
         new GameplayFrames("hunt-free-blizzard", mode: 3, env: 1, freeArea: 3),

@@ -45,6 +45,18 @@ public class OptionParserTests
     }
 
     [Fact]
+    public void Hardcore_is_off_unless_asked_for_and_a_replay_keeps_its_own()
+    {
+        Assert.False(Parse().Hardcore);
+        Assert.True(Parse("--hardcore").Hardcore);
+        using var data = new TempFolder();
+        var file = data.File("a.replay");
+        File.WriteAllText(file, "x");
+        var e = Assert.Throws<UsageException>(() => Parse("--replay", file, "--hardcore"));
+        Assert.Contains("--replay plays the recorded hunt as it was; --hardcore cannot change it", e.Message);
+    }
+
+    [Fact]
     public void A_screenshot_path_is_made_absolute_and_its_frame_kept()
     {
         var o = Parse("--screenshot", "out/shot.png", "--screenshot-frame", "3");
@@ -95,6 +107,8 @@ public class OptionParserTests
     [InlineData("--records takes only --data and --json, not '--headless'", "--records", "--headless")]
     [InlineData("--records takes only --data and --json, not '--bot'", "--bot", "--records", "--data", "/tmp/x")]
     [InlineData("'--records' takes no value", "--records=all")]
+    [InlineData("'--hardcore' takes no value", "--hardcore=yes")]
+    [InlineData("--records takes only --data and --json, not '--hardcore'", "--records", "--hardcore")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => Parse(args));
