@@ -11,11 +11,11 @@ namespace Longshot.Content.Scenes.Gameplay;
 /// The hardcore hunter: crouch and run, the noise the hunter makes and its meter, the binoculars
 /// and the animals left off the mini-map until spotted. Built only for a hardcore hunt.
 /// </summary>
-internal static class HardcoreHunter
+public static class HardcoreHunter
 {
     public const int MeterSegments = 5;
 
-    public static void Build(PlayerRig rig, GameplayHud hud)
+    internal static void Build(PlayerRig rig, GameplayHud hud)
     {
         var body = rig.Root.GetComponent<Platform.Kits.Rifle.PlayerRig>()!;
         var gait = rig.Root.AddComponent<HunterGait>(g => g.Rig = body);
