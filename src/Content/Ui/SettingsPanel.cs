@@ -15,6 +15,8 @@ namespace Longshot.Content.Ui;
 public static class SettingsPanel
 {
     public const string Name = "settings_panel";
+    private const float KeysTop = 132;
+    private const float KeyPitch = 29;
 
     /// <summary>Builds the panel (hidden) as the last child of <paramref name="parent"/>, a full-screen canvas rect.</summary>
     public static GameObject Build(Transform parent)
@@ -23,38 +25,42 @@ public static class SettingsPanel
         var c = layer.AddComponent<SettingsPanelControl>();
         layer.AddComponent<UiNavigable>();
 
+        // rows close enough that the hardcore switch fits and the display rows stay clear of BACK
         (c.Master, c.MasterValue) = LevelRow(card, 100, "Master volume", "master_volume_slider", 0, 1, c.SetMaster);
-        (c.Music, c.MusicValue) = LevelRow(card, 150, "Music", "music_volume_slider", 0, 1, c.SetMusic);
-        (c.Sound, c.SoundValue) = LevelRow(card, 200, "Sound effects", "sound_volume_slider", 0, 1, c.SetSound);
-        (c.Sensitivity, c.SensitivityValue) = LevelRow(card, 250, "Look sensitivity", "sensitivity_slider", 0, 1, c.SetSensitivity);
-        (c.FieldOfView, c.FieldOfViewValue) = LevelRow(card, 300, "Field of view", "fov_slider", GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, c.SetFieldOfView);
+        (c.Music, c.MusicValue) = LevelRow(card, 144, "Music", "music_volume_slider", 0, 1, c.SetMusic);
+        (c.Sound, c.SoundValue) = LevelRow(card, 188, "Sound effects", "sound_volume_slider", 0, 1, c.SetSound);
+        (c.Sensitivity, c.SensitivityValue) = LevelRow(card, 232, "Look sensitivity", "sensitivity_slider", 0, 1, c.SetSensitivity);
+        (c.FieldOfView, c.FieldOfViewValue) = LevelRow(card, 276, "Field of view", "fov_slider", GameSettings.MinFieldOfView, GameSettings.MaxFieldOfView, c.SetFieldOfView);
 
-        c.InvertY = ToggleRow(card, 350, "Invert look up/down", "invert_y_btn", c.ToggleInvertY);
-        c.Touch = ToggleRow(card, 396, "On-screen touch controls", "touch_controls_btn", c.ToggleTouch);
-        c.ShowFrameRate = ToggleRow(card, 442, "Show frame rate", "show_frame_rate_btn", c.ToggleFrameRate);
-        c.RemindToPlay = ToggleRow(card, 488, "Remind me to play", "remind_to_play_btn", c.ToggleReminder);
+        c.InvertY = ToggleRow(card, 320, "Invert look up/down", "invert_y_btn", c.ToggleInvertY);
+        c.Touch = ToggleRow(card, 362, "On-screen touch controls", "touch_controls_btn", c.ToggleTouch);
+        c.ShowFrameRate = ToggleRow(card, 404, "Show frame rate", "show_frame_rate_btn", c.ToggleFrameRate);
+        c.RemindToPlay = ToggleRow(card, 446, "Remind me to play", "remind_to_play_btn", c.ToggleReminder);
+        c.Hardcore = ToggleRow(card, 488, "Hardcore hunting", "hardcore_btn", c.ToggleHardcore);
+        Text(card, "hardcore_hint", "drop, wind, wary prey", At(0, 0, 440, 488, 180, 40), 15f, TextAlign.Left, TextSoft);
 
-        Label(card, 538, "Display");
-        c.Windowed = Choice(card, "windowed_btn", "WINDOW", 250, 538, 100, () => c.SetWindowMode(WindowMode.Windowed));
-        c.Borderless = Choice(card, "borderless_btn", "BORDERLESS", 356, 538, 130, () => c.SetWindowMode(WindowMode.Borderless));
-        c.Fullscreen = Choice(card, "fullscreen_btn", "FULL SCREEN", 492, 538, 130, () => c.SetWindowMode(WindowMode.Fullscreen));
+        Label(card, 532, "Display");
+        c.Windowed = Choice(card, "windowed_btn", "WINDOW", 250, 532, 100, () => c.SetWindowMode(WindowMode.Windowed));
+        c.Borderless = Choice(card, "borderless_btn", "BORDERLESS", 356, 532, 130, () => c.SetWindowMode(WindowMode.Borderless));
+        c.Fullscreen = Choice(card, "fullscreen_btn", "FULL SCREEN", 492, 532, 130, () => c.SetWindowMode(WindowMode.Fullscreen));
 
-        c.VSync = ToggleRow(card, 586, "Vertical sync", "vsync_btn", c.ToggleVSync, 250);
-        Text(card, "frame_cap_label", "Frame cap", At(0, 0, 380, 586, 110, 40), 20f, TextAlign.Left, TextSoft);
-        c.FrameCap = LabelOf(Button(card, "frame_cap_btn", "60 FPS", At(0, 0, 490, 588, 130, 38), PanelColor, c.NextFrameCap, 18f));
+        c.VSync = ToggleRow(card, 574, "Vertical sync", "vsync_btn", c.ToggleVSync, 250);
+        Text(card, "frame_cap_label", "Frame cap", At(0, 0, 380, 574, 110, 40), 20f, TextAlign.Left, TextSoft);
+        c.FrameCap = LabelOf(Button(card, "frame_cap_btn", "60 FPS", At(0, 0, 490, 576, 130, 38), PanelColor, c.NextFrameCap, 18f));
         Text(card, "display_hint", "F11 full screen  ·  F12 screenshot", At(0, 0, 40, 632, 380, 30), 17f, TextAlign.Left, TextSoft);
 
         Text(card, "keys_title", "Keys", At(0, 0, 660, 92, 100, 34), 22f, TextAlign.Left, Accent, bold: true);
+        // every action and the reset button between the title and the back button
         int row = 0;
         foreach (var a in KeyBindings.Actions)
         {
-            float y = 132 + row++ * 44;
-            Text(card, $"key_{a}_label", ActionName(a), At(0, 0, 660, y, 200, 38), 20f, TextAlign.Left, TextSoft);
+            float y = KeysTop + row++ * KeyPitch;
+            Text(card, $"key_{a}_label", ActionName(a), At(0, 0, 660, y, 200, KeyPitch), 17f, TextAlign.Left, TextSoft);
             var action = a;
-            var b = Button(card, $"key_{a}_btn", "-", At(0, 0, 860, y + 2, 200, 36), PanelColor, () => c.Capture(action), 18f);
+            var b = Button(card, $"key_{a}_btn", "-", At(0, 0, 860, y + 1, 200, KeyPitch - 3), PanelColor, () => c.Capture(action), 16f);
             c.KeyLabels[(int)a] = LabelOf(b);
         }
-        Button(card, "reset_keys_btn", "RESET KEYS", At(0, 0, 860, 132 + row * 44 + 4, 200, 38), Neutral, c.ResetKeys, 17f);
+        Button(card, "reset_keys_btn", "RESET KEYS", At(0, 0, 860, KeysTop + row * KeyPitch + 4, 200, 32), Neutral, c.ResetKeys, 16f);
         Text(card, "keys_hint", "Click a key, then press the new one (Esc cancels)", At(0, 0, 720, 96, 340, 30), 14f, TextAlign.Right, TextSoft);
 
         Button(card, "back_btn", "BACK", At(0.5f, 1, 0, -22, 240, 56), Good, c.Close, 24f);
@@ -116,6 +122,10 @@ public static class SettingsPanel
         InputAction.NightVision => "Night vision",
         InputAction.Pause => "Pause",
         InputAction.FrameRate => "Frame rate",
+        InputAction.Steady => "Hold breath",
+        InputAction.Crouch => "Crouch",
+        InputAction.Run => "Run",
+        InputAction.Binoculars => "Binoculars",
         _ => a.ToString(),
     };
 

@@ -19,7 +19,7 @@ public sealed class SettingsPanelControl : Component
 
     public UiSlider? Master, Music, Sound, Sensitivity, FieldOfView;
     public UiText? MasterValue, MusicValue, SoundValue, SensitivityValue, FieldOfViewValue;
-    public UiText? InvertY, Touch, VSync, FrameCap, ShowFrameRate, RemindToPlay;
+    public UiText? InvertY, Touch, VSync, FrameCap, ShowFrameRate, RemindToPlay, Hardcore;
     public UiImage? Windowed, Borderless, Fullscreen;
     public readonly UiText?[] KeyLabels = new UiText?[KeyBindings.Actions.Length];
     /// <summary>Runs after the panel closes (the pause panel comes back).</summary>
@@ -67,6 +67,18 @@ public sealed class SettingsPanelControl : Component
         Change(s => s.Services.RemindToPlay = !s.Services.RemindToPlay);
         Game.services.MobileNotification.ScheduleNow();
     }
+    /// <summary>
+    /// Flips the hardcore option as it is in force: the player's choice is the file's from now on,
+    /// and a run started with --hardcore no longer overrides it.
+    /// </summary>
+    public void ToggleHardcore()
+    {
+        if (Store is not { } store) return;
+        bool on = !store.HardcoreInForce;
+        store.HardcoreForRun = false;
+        Change(s => s.Hardcore = on);
+    }
+
     public void SetWindowMode(WindowMode m) => Change(s => s.WindowMode = m);
 
     public void NextFrameCap() => Change(s =>
@@ -140,6 +152,7 @@ public sealed class SettingsPanelControl : Component
         OnOff(VSync, s.VSync);
         OnOff(ShowFrameRate, s.Services.ShowFrameRate);
         OnOff(RemindToPlay, s.Services.RemindToPlay);
+        OnOff(Hardcore, Store!.HardcoreInForce);
         if (FrameCap != null) FrameCap.Text = s.FrameCap == 0 ? "NO CAP" : $"{s.FrameCap} FPS";
         Chosen(Windowed, s.WindowMode == WindowMode.Windowed);
         Chosen(Borderless, s.WindowMode == WindowMode.Borderless);

@@ -135,6 +135,7 @@ public static class GameplayScene
         });
         hud.BindKeys(desk);
         GameplayRewards.Build(sel, hud, rig, world, tables);
+        if (sel.Hardcore) HardcoreHunter.Build(rig, hud);
         AdPlacement.GameplayAds.Build(hud);
 
         ParkJeep(world, tables.Of(new LevelTrack(HuntMode.Safari, (HuntEnvironment)env)), env);

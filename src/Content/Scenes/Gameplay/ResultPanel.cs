@@ -30,6 +30,7 @@ internal static class ResultPanel
         var total = Row(panel.Transform, 4, "total_coinss", "TOTAL COINS");
         coins.Color = Accent;
         total.Color = Accent;
+        if (HuntSession.Of(panel) is { Hardcore: true }) Ui.HardcoreBadge.Add(card, At(1, 0, -22, 22, 130, 28));
 
         var banner = Group(layer, "banner", At(0.5f, 1, 0, 0, 728, BannerHeight));
         banner.SetActive(false);

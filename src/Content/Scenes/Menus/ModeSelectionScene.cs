@@ -41,10 +41,12 @@ public static class ModeSelectionScene
             ("safari_btn", "SAFARI", "Shoot from the jeep", Accent * 0.8f, () => { unlockEnv.safari_selection(2); sel.envment_panel_show(); }),
             ("free_mode_btn", "FREE MODE", "No objective, no end", MenuChrome.Free, () => { sel.mode_select(3); sel.envment_panel_show(); }),
         };
+        bool hardcore = Engine.Current.Get<Platform.Storage.SettingsStore>()?.HardcoreInForce ?? false;
         for (int i = 0; i < cards.Length; i++)
         {
             var (name, label, line, color, click) = cards[i];
-            MenuChrome.Card(modes.Transform, name, label, line, At(0.5f, 0.5f, (i - 1.5f) * 290, 10, 270, 300), color, click);
+            var card = MenuChrome.Card(modes.Transform, name, label, line, At(0.5f, 0.5f, (i - 1.5f) * 290, 10, 270, 300), color, click);
+            if (hardcore) Ui.HardcoreBadge.Add(card.GameObject.Transform, At(0.5f, 0, 0, 16, 130, 28));
         }
 
         // six environment buttons, paired by species as the panel expects: safari, deer, dino

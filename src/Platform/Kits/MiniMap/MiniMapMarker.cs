@@ -14,7 +14,15 @@ public sealed class MiniMapMarker : Component
     /// <summary>Drawn at the map's rim when farther than the map reaches (animals); otherwise left out.</summary>
     public bool KeepAtRim = true;
 
+    /// <summary>Left off the map unless revealed: the object is there, the hunter has not seen it.</summary>
+    public bool Concealed;
+    /// <summary>Game time until which a concealed marker shows.</summary>
+    public float RevealedUntil = float.NegativeInfinity;
+
     public bool Removed { get; private set; }
+
+    /// <summary>On the map now, as far as being seen goes.</summary>
+    public bool Shown => !Concealed || Time.GameTime < RevealedUntil;
 
     protected internal override void OnEnable()
     {

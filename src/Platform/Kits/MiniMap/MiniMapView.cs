@@ -48,7 +48,7 @@ public sealed class MiniMapView : Component
         for (int i = 0; i < live.Count; i++)
         {
             var m = live[i];
-            if (!m.IsActiveAndEnabled) continue;
+            if (!m.IsActiveAndEnabled || !m.Shown) continue;
             var p = m.Transform.Position;
             // east to the right, north up: screen y grows downwards
             var at = new Vector2(p.X - c.X, c.Z - p.Z) / reach;

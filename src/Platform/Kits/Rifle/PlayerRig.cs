@@ -24,6 +24,10 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
     public float LookSlowest = 0.9f;
     public float LookFastest = 3.6f;
     public float MaxPitch = 80f;
+    /// <summary>Scales the walking speed (a crouch slows it, a run quickens it); 1 walks as always.</summary>
+    public float SpeedFactor = 1f;
+    /// <summary>Scales the view's height over the feet (a crouch lowers it); at 1 the view stays where it was placed.</summary>
+    public float EyeHeightFactor = 1f;
 
     private float _yaw;
     private float _pitch;
@@ -86,15 +90,27 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
         var wish = fwd * vertical + right * horizontal;
         if (wish.LengthSquared() > 1) wish = Vector3.Normalize(wish);
         _fallSpeed = Body!.IsGrounded ? 0 : _fallSpeed + 9.81f * dt;
-        Body.Move(wish * WalkSpeed * dt + new Vector3(0, -(_fallSpeed + 1f) * dt, 0));
+        Body.Move(wish * WalkSpeed * SpeedFactor * dt + new Vector3(0, -(_fallSpeed + 1f) * dt, 0));
     }
 
     private float _appliedKick;
+    private float _appliedEye = 1f;
+    private float _eyeRest;
 
     // the rifle's recoil lifts the view on top of the aim, and settles back to it
     protected internal override void LateUpdate()
     {
         if ((Gun?.Kick ?? 0f) != _appliedKick) Apply();
+        if (EyeHeightFactor != _appliedEye && View != null) ApplyEyeHeight(View);
+    }
+
+    // the placed height is the standing one, learnt the first time the factor leaves 1
+    private void ApplyEyeHeight(Transform view)
+    {
+        var p = view.LocalPosition;
+        if (_appliedEye == 1f) _eyeRest = p.Y;
+        _appliedEye = EyeHeightFactor;
+        view.LocalPosition = p with { Y = _eyeRest * EyeHeightFactor };
     }
 
     private void Apply()
