@@ -47,12 +47,13 @@ internal static class HardcoreScope
         var marks = new UiRect[HoldoverMarks.Ranges.Length];
         for (int i = 0; i < marks.Length; i++)
         {
-            float width = 14f + 6f * i;
+            // wider than the reticle's centre ring, which the near marks sit inside at the strongest zoom
+            float width = 46f + 8f * i;
             var mark = Image(o, "holdover_" + (i + 1), At(0.5f, 0.5f, 0, 0, width, 2f), MarkInk, ImageShape.Rect, raycast: false);
             // alternate sides, so the near labels never sit on each other at the widest zoom
             float side = i % 2 == 0 ? 1f : -1f;
             Text(mark.Transform, "label", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                At(0.5f, 0.5f, side * (width * 0.5f + 8f), 0, 16, 16), 13f, TextAlign.Center, MarkInk, bold: true).Shadow = false;
+                At(0.5f, 0.5f, side * (width * 0.5f + 9f), 0, 16, 16), 14f, TextAlign.Center, MarkInk, bold: true).Shadow = false;
             marks[i] = mark.GetComponent<UiRect>()!;
         }
         overlay.AddComponent<HoldoverMarks>(h =>
