@@ -63,14 +63,13 @@ internal static class HardcoreScope
         });
 
         // the breath, under the range readout
-        var bar = Image(o, "breath", At(0.5f, 0.93f, 0, 0, 170, 10), new Color(0, 0, 0, 0.55f), ImageShape.RoundedRect, 5f, raycast: false);
-        var fill = Image(bar.Transform, "fill", r => r.Fill(1.5f), BreathBar.Full, ImageShape.RoundedRect, 4f, raycast: false).GetComponent<UiImage>()!;
+        var bar = Image(o, "breath", At(0.5f, 0.93f, 0, 0, 170, 10), BreathBar.Track.WithAlpha(0f), ImageShape.RoundedRect, 5f, raycast: false);
+        var fill = Image(bar.Transform, "fill", r => r.Fill(1.5f), BreathBar.Full.WithAlpha(0f), ImageShape.RoundedRect, 4f, raycast: false).GetComponent<UiImage>()!;
         fill.FillMethod = FillMethod.Horizontal;
-        bar.SetActive(false);
         overlay.AddComponent<BreathBar>(b =>
         {
             b.Sway = sway;
-            b.Bar = bar;
+            b.Bar = bar.GetComponent<UiImage>();
             b.Fill = fill;
         });
     }
