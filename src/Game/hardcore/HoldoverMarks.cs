@@ -11,7 +11,7 @@ namespace Longshot.Game.hardcore;
 /// </summary>
 public sealed class HoldoverMarks : Component
 {
-    public static readonly float[] Ranges = [100f, 200f, 300f];
+    public static ReadOnlySpan<float> Ranges => [100f, 200f, 300f];
 
     public RifleGun? Gun;
     /// <summary>One mark a range, centred on the reticle, in the order of <see cref="Ranges"/>.</summary>
