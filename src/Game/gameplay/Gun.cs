@@ -70,7 +70,11 @@ public sealed class Gun : RifleGun
         if (Session.FreeMode && LevelManager.Instance is { } level) level.bullets_remaining -= 1;
         var aim = AutoFire.instance?.Shootpoint ?? Transform;
         var physics = Engine.Current.Require<PhysicsWorld>();
-        bool struck = physics.Raycast(aim.Position, Transform.Forward, out var hit);
+        RaycastHit hit;
+        // a hardcore shot flies a curve, through the wind, and is heard
+        bool struck = Session.Hardcore
+            ? hardcore.HardcoreShot.Fire(Session, physics, aim.Position, Transform.Forward, pellet, out hit)
+            : physics.Raycast(aim.Position, Transform.Forward, out hit);
         var animal = struck ? AutoFire.RootWithRecord(hit) : null;
         // the hunt counts a shot once, whatever its pellets
         if (pellet == 0) Session.RecordShot(new ShotReport(animal, animal is null ? "" : hit.Collider.Tag, struck ? hit.Distance : 0f));
@@ -103,6 +107,7 @@ public sealed class Gun : RifleGun
             // from the middle of the view, on the near plane
             float near = NormalCamera?.NearClip ?? 0.1f;
             var copy = Objects.Instantiate(brix_bullet, cam.Position + cam.Forward * near, cam.Rotation);
+            if (Session.Hardcore) hardcore.HardcoreShot.Arm(copy, Session);
             copy.GetComponent<Bullet>()?.Launch(Scatter(cam, cam.Forward));
         }
         Log.Write("Did not Hit");
@@ -181,7 +186,9 @@ public sealed class Gun : RifleGun
         var from = AutoFire.instance?.Shootpoint ?? Transform;
         var cam = NormalCamera != null ? NormalCamera.Transform : Transform;
         var copy = Objects.Instantiate(Bullets, from.Position, from.Rotation);
-        copy.GetComponent<Bullet>()?.Launch(Scatter(cam, cam.Forward));
+        var direction = Scatter(cam, cam.Forward);
+        copy.GetComponent<Bullet>()?.Launch(direction);
+        if (Session.Hardcore) hardcore.HardcoreShot.Curve(copy, from.Position, direction, Session);
         copy.GetComponent<movingObj>()?.Aim(animal, hit.Point);
         Engine.Current.Holds.Hold(HoldReasons.BulletCamera, copy);
         LastKillBullet = copy;

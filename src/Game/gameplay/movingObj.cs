@@ -169,7 +169,9 @@ public sealed class movingObj : Component
     {
         if (_vanished) return;
         var forward = Transform.Forward;
-        Transform.Position += forward * MathF.Min(speed * UnitsPerSpeed * dt, 25f);
+        float travel = MathF.Min(speed * UnitsPerSpeed * dt, 25f);
+        if (Path.Active) forward = Ride(travel);
+        else Transform.Position += forward * travel;
         if (!HasHitPoint) return;
         var tip = _parts?.top_bullet?.Transform.Position ?? Transform.Position;
         if (Vector3.Dot(HitPoint - tip, forward) > 0f) return;
@@ -179,6 +181,17 @@ public sealed class movingObj : Component
         if (Vector3.Dot(HitPoint - Transform.Position, forward) > -0.5f) Transform.Position = HitPoint + forward * 0.5f;
         _parts?.after_hit();
         _parts?.fly_sound?.SetActive(false);
+    }
+
+    /// <summary>A hardcore shot's curve, which the flight rides instead of the straight aim line; inactive otherwise.</summary>
+    public hardcore.BallisticPath Path;
+
+    /// <summary>Carries the bullet <paramref name="travel"/> further along its curve, facing the way it flies; that way.</summary>
+    private Vector3 Ride(float travel)
+    {
+        Path.Advance(travel);
+        Transform.SetPositionAndRotation(Path.Position, MathUtil.LookRotation(Path.Tangent, Vector3.UnitY));
+        return Path.Tangent;
     }
 
     /// <summary>True when the step from <paramref name="before"/> to <paramref name="after"/> came within <paramref name="distance"/> of the point, or went past it.</summary>

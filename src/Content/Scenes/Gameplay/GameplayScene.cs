@@ -127,6 +127,7 @@ public static class GameplayScene
 
         // and last the controls that call them
         hud.Bind(level, hub, rig.Gun);
+        if (sel.Hardcore) HardcoreScope.Build(sel, hud, rig);
         var desk = new GameObject("desktop controls");
         desk.AddComponent<CursorControl>(c =>
         {

@@ -96,11 +96,18 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
     private float _appliedKick;
     private float _appliedEye = 1f;
     private float _eyeRest;
+    private Vector2 _appliedSway;
+
+    /// <summary>
+    /// Degrees (yaw, pitch up) the aim wanders on top of the look, as the recoil's kick does: set each
+    /// frame by whatever makes the hunter's hold unsteady; none by default.
+    /// </summary>
+    public Vector2 Sway;
 
     // the rifle's recoil lifts the view on top of the aim, and settles back to it
     protected internal override void LateUpdate()
     {
-        if ((Gun?.Kick ?? 0f) != _appliedKick) Apply();
+        if ((Gun?.Kick ?? 0f) != _appliedKick || Sway != _appliedSway) Apply();
         if (EyeHeightFactor != _appliedEye && View != null) ApplyEyeHeight(View);
     }
 
@@ -115,8 +122,21 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
 
     private void Apply()
     {
+        if (Sway != Vector2.Zero || _appliedSway != Vector2.Zero)
+        {
+            ApplySwayed();
+            return;
+        }
         Transform.LocalRotation = MathUtil.Euler(0, _yaw, 0);
         _appliedKick = Gun?.Kick ?? 0f;
         if (View != null) View.LocalRotation = MathUtil.Euler(_pitch - _appliedKick, 0, 0);
+    }
+
+    private void ApplySwayed()
+    {
+        _appliedSway = Sway;
+        Transform.LocalRotation = MathUtil.Euler(0, _yaw + Sway.X, 0);
+        _appliedKick = Gun?.Kick ?? 0f;
+        if (View != null) View.LocalRotation = MathUtil.Euler(_pitch - _appliedKick - Sway.Y, 0, 0);
     }
 }

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Longshot.Game.gameplay;
+using Longshot.Platform.Core;
+using Longshot.Platform.Kits.Rifle;
+using Longshot.Platform.Physics;
+
+namespace Longshot.Game.hardcore;
+
+/// <summary>The rifle's steps that only a hardcore hunt takes: the curved shot, its noises, and the bullets it launches.</summary>
+public static class HardcoreShot
+{
+    /// <summary>Metres within which an animal hears a shot, and a bullet striking the ground or a tree.</summary>
+    public const float ShotHeard = 300f, ImpactHeard = 25f;
+
+    /// <summary>
+    /// Traces the shot's curve from <paramref name="muzzle"/> in the hunt's wind and tells the hunt
+    /// its noises: the shot (once a shot, on its first pellet), and the strike of a bullet that found
+    /// no animal. True when it struck something.
+    /// </summary>
+    public static bool Fire(HuntSession session, PhysicsWorld physics, Vector3 muzzle, Vector3 direction, int pellet, out RaycastHit hit)
+    {
+        if (pellet == 0) session.RecordNoise(new NoiseReport(muzzle, ShotHeard, NoiseKind.Shot));
+        bool struck = Ballistics.Trace(physics, muzzle, direction, session.Wind.Velocity, out hit);
+        if (struck && AutoFire.RootWithRecord(hit) is null) session.RecordNoise(new NoiseReport(hit.Point, ImpactHeard, NoiseKind.Impact));
+        return struck;
+    }
+
+    /// <summary>A bullet made to be seen flying (a miss) flies the hardcore curve.</summary>
+    public static void Arm(GameObject bullet, HuntSession session)
+    {
+        if (bullet.GetComponent<Bullet>() is { } b) Ballistics.Arm(b, session.Wind.Velocity);
+    }
+
+    /// <summary>The kill camera's bullet rides the shot's curve from the muzzle to where it struck.</summary>
+    public static void Curve(GameObject bullet, Vector3 muzzle, Vector3 direction, HuntSession session)
+    {
+        if (bullet.GetComponent<movingObj>() is { } flight) flight.Path.Start(muzzle, direction, session.Wind.Velocity);
+    }
+}
