@@ -34,6 +34,8 @@ public sealed class Wary : Component
     /// <summary>A flight ends this far from the hunter, or after <see cref="FleeTime"/> seconds.</summary>
     public const float SafeDistance = 90f;
     public const float FleeTime = 12f;
+    /// <summary>A flight lasts at least this long, however far it starts.</summary>
+    public const float MinFleeTime = 5f;
 
     /// <summary>The hunter, and his eye (how low it is tells a crouch).</summary>
     public Transform? Hunter;
@@ -162,7 +164,8 @@ public sealed class Wary : Component
                 break;
             case State.Fleeing:
                 FleeSteer.RunFrom(_agent, _animator, HunterAt, RunSpeed);
-                if (Clock >= _until || Senses.Flat(Transform.Position - HunterAt) > SafeDistance) Calm();
+                bool far = Senses.Flat(Transform.Position - HunterAt) > SafeDistance;
+                if (Clock >= _until || (far && Clock >= _until - FleeTime + MinFleeTime)) Calm();
                 break;
         }
     }
