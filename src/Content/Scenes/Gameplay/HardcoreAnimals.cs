@@ -47,7 +47,7 @@ public static class HardcoreAnimals
         for (int i = 0; i < n; i++)
         {
             float a0 = i * MathF.Tau / n, a1 = (i + 1) * MathF.Tau / n;
-            float r0 = 0.07f + 0.04f * ((i * 5) % 3), r1 = 0.07f + 0.04f * (((i + 1) % n * 5) % 3);
+            float r0 = 0.1f + 0.05f * ((i * 5) % 3), r1 = 0.1f + 0.05f * (((i + 1) % n * 5) % 3);
             b.Triangle(Vector3.Zero, new Vector3(MathF.Cos(a1) * r1, 0, MathF.Sin(a1) * r1), new Vector3(MathF.Cos(a0) * r0, 0, MathF.Sin(a0) * r0), c);
         }
     }));
