@@ -22,6 +22,7 @@ public static class BenchmarkList
         new SceneSwitches(),
         new AnimalFrames(),
         new BotLevelFrames(),
+        new HardcoreAnimalFrames(),
         new KillCameraFrames(),
         new MenuTweenFrames(),
         new MenuKeysFrames(),

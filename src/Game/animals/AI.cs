@@ -162,7 +162,7 @@ public sealed partial class AI : Component
 
     protected override void FixedUpdate()
     {
-        if (playerTransform is null) return;
+        if (playerTransform is null || HardcoreSenses) return;
         if (Vector3.Distance(PlayerPosition, Position) >= attackRange) return;
         StartPatrol();
         if (!should_run || new_point is null) return;

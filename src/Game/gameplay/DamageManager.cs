@@ -51,6 +51,8 @@ public sealed class DamageManager : Component
         distancedamage = distance;
         _zone = zone;
         _bulletCamera = bulletCamera;
+        // a hardcore hunt's animal grades the hit by where it struck
+        if (GetComponent<hardcore.Wound>() is { } wound) damage = wound.Grade(damage, zone, hp);
         hp -= damage;
         if (IsPlayer) HuntSession.Of(GameObject)?.RecordHurt(new HurtReport(attacker, velocity, damage, Math.Max(0, hp)));
         if (hp < 1) Die();

@@ -89,6 +89,11 @@ public sealed class Gun : RifleGun
             ShowImpact(hit);
             return;
         }
+        if (hardcore.Wound.Spares(animal, hit.Collider.Tag))
+        {
+            LandWound(animal, hit);
+            return;
+        }
         var flow = LevelManager.Instance;
         // a rifle without a kill-camera bullet kills the last one at once too, rather than freeze for good
         if (flow is null || flow.Objectives != 1 || Bullets is null) InstantKill(animal, hit);
@@ -157,6 +162,16 @@ public sealed class Gun : RifleGun
         int r = Engine.Current.Random.Range(0, voices.ChildCount);
         Gameplay_Manager.Replay(voices.GetChild(r).GameObject);
         if (texts != null && r < texts.ChildCount) Gameplay_Manager.Replay(texts.GetChild(r).GameObject);
+    }
+
+    /// <summary>A hardcore shot that only wounds lands at once: the animal lives on, so no kill camera and no kill remark.</summary>
+    private static void LandWound(GameObject animal, RaycastHit hit)
+    {
+        animal.GetComponent<DamageManager>()?.ApplyDamage(100, Vector3.Zero, hit.Collider.GameObject, hit.Distance, zone: hit.Collider.Tag);
+        ShowImpact(hit);
+        if (Hud is not { } hud) return;
+        hud.cross_img?.SetActive(true);
+        hud.fire_pressed = false;
     }
 
     /// <summary>The level's last kill: the game freezes and the kill-camera bullet flies to where the fire ray struck.</summary>

@@ -33,6 +33,8 @@ public sealed class ProceduralRig : Component
     public float Variation = -1f;
     /// <summary>Seconds over which the pose the joints had before the rig's first frame gives way to the clips.</summary>
     public float BlendIn = 0.2f;
+    /// <summary>A pose laid over the clips' (a head raised to a sound, a wounded animal lying down); none by default.</summary>
+    public RigPose? Overlay;
 
     private enum Kind { None, Idle, Walk, Run, Attack, Death, Fly, Takeoff }
 
@@ -279,6 +281,7 @@ public sealed class ProceduralRig : Component
         }
         // weights short of one leave that share at rest
         if (total > 1f) _pose.Scale(1f / total);
+        if (Overlay != null) _pose.AddScaled(Overlay, 1f);
         if (_takeFrom) TakeFrom();
         Apply();
         _fromWeight = MathF.Max(0f, _fromWeight - dt / BlendIn);

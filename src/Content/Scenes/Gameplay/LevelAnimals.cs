@@ -97,6 +97,7 @@ public static class LevelAnimals
             if (animal.GetComponent<AnimalModel>() is { } model) AnimalFootfalls.Give(ai, trait, model, ground);
         });
         MapMarkers.Animal(animal, hostile);
+        HardcoreAnimals.Equip(animal, trait, level.GameObject.Name, player);
         return animal;
     }
 
