@@ -23,7 +23,10 @@ public static class Senses
     /// <summary>The field of view: the hunter is seen when the cosine to him is above this (about 100° each side).</summary>
     public const float ViewCos = -0.17f;
 
-    public static float SightReach(bool inCover) => inCover ? CoverSight : OpenSight;
+    /// <summary>A hunter standing still is seen at this part of the reach: it is movement that gives him away.</summary>
+    public const float StillFactor = 0.4f;
+
+    public static float SightReach(bool inCover, bool still = false) => (inCover ? CoverSight : OpenSight) * (still ? StillFactor : 1f);
 
     /// <summary>How far the hunter's scent reaches toward an animal: far along the wind, near against it.</summary>
     public static float ScentReach(Wind wind, Vector3 hunter, Vector3 animal)

@@ -60,6 +60,9 @@ public sealed class Wary : Component
     private Action<NoiseReport>? _onNoise;
     private Action<ShotReport>? _onShot;
     private readonly List<Collider> _near = new(32);
+    private HunterGait? _gait;
+    private string? _fleeLine;
+    private string[]? _alertLines;
     private readonly List<RaycastHit> _hits = new(16);
     private float _nextLook, _until, _holdFor;
     private bool _shot, _renewed;
@@ -106,7 +109,12 @@ public sealed class Wary : Component
         _animator = GetComponent<Animator>();
         _rig = GetComponent<ProceduralRig>();
         _wound = GetComponent<Wound>();
+        // made once: an alert in play must not build its line then
+        _fleeLine = $"hardcore: {GameObject.Name} flees";
+        _alertLines = [Line(AlertCause.Noise), Line(AlertCause.Sight), Line(AlertCause.Scent)];
     }
+
+    private string Line(AlertCause c) => $"hardcore: {GameObject.Name} alert ({Word(c)})";
 
     private bool Wounded => _wound is { IsWounded: true };
 
@@ -193,7 +201,9 @@ public sealed class Wary : Component
         var from = Transform.Position + new Vector3(0, _ai?.eyeHeight ?? 1f, 0);
         var to = eye - from;
         float d = to.Length();
-        if (d > Senses.SightReach(cover) || d < 1e-3f) return false;
+        _gait ??= Hunter!.GameObject.GetComponent<HunterGait>();
+        bool still = _gait is null || _gait.Gait == Gait.Still;
+        if (d > Senses.SightReach(cover, still) || d < 1e-3f) return false;
         var dir = to / d;
         var fwd = Transform.Forward;
         if (Vector3.Dot(Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z)), Vector3.Normalize(new Vector3(dir.X, 0, dir.Z))) < Senses.ViewCos) return false;
@@ -218,7 +228,7 @@ public sealed class Wary : Component
         _headUp = 0f;
         _ai?.TakeOver();
         FleeSteer.Stop(_agent, _animator);
-        Log.Write($"hardcore: {GameObject.Name} alert ({Word(cause)})");
+        Log.Write(_alertLines?[(int)cause] ?? Line(cause));
     }
 
     private static string Word(AlertCause c) => c switch
@@ -242,7 +252,7 @@ public sealed class Wary : Component
         _until = Clock + FleeTime;
         _shot = _renewed = false;
         ClearLook();
-        Log.Write($"hardcore: {GameObject.Name} flees");
+        Log.Write(_fleeLine ?? $"hardcore: {GameObject.Name} flees");
         FleeSteer.RunFrom(_agent, _animator, HunterAt, RunSpeed);
         if (spread) _herd?.Alarm(this);
     }

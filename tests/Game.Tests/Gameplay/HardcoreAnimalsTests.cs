@@ -194,10 +194,11 @@ public class HardcoreAnimalsTests
     [InlineData(Setup.NoiseNear, NoiseRadii.Walking, 30f, null, null)]
     // a shot heard far off: it looks up, then runs
     [InlineData(Setup.ShotFar, NoiseRadii.Shot, 200f, AlertCause.Noise, Wary.State.Fleeing)]
-    // the hunter at 50 m: seen in the open, not crouched, not from behind
-    [InlineData(Setup.SeenInOpen, 0f, 50f, AlertCause.Sight, Wary.State.Fleeing)]
-    [InlineData(Setup.SeenCrouched, 0f, 50f, null, null)]
-    [InlineData(Setup.BehindIt, 0f, 50f, null, null)]
+    // the hunter standing still at 20 m: seen in the open, not crouched, not from behind; at 50 m not at all
+    [InlineData(Setup.SeenInOpen, 0f, 20f, AlertCause.Sight, Wary.State.Fleeing)]
+    [InlineData(Setup.SeenInOpen, 0f, 50f, null, null)]
+    [InlineData(Setup.SeenCrouched, 0f, 20f, null, null)]
+    [InlineData(Setup.BehindIt, 0f, 20f, null, null)]
     // just inside the downwind scent reach: smelt; as far upwind: not
     [InlineData(Setup.Downwind, 0f, -2f, AlertCause.Scent, Wary.State.Fleeing)]
     [InlineData(Setup.Upwind, 0f, -2f, null, null)]
