@@ -1,6 +1,7 @@
 using System.Numerics;
 using Longshot.Content.Art.Animals;
 using Longshot.Game.gameplay;
+using Longshot.Game.hardcore;
 using Longshot.Game.menus;
 using Longshot.Game.progress;
 using Longshot.Platform.Core;
@@ -53,6 +54,7 @@ public sealed class HuntBot
         public double FiredAtGameTime;
         public bool Confirmed;
         public bool KillCamera;
+        public Vector3 Hold;
     }
 
     private bool _started;
@@ -85,6 +87,14 @@ public sealed class HuntBot
     private double _stuckCheckAt;
     private double _sidestepUntil;
     private Key _sidestepKey = Key.D;
+
+    // a hardcore hunt: its wind, the crouch and the held breath, and the hold of the last shot
+    private HuntSession? _session;
+    private bool _hardcore;
+    private bool _crouching;
+    private bool _steadying;
+    private Vector3 _hold;
+    private AimSway? _sway;
 
     private bool _tapLeft, _tapRight, _tapCheat;
     private bool _hasPending;
@@ -184,6 +194,8 @@ public sealed class HuntBot
         _nextReport = _startGame + _settings.ReportEverySeconds;
         // the hunt as its session knows it; a scene without one is a menu, where the selection record says
         var sel = Objects.FindObjectOfType<LevelManager>()?.Session;
+        _session = sel;
+        _hardcore = sel?.Hardcore == true;
         _freeMode = sel?.FreeMode ?? ModeSelection.Ensure().FreeMode;
         _track = sel is null ? ModeSelection.Ensure().Track : sel.Track;
         _coinsBefore = PlayerPrefs.GetInt(PrefKeys.MyCoins);
@@ -196,6 +208,7 @@ public sealed class HuntBot
         _rig = Objects.FindObjectOfType<PlayerRig>();
         _gun = _rig?.Gun;
         _shootpoint = AutoFire.instance?.Shootpoint ?? _rig?.View;
+        if (_hardcore) _sway = _rig?.GameObject.GetComponentInChildren<AimSway>() ?? Objects.FindObjectOfType<AimSway>();
         return _rig != null && _gun != null && _shootpoint != null;
     }
 
@@ -204,7 +217,8 @@ public sealed class HuntBot
     private void Hunt(double now)
     {
         var from = _shootpoint!.Position;
-        var target = TargetChoice.Nearest(from, _engine.Scenes);
+        // a wounded animal first: it is followed and finished before another is hunted
+        var target = (_hardcore ? Wounded(from) : null) ?? TargetChoice.Nearest(from, _engine.Scenes);
         if (target is null)
         {
             Walk(false);
@@ -212,7 +226,7 @@ public sealed class HuntBot
             return;
         }
         // the nearest behind a hill, another in the open: a hunter takes the shot he has
-        if (!Shootable(target, from) && NearestShootable(from) is { } open) target = open;
+        if (!IsWounded(target) && !Shootable(target, from) && NearestShootable(from) is { } open) target = open;
         if (!ReferenceEquals(target, _target) || _zone is null || !_zone.IsActiveAndEnabled)
         {
             _target = target;
@@ -226,6 +240,11 @@ public sealed class HuntBot
         if (t > _lastCentreTime) _velocity = (centre - _lastCentre) / (float)(t - _lastCentreTime);
         _lastCentre = centre;
         _lastCentreTime = t;
+        if (_hardcore)
+        {
+            HuntHardcore(now, from, target, centre);
+            return;
+        }
         // the view turns before the frame and the animal moves in it: lead it by that frame
         var aim = centre + _velocity * MathF.Max(Time.DeltaTime, 0f);
         float metres = Vector3.Distance(from, aim);
@@ -255,6 +274,100 @@ public sealed class HuntBot
         if (!physics.Raycast(_shootpoint.Position, _shootpoint.Forward, out var hit, gun.Range)
             || !ReferenceEquals(hit.Transform.Root.GameObject, target)) return;
         Fire(target, hit.Collider.GameObject.Tag, metres, gun);
+    }
+
+    /// <summary>
+    /// A hardcore shot: crouched within range of being noticed, held over for the drop and into the
+    /// wind and led by the flight, breath held, fired only when the bullet's own curve meets the
+    /// heart or the lungs (any zone of a wounded animal). A wounded animal out of sight is followed
+    /// along its blood.
+    /// </summary>
+    private void HuntHardcore(double now, Vector3 from, GameObject target, Vector3 centre)
+    {
+        var wind = _session!.Wind;
+        float metres = Vector3.Distance(from, centre);
+        bool wounded = IsWounded(target);
+        if (metres > _settings.Range || !InSight(from, centre, target))
+        {
+            Steady(false);
+            var trail = wounded ? HardcoreAim.NextOnTrail(target.GetComponent<Wound>()!.Trail, from) : null;
+            // following blood is progress, not a hunt without a chance
+            if (trail != null) _lastChance = now;
+            Crouch(metres < _settings.Range * 1.5f && trail is null);
+            Approach(trail is { } drop ? drop + new Vector3(0, 1.2f, 0) : centre, now);
+            return;
+        }
+        _lastChance = now;
+        Walk(false);
+        var aim = HardcoreAim.AimPoint(from, centre, _velocity, wind, out _hold);
+        _rig!.AimAt(aim);
+        Replay.RecordedSteps.Aim(_engine, aim);
+        var gun = _gun!;
+        if (!gun.Zooming)
+        {
+            Steady(false);
+            if (now >= _nextZoom)
+            {
+                Tap(ref _tapRight, MouseButton.Right);
+                _nextZoom = now + 0.3;
+                _zoomedAt = now;
+            }
+            return;
+        }
+        if (now < _zoomedAt + ScopeSettleSeconds || !gun.IsReady) return;
+        // out of breath: let it come back before holding it again
+        if (_sway is { OutOfBreath: true } || (_sway is { Holding: false, Breath: < 1f } && !_steadying))
+        {
+            Steady(false);
+            return;
+        }
+        Steady(true);
+        if (_sway is { } sway && (!sway.Holding || sway.Size > 0.3f)) return;
+        var zone = HardcoreAim.WouldStrike(_engine.Require<PhysicsWorld>(), _shootpoint!.Position, _shootpoint.Forward, wind, target, gun.Range);
+        if (zone is null || !HardcoreAim.Worth(zone, wounded)) return;
+        Fire(target, zone, metres, gun);
+    }
+
+    private static bool IsWounded(GameObject animal) => animal.GetComponent<Wound>() is { IsWounded: true };
+
+    /// <summary>The nearest living wounded animal; none when none is.</summary>
+    private GameObject? Wounded(Vector3 from)
+    {
+        GameObject? best = null;
+        float bestSq = float.MaxValue;
+        var loaded = _engine.Scenes.LoadedScenes;
+        for (int s = 0; s < loaded.Count; s++)
+        {
+            var roots = loaded[s].RootObjects;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var go = roots[i];
+                if (!TargetChoice.IsLiving(go) || !IsWounded(go)) continue;
+                float d = Vector3.DistanceSquared(go.Transform.Position, from);
+                if (d < bestSq)
+                {
+                    bestSq = d;
+                    best = go;
+                }
+            }
+        }
+        return best;
+    }
+
+    private void Crouch(bool on)
+    {
+        if (on == _crouching) return;
+        _crouching = on;
+        if (on) _input.Press(Key.C);
+        else _input.Release(Key.C);
+    }
+
+    private void Steady(bool on)
+    {
+        if (on == _steadying) return;
+        _steadying = on;
+        if (on) _input.Press(Key.LeftShift);
+        else _input.Release(Key.LeftShift);
     }
 
     /// <summary>True when the animal's aim zone is within range and nothing stands between.</summary>
@@ -360,9 +473,12 @@ public sealed class HuntBot
             ObjectivesBefore = LevelManager._instance?.Objectives ?? 0,
             AmmoBefore = gun.Ammo,
             FiredAtGameTime = GameNow,
+            Hold = _hold,
         };
         _hasPending = true;
         Tap(ref _tapLeft, MouseButton.Left);
+        // the breath goes with the shot
+        Steady(false);
         if (_settings.Cheat)
         {
             _tapCheat = true;
@@ -393,10 +509,12 @@ public sealed class HuntBot
         if (dead) outcome = p.KillCamera ? ShotOutcome.KillCamera : ShotOutcome.Kill;
         else if (Time.Scale <= 0 || GameNow - p.FiredAtGameTime < ShotWatchSeconds) return false;
         else if (p.KillCamera) outcome = ShotOutcome.KillCamera;
-        else outcome = p.Record.hp < p.HpBefore ? ShotOutcome.Hit : ShotOutcome.Miss;
+        else outcome = p.Record.hp < p.HpBefore ? (IsWounded(p.Target) ? ShotOutcome.Wounded : ShotOutcome.Hit) : ShotOutcome.Miss;
         _hasPending = false;
         if (dead) Kills++;
-        BotReport.Shot(_line, Shots, p.Name, p.Kind, p.Metres, p.Zone, outcome).WriteTo(_output);
+        var line = BotReport.Shot(_line, Shots, p.Name, p.Kind, p.Metres, p.Zone, outcome);
+        if (_hardcore) BotReport.Hold(line, p.Hold, _session!.Wind);
+        line.WriteTo(_output);
         if (dead && _freeMode && Kills >= _settings.KillGoal) Finish(BotVerdict.Won);
         return true;
     }
@@ -439,6 +557,7 @@ public sealed class HuntBot
         Finished = true;
         Verdict = verdict;
         Walk(false);
+        _crouching = _steadying = false;
         _input.ReleaseAll();
         var result = new BotResult(verdict, Kills, Shots, _started ? GameNow - _startGame : 0,
             _coinsBefore, _started ? PlayerPrefs.GetInt(PrefKeys.MyCoins) : _coinsBefore,

@@ -5,6 +5,8 @@ public enum ShotOutcome
 {
     Miss,
     Hit,
+    /// <summary>A hardcore hit that wounded: the animal runs bleeding.</summary>
+    Wounded,
     Kill,
     KillCamera,
 }
@@ -14,6 +16,7 @@ public static class ShotOutcomeText
     public static string Of(ShotOutcome o) => o switch
     {
         ShotOutcome.Hit => "hit",
+        ShotOutcome.Wounded => "wounded",
         ShotOutcome.Kill => "kill",
         ShotOutcome.KillCamera => "kill camera",
         _ => "miss",
