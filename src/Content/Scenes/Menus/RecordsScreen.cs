@@ -131,7 +131,8 @@ public sealed class RecordsScreen : Component
     {
         Set(AccuracyValue, RecordTexts.Percent(book.Accuracy));
         Set(AccuracyLine, book.Shots == 0 ? "No shots yet" : Inv($"{book.Hits} hits of {book.Shots} shots"));
-        Set(TotalsLine, Inv($"{book.Hunts} hunts: {book.Won} won, {book.Lost} lost, {book.Left} left · {book.Kills} kills"));
+        Set(TotalsLine, Inv($"{book.Hunts} hunts: {book.Won} won, {book.Lost} lost, {book.Left} left · {book.Kills} kills")
+            + (book.HardcoreHunts > 0 ? Inv($" · {book.HardcoreHunts} HC") : ""));
     }
 
     private void ShowDays(RecordBook book)
