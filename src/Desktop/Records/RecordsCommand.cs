@@ -53,27 +53,39 @@ public static class RecordsCommand
             s.Append("No hunts recorded yet.\n");
             return s.ToString();
         }
-        s.Append(Inv($"{book.Hunts} hunts ({book.Won} won, {book.Lost} lost, {book.Left} left), {book.Kills} kills, "))
+        string hardcore = book.HardcoreHunts > 0 ? Inv($"; {book.HardcoreHunts} hardcore") : "";
+        s.Append(Inv($"{book.Hunts} hunts ({book.Won} won, {book.Lost} lost, {book.Left} left{hardcore}), {book.Kills} kills, "))
             .Append(Inv($"{book.Hits} hits of {book.Shots} shots: accuracy {RecordTexts.Percent(book.Accuracy)}\n"))
             .Append(Inv($"Kills in the last {book.KillsPerDay.Count} days: {book.KillsPerDay.Sum(d => d.Kills)}\n\n"));
 
-        var species = new List<string[]> { new[] { "Species", "Kills", "Longest shot", "Heaviest trophy", "Favourite zone" } };
-        foreach (var r in book.Species)
-            species.Add([r.Species, Inv($"{r.Kills}"), RecordTexts.Metres(r.LongestShot), RecordTexts.Kilos(r.HeaviestTrophy), RecordTexts.Zone(r.FavouriteZone)]);
         if (book.Species.Count == 0) s.Append("No kills yet.\n");
-        else Table(s, species, rightAligned: [false, true, true, true, false]);
+        else SpeciesTable(s, book.Species);
+        // the bests of hardcore hunts stand apart from the others, under their own heading
+        if (book.HardcoreSpecies.Count > 0)
+        {
+            s.Append("\nHardcore\n");
+            SpeciesTable(s, book.HardcoreSpecies);
+        }
 
         s.Append('\n').Append(Inv($"Last {Math.Min(LastHunts, book.LastHunts.Count)} hunts\n"));
         var hunts = new List<string[]> { new[] { "Date", "Hunt", "Outcome", "Kills", "Hits", "Shots", "Time" } };
         var kills = new List<IReadOnlyList<KillEntry>>();
         foreach (var h in book.LastHunts)
         {
-            hunts.Add([RecordTexts.Date(h.Date), RecordTexts.Place(h), RecordTexts.Outcome(h.Outcome, h.Cause),
+            hunts.Add([RecordTexts.Date(h.Date), RecordTexts.PlaceMarked(h), RecordTexts.Outcome(h.Outcome, h.Cause),
                 Inv($"{h.KillCount}"), Inv($"{h.Hits}"), Inv($"{h.Shots}"), RecordTexts.Duration(h.Duration)]);
             kills.Add(h.Kills);
         }
         Table(s, hunts, rightAligned: [false, false, false, true, true, true, true], under: kills);
         return s.ToString();
+    }
+
+    private static void SpeciesTable(StringBuilder s, IReadOnlyList<SpeciesRecord> lines)
+    {
+        var species = new List<string[]> { new[] { "Species", "Kills", "Longest shot", "Heaviest trophy", "Favourite zone" } };
+        foreach (var r in lines)
+            species.Add([r.Species, Inv($"{r.Kills}"), RecordTexts.Metres(r.LongestShot), RecordTexts.Kilos(r.HeaviestTrophy), RecordTexts.Zone(r.FavouriteZone)]);
+        Table(s, species, rightAligned: [false, true, true, true, false]);
     }
 
     /// <summary>Columns as wide as their widest cell; under each row after the first, its kills, one a line.</summary>
@@ -112,21 +124,11 @@ public static class RecordsCommand
             w.WriteNumber("kills", book.Kills);
             w.WriteNumber("shots", book.Shots);
             w.WriteNumber("hits", book.Hits);
+            w.WriteNumber("hardcoreHunts", book.HardcoreHunts);
             if (book.Accuracy is double a) w.WriteNumber("accuracy", Math.Round(a, 4));
             else w.WriteNull("accuracy");
-            w.WriteStartArray("species");
-            foreach (var r in book.Species)
-            {
-                w.WriteStartObject();
-                w.WriteString("species", r.Species);
-                w.WriteNumber("kills", r.Kills);
-                w.WriteNumber("longestShot", Math.Round(r.LongestShot, 2));
-                Number(w, "heaviestTrophy", r.HeaviestTrophy);
-                if (r.FavouriteZone.Length > 0) w.WriteString("favouriteZone", r.FavouriteZone);
-                else w.WriteNull("favouriteZone");
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
+            SpeciesArray(w, "species", book.Species);
+            SpeciesArray(w, "hardcoreSpecies", book.HardcoreSpecies);
             w.WriteStartArray("lastHunts");
             foreach (var h in book.LastHunts)
             {
@@ -144,6 +146,7 @@ public static class RecordsCommand
                 w.WriteNumber("hits", h.Hits);
                 w.WriteNumber("killCount", h.KillCount);
                 Number(w, "seed", h.Seed);
+                w.WriteBoolean("hardcore", h.Hardcore);
                 w.WriteStartArray("kills");
                 foreach (var k in h.Kills)
                 {
@@ -171,6 +174,23 @@ public static class RecordsCommand
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray()) + "\n";
+    }
+
+    private static void SpeciesArray(Utf8JsonWriter w, string name, IReadOnlyList<SpeciesRecord> lines)
+    {
+        w.WriteStartArray(name);
+        foreach (var r in lines)
+        {
+            w.WriteStartObject();
+            w.WriteString("species", r.Species);
+            w.WriteNumber("kills", r.Kills);
+            w.WriteNumber("longestShot", Math.Round(r.LongestShot, 2));
+            Number(w, "heaviestTrophy", r.HeaviestTrophy);
+            if (r.FavouriteZone.Length > 0) w.WriteString("favouriteZone", r.FavouriteZone);
+            else w.WriteNull("favouriteZone");
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     private static void Number(Utf8JsonWriter w, string name, int? value)

@@ -20,7 +20,9 @@ namespace Longshot.Game.hardcore;
 public sealed class Binoculars : Component
 {
     public RifleGun? Gun;
-    /// <summary>Looks through the binoculars: drawn over the rifle's view while they are up.</summary>
+    /// <summary>Turns slower while they are up, as narrow as their view.</summary>
+    public PlayerRig? Rig;
+    /// <summary>Looks through the binoculars while they are up. It paints the whole sky, so the renderer starts from it and the rifle's view, left on to keep its zoom, is not drawn.</summary>
     public Camera? View;
     /// <summary>The twin-circle mask.</summary>
     public GameObject? Mask;
@@ -66,6 +68,7 @@ public sealed class Binoculars : Component
             Gun.Zooming = false;
             Spot();
         }
+        if (Up) ScaleLook();
         if (Notice != null && Notice.GameObject.ActiveSelf && Time.RealTime >= _noticeUntil) Notice.GameObject.SetActive(false);
     }
 
@@ -90,6 +93,15 @@ public sealed class Binoculars : Component
             View.Enabled = true;
         }
         Mask?.SetActive(true);
+        ScaleLook();
+    }
+
+    // the rig scales look by the rifle's zoom, still easing out behind the binoculars: together they make the binoculars' own
+    private void ScaleLook()
+    {
+        if (Rig is null) return;
+        float rifle = Gun?.CurrentFov ?? 0f;
+        Rig.LookScale = rifle > 0 ? FieldOfView / rifle : 1f;
     }
 
     public void Lower()
@@ -99,6 +111,7 @@ public sealed class Binoculars : Component
         if (Gun != null) Gun.Active = _gunWasActive;
         if (Crosshair != null && _crossWasShown) Crosshair.SetActive(true);
         if (View != null) View.Enabled = false;
+        if (Rig != null) Rig.LookScale = 1f;
         Mask?.SetActive(false);
     }
 

@@ -100,6 +100,7 @@ public sealed class HuntRecorder : Component, IHuntInProgress
             Hits = s.Hits,
             KillCount = s.Kills,
             Seed = Engine.Current.Options.Seed,
+            Hardcore = s.Hardcore,
             Kills = [.. _kills],
         };
     }

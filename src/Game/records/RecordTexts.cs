@@ -20,6 +20,9 @@ public static class RecordTexts
             ? Words(track) + ", level " + (h.Level ?? 0).ToString(CultureInfo.InvariantCulture)
             : "free hunt, " + Words(h.FreeArea ?? "unknown");
 
+    /// <summary>"deer jungle, level 3 (hardcore)" for a hardcore hunt, else <see cref="Place"/> alone.</summary>
+    public static string PlaceMarked(HuntEntry h) => h.Hardcore ? Place(h) + " (hardcore)" : Place(h);
+
     /// <summary>A kind as a player reads it: "Stag", "T-Rex".</summary>
     public static string SpeciesName(string kind) => kind switch
     {

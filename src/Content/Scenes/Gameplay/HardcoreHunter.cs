@@ -38,6 +38,7 @@ public static class HardcoreHunter
         rig.Root.AddComponent<Binoculars>(b =>
         {
             b.Gun = rig.Gun;
+            b.Rig = body;
             b.View = view;
             b.Mask = mask;
             b.Crosshair = hud.Crosshair;

@@ -18,6 +18,8 @@ namespace Longshot.Content.Scenes.Menus;
 public sealed class RecordsScreen : Component
 {
     public const int SpeciesRows = 9;
+    /// <summary>Species rows kept for the bests of hardcore hunts while there are any.</summary>
+    public const int HardcoreRows = 3;
     public const int LastHunts = 50;
     /// <summary>Kills a hunt's detail lists; past them a line says how many more.</summary>
     public const int KillLines = 7;
@@ -103,28 +105,34 @@ public sealed class RecordsScreen : Component
 
     private void ShowSpecies(RecordBook book)
     {
-        int shown = Math.Min(SpeciesRows, book.Species.Count);
+        // the hardcore lines follow the normal ones and keep a few rows of their own when the normal ones are many
+        int hardcore = Math.Min(book.HardcoreSpecies.Count, Math.Min(HardcoreRows, SpeciesRows));
+        int normal = Math.Min(book.Species.Count, SpeciesRows - hardcore);
+        hardcore = Math.Min(book.HardcoreSpecies.Count, SpeciesRows - normal);
         for (int i = 0; i < Species.Count; i++)
         {
             var cells = Species[i];
-            bool used = i < shown;
+            bool used = i < normal + hardcore;
             cells[0].Transform.Parent!.GameObject.SetActive(used);
             if (!used) continue;
-            var r = book.Species[i];
-            Set(cells[0], RecordTexts.SpeciesName(r.Species));
+            bool hc = i >= normal;
+            var r = hc ? book.HardcoreSpecies[i - normal] : book.Species[i];
+            Set(cells[0], hc ? RecordTexts.SpeciesName(r.Species) + " · HC" : RecordTexts.SpeciesName(r.Species));
+            cells[0].Color = hc ? UiFactory.Accent : Color.White;
             Set(cells[1], r.Kills.ToString(CultureInfo.InvariantCulture));
             Set(cells[2], RecordTexts.Metres(r.LongestShot));
             Set(cells[3], RecordTexts.Kilos(r.HeaviestTrophy));
             Set(cells[4], RecordTexts.Zone(r.FavouriteZone));
         }
-        Set(SpeciesNote, book.Species.Count == 0 ? "No kills yet." : "");
+        Set(SpeciesNote, book.Species.Count + book.HardcoreSpecies.Count == 0 ? "No kills yet." : "");
     }
 
     private void ShowTotals(RecordBook book)
     {
         Set(AccuracyValue, RecordTexts.Percent(book.Accuracy));
         Set(AccuracyLine, book.Shots == 0 ? "No shots yet" : Inv($"{book.Hits} hits of {book.Shots} shots"));
-        Set(TotalsLine, Inv($"{book.Hunts} hunts: {book.Won} won, {book.Lost} lost, {book.Left} left · {book.Kills} kills"));
+        Set(TotalsLine, Inv($"{book.Hunts} hunts: {book.Won} won, {book.Lost} lost, {book.Left} left · {book.Kills} kills")
+            + (book.HardcoreHunts > 0 ? Inv($" · {book.HardcoreHunts} HC") : ""));
     }
 
     private void ShowDays(RecordBook book)
@@ -155,7 +163,8 @@ public sealed class RecordsScreen : Component
                 int index = i;
                 var row = Row(RowParent, i, () => OpenDetail(index));
                 Set(row.Date, h.Date == DateTimeOffset.MinValue ? "unknown" : h.Date.ToString("MM-dd HH:mm", CultureInfo.InvariantCulture));
-                Set(row.Hunt, RecordTexts.Place(h));
+                Set(row.Hunt, h.Hardcore ? "HC · " + RecordTexts.Place(h) : RecordTexts.Place(h));
+                if (h.Hardcore) row.Hunt.Color = UiFactory.Accent;
                 Set(row.Outcome, RecordTexts.Outcome(h.Outcome, h.Cause));
                 row.Outcome.Color = h.Outcome switch { JournalOutcome.Won => UiFactory.Good, JournalOutcome.Lost => UiFactory.Bad, _ => UiFactory.TextSoft };
                 Set(row.Kills, h.KillCount.ToString(CultureInfo.InvariantCulture));
@@ -183,7 +192,7 @@ public sealed class RecordsScreen : Component
     {
         if (index >= _hunts.Count || Detail is null) return;
         var h = _hunts[index];
-        Set(DetailHead, RecordTexts.Place(h) + " · " + RecordTexts.Outcome(h.Outcome, h.Cause));
+        Set(DetailHead, RecordTexts.PlaceMarked(h) + " · " + RecordTexts.Outcome(h.Outcome, h.Cause));
         Set(DetailLine, RecordTexts.Date(h.Date) + " · " + Inv($"{h.KillCount} kills, {h.Hits} hits of {h.Shots} shots, ") + RecordTexts.Duration(h.Duration));
         for (int i = 0; i < DetailKills.Count; i++)
         {

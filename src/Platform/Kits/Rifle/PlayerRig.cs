@@ -28,6 +28,8 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
     public float SpeedFactor = 1f;
     /// <summary>Scales the view's height over the feet (a crouch lowers it); at 1 the view stays where it was placed.</summary>
     public float EyeHeightFactor = 1f;
+    /// <summary>Scales look on top of the rifle's zoom (a view through other glass narrows it); 1 turns as always.</summary>
+    public float LookScale = 1f;
 
     private float _yaw;
     private float _pitch;
@@ -53,7 +55,7 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
     public void Look(float dx, float dy)
     {
         float s = MathUtil.Lerp(LookSlowest, LookFastest, Gun?.MouseSensitive ?? 0.5f);
-        float zoom = Gun != null && Gun.NormalFov > 0 ? Gun.CurrentFov / Gun.NormalFov : 1f;
+        float zoom = (Gun != null && Gun.NormalFov > 0 ? Gun.CurrentFov / Gun.NormalFov : 1f) * LookScale;
         _yaw += dx * s * zoom;
         _pitch = Math.Clamp(_pitch - dy * s * zoom, -MaxPitch, MaxPitch);
         Apply();

@@ -41,6 +41,8 @@ public sealed record HuntEntry
     public int KillCount { get; init; }
     /// <summary>The run's seed, where the book knows it.</summary>
     public int? Seed { get; init; }
+    /// <summary>Played in hardcore: its kills make bests of their own.</summary>
+    public bool Hardcore { get; init; }
     public IReadOnlyList<KillEntry> Kills { get; init; } = [];
 }
 

@@ -13,7 +13,7 @@ namespace Longshot.Platform.Storage.Journal;
 public static class JournalSchema
 {
     /// <summary>The version this game writes.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     /// <summary>Marks the file as a record book of this game ("LSHJ").</summary>
     public const int ApplicationId = 0x4C53484A;
@@ -61,20 +61,26 @@ public static class JournalSchema
             "CREATE INDEX hunts_by_date ON hunts (played_at)",
             "CREATE INDEX kills_by_species ON kills (species, zone)",
         ],
+        // 3: hardcore hunts, whose bests are kept apart; every hunt before it was a normal one
+        [
+            "ALTER TABLE hunts ADD COLUMN hardcore INTEGER NOT NULL DEFAULT 0 CHECK (hardcore IN (0, 1))",
+        ],
     ];
 
-    /// <summary>Brings a book of version <paramref name="from"/> to <paramref name="to"/>, each step in a transaction of its own.</summary>
+    /// <summary>
+    /// Brings a book of version <paramref name="from"/> to <paramref name="to"/> in one
+    /// transaction: an upgrade that fails part way leaves the book as it was.
+    /// </summary>
     public static void Migrate(SqliteConnection c, int from, int to = Version)
     {
         if (from < 0 || to > Version || from > to) throw new ArgumentOutOfRangeException(nameof(from), $"no way from version {from} to {to}");
+        if (from == to) return;
+        using var t = c.BeginTransaction();
         for (int v = from + 1; v <= to; v++)
-        {
-            using var t = c.BeginTransaction();
             foreach (var sql in Steps[v - 1]) Execute(c, t, sql);
-            // a number of our own, not outside input: pragmas take no parameters
-            Execute(c, t, "PRAGMA user_version = " + v.ToString(CultureInfo.InvariantCulture));
-            t.Commit();
-        }
+        // a number of our own, not outside input: pragmas take no parameters
+        Execute(c, t, "PRAGMA user_version = " + to.ToString(CultureInfo.InvariantCulture));
+        t.Commit();
     }
 
     /// <summary>What the steps up to <paramref name="version"/> make, read from a book made in memory.</summary>

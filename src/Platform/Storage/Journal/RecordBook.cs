@@ -15,7 +15,12 @@ public sealed record RecordBook
     public long Shots { get; init; }
     public long Hits { get; init; }
     public long Kills { get; init; }
+    /// <summary>Hunts played in hardcore, counted in the totals above as well.</summary>
+    public int HardcoreHunts { get; init; }
+    /// <summary>A line per species from the kills of normal hunts.</summary>
     public IReadOnlyList<SpeciesRecord> Species { get; init; } = [];
+    /// <summary>The same lines from the kills of hardcore hunts, kept apart.</summary>
+    public IReadOnlyList<SpeciesRecord> HardcoreSpecies { get; init; } = [];
     /// <summary>The latest hunts, newest first.</summary>
     public IReadOnlyList<HuntEntry> LastHunts { get; init; } = [];
     /// <summary>One entry a day, oldest first, the last one today.</summary>

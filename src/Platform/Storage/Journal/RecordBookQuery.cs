@@ -33,8 +33,8 @@ public static class RecordBookQuery
         {
             cmd.Transaction = t;
             cmd.CommandText = """
-                INSERT INTO hunts (played_at, track, level, free_area, outcome, cause, duration, shots, hits, kills, seed)
-                VALUES ($played_at, $track, $level, $free_area, $outcome, $cause, $duration, $shots, $hits, $kills, $seed)
+                INSERT INTO hunts (played_at, track, level, free_area, outcome, cause, duration, shots, hits, kills, seed, hardcore)
+                VALUES ($played_at, $track, $level, $free_area, $outcome, $cause, $duration, $shots, $hits, $kills, $seed, $hardcore)
                 RETURNING id
                 """;
             cmd.Parameters.AddWithValue("$played_at", e.Date.ToString(DateFormat, CultureInfo.InvariantCulture));
@@ -48,6 +48,7 @@ public static class RecordBookQuery
             cmd.Parameters.AddWithValue("$hits", e.Hits);
             cmd.Parameters.AddWithValue("$kills", e.KillCount);
             cmd.Parameters.AddWithValue("$seed", (object?)e.Seed ?? DBNull.Value);
+            cmd.Parameters.AddWithValue("$hardcore", e.Hardcore ? 1 : 0);
             id = (long)cmd.ExecuteScalar()!;
         }
         using (var cmd = c.CreateCommand())
@@ -86,20 +87,24 @@ public static class RecordBookQuery
     {
         int version = JournalFile.VersionOf(c);
         if (version == 0) return RecordBook.Empty(today, Days) with { Version = 0 };
-        var book = Totals(c) with { Version = version };
+        var book = Totals(c, version) with { Version = version };
+        // a book before hardcore holds normal hunts only
+        bool apart = version >= 3;
         return book with
         {
-            Species = Species(c),
+            Species = Species(c, apart ? false : null),
+            HardcoreSpecies = apart ? Species(c, true) : [],
             LastHunts = Latest(c, lastHunts, version),
             KillsPerDay = PerDay(c, today),
         };
     }
 
-    private static RecordBook Totals(SqliteConnection c)
+    private static RecordBook Totals(SqliteConnection c, int version)
     {
         using var cmd = c.CreateCommand();
-        cmd.CommandText = """
-            SELECT count(*), total(outcome = 'won'), total(outcome = 'lost'), total(outcome = 'left'), total(shots), total(hits), total(kills)
+        cmd.CommandText = $"""
+            SELECT count(*), total(outcome = 'won'), total(outcome = 'lost'), total(outcome = 'left'), total(shots), total(hits), total(kills),
+                {(version >= 3 ? "total(hardcore = 1)" : "0.0")}
             FROM hunts
             """;
         using var r = cmd.ExecuteReader();
@@ -114,17 +119,26 @@ public static class RecordBookQuery
             Shots = shots,
             Hits = hits,
             Kills = Whole(r.GetDouble(6)),
+            HardcoreHunts = Count(r.GetDouble(7)),
         };
     }
 
-    private static List<SpeciesRecord> Species(SqliteConnection c)
+    /// <summary>The species lines of the kills of hardcore hunts, of normal ones, or of all (null: a book that knows no hardcore).</summary>
+    private static List<SpeciesRecord> Species(SqliteConnection c, bool? hardcore)
     {
+        // a kill whose hunt is gone (a book edited by hand) still counts as a normal one, as it always did
+        string which = hardcore switch
+        {
+            true => "hunt_id IN (SELECT id FROM hunts WHERE hardcore = 1)",
+            false => "hunt_id NOT IN (SELECT id FROM hunts WHERE hardcore = 1)",
+            null => "1",
+        };
         var favourite = new Dictionary<string, string>(StringComparer.Ordinal);
         using (var cmd = c.CreateCommand())
         {
             // the most struck zone first, the name breaking a tie, so the answer is the same every time
-            cmd.CommandText = """
-                SELECT species, zone, count(*) AS n FROM kills WHERE zone <> ''
+            cmd.CommandText = $"""
+                SELECT species, zone, count(*) AS n FROM kills WHERE zone <> '' AND {which}
                 GROUP BY species, zone ORDER BY species, n DESC, zone
                 """;
             using var r = cmd.ExecuteReader();
@@ -135,8 +149,8 @@ public static class RecordBookQuery
             }
         }
         using var list = c.CreateCommand();
-        list.CommandText = """
-            SELECT species, count(*) AS n, max(distance), max(weight) FROM kills
+        list.CommandText = $"""
+            SELECT species, count(*) AS n, max(distance), max(weight) FROM kills WHERE {which}
             GROUP BY species ORDER BY n DESC, species LIMIT $max
             """;
         list.Parameters.AddWithValue("$max", MaxSpecies);
@@ -157,9 +171,9 @@ public static class RecordBookQuery
         if (count <= 0) return hunts;
         using (var cmd = c.CreateCommand())
         {
-            // a book of the first version has no seed
+            // a book of the first version has no seed, one before the third no hardcore
             cmd.CommandText = $"""
-                SELECT id, played_at, track, level, free_area, outcome, cause, duration, shots, hits, kills, {(version >= 2 ? "seed" : "NULL")}
+                SELECT id, played_at, track, level, free_area, outcome, cause, duration, shots, hits, kills, {(version >= 2 ? "seed" : "NULL")}, {(version >= 3 ? "hardcore" : "0")}
                 FROM hunts ORDER BY id DESC LIMIT $n
                 """;
             cmd.Parameters.AddWithValue("$n", count);
@@ -181,6 +195,7 @@ public static class RecordBookQuery
                     Hits = Math.Min(shots, Small(r.GetInt64(9))),
                     KillCount = Small(r.GetInt64(10)),
                     Seed = r.IsDBNull(11) ? null : (int)Math.Clamp(r.GetInt64(11), int.MinValue, int.MaxValue),
+                    Hardcore = r.GetInt64(12) != 0,
                 });
             }
         }
