@@ -12,6 +12,7 @@ public static class BenchmarkList
         new GameplayFrames("hunt-free-safari", mode: 3, env: 1, freeArea: 5),
         new GameplayFrames("hunt-free-blizzard", mode: 3, env: 1, freeArea: 3),
         new HardcoreScopeFrames(),
+        new HardcoreShotTraces(),
         new ComponentFrames(),
         new SystemFrames(),
         new PhysicsFrames(),

@@ -15,6 +15,7 @@ public sealed class HardcoreScopeFrames : FrameBenchmark
     private readonly ScriptedInput _keys = new();
     private int _frame;
     private Platform.Kits.Rifle.PlayerRig? _rig;
+    private Game.hardcore.HoldoverMarks? _marks;
 
     public override string Name => "hunt-hardcore-scope";
     public override string Description => "headless frames of a hardcore deer hunt in the jungle, scoped in at the strongest zoom, holding the breath in turns and turning";
@@ -32,10 +33,13 @@ public sealed class HardcoreScopeFrames : FrameBenchmark
         gun.IndexZoom = gun.ZoomFovs.Length - 1;
         if (Game.gameplay.Gameplay_Manager.instance?.scope is { } scope) scope.SetActive(true);
         _rig = Objects.FindObjectOfType<Platform.Kits.Rifle.PlayerRig>();
+        _marks = Objects.FindObjectOfType<Game.hardcore.HoldoverMarks>();
         // up at the sky: the range readout makes each metre's text the first time it reads it, and
         // the wander over a landscape would keep finding new ones; the sky has none
         if (_rig?.View is { } view) _rig.AimAt(view.Position + view.Forward * 10f + new System.Numerics.Vector3(0, 8f, 0));
     }
+
+    protected override string? OffCourse => _marks is { IsActiveAndEnabled: true } ? null : "the scope's hardcore overlay is not up";
 
     protected override void BeforeFrame()
     {
