@@ -27,11 +27,12 @@ public static class BotReport
             .Add(" m, zone ").Add(string.IsNullOrEmpty(zone) ? "none" : zone).Add(", ").Add(ShotOutcomeText.Of(outcome));
 
     /// <summary>
-    /// A hardcore shot's hold and wind after its line: ", holdover 0.21 m, drift 0.08 m, wind 3.4 m/s
+    /// A hardcore shot's hold and wind after its line: ", holdover 21 cm, drift 8 cm, wind 3.4 m/s
     /// from 250°" (the holdover up above the led target, the drift allowed for across).
     /// </summary>
     public static BotLine Hold(BotLine line, System.Numerics.Vector3 hold, Game.hardcore.Wind wind)
-        => line.Add(", holdover ").Add(hold.Y).Add(" m, drift ").Add(MathF.Sqrt(hold.X * hold.X + hold.Z * hold.Z)).Add(" m, wind ")
+        => line.Add(", holdover ").Add((int)MathF.Round(hold.Y * 100f)).Add(" cm, drift ")
+            .Add((int)MathF.Round(MathF.Sqrt(hold.X * hold.X + hold.Z * hold.Z) * 100f)).Add(" cm, wind ")
             .Add(wind.Speed).Add(" m/s from ").Add((int)MathF.Round(wind.FromBearing)).Add("°");
 
     /// <summary>"bot: result won: 1 kills, 3 shots, 23.4 s, coins 0 -> 200, progress level 1 -> 2".</summary>

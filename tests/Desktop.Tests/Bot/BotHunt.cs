@@ -16,9 +16,10 @@ internal sealed class BotHunt
     public HuntBot Bot { get; }
     public StringWriter Output { get; } = new();
 
-    public BotHunt(BotSettings settings, int mode = 0, int env = 0, int level = 1, int freeArea = 0)
+    public BotHunt(BotSettings settings, int mode = 0, int env = 0, int level = 1, int freeArea = 0, bool hardcore = false)
     {
         Engine = TestRun.Start(input: Input);
+        if (hardcore) Engine.Require<Platform.Storage.SettingsStore>().HardcoreForRun = true;
         GameBoot.RegisterScenes(Engine.Scenes);
         GameBoot.ApplySelection(new BootOptions { Mode = mode, Environment = env, Level = level, FreeArea = freeArea });
         Engine.Scenes.LoadNow(SceneNames.GameplayIndex);
