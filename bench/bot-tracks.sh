@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The bot plays levels 1 to 30 of each of the six tracks headless, each level from a fresh data
-# folder, and sums up: hunts won, kills, shots per kill, and the hunts' game time.
+# folder, and sums up: hunts won, kills, shots per kill, and the hunts' game time. Each hunt's
+# result line goes to standard error as it comes.
 # Usage: bench/bot-tracks.sh [--hardcore] [LAST_LEVEL]   (default 30)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -16,10 +17,11 @@ for track in "0 0 deer-jungle" "0 1 deer-snow" "1 0 dino-jungle" "1 1 dino-snow"
   for level in $(seq 1 "$last"); do
     rm -rf "$work/data"
     # a level the bot does not win exits 1: its line still counts
-    line=$("$exe" --headless --bot --mode "$1" --env "$2" --level "$level" --data "$work/data" "${extra[@]}" 2>&1 | grep '^bot: result' || echo "bot: result crashed: 0 kills, 0 shots, 0 s")
+    out=$("$exe" --headless --bot --mode "$1" --env "$2" --level "$level" --data "$work/data" "${extra[@]}" 2>&1 || true)
+    line=$(grep '^bot: result' <<<"$out" || echo "bot: result crashed: 0 kills, 0 shots, 0 s")
     echo "$3 $level $line"
   done
-done | tee "$work/lines" | awk '
+done | tee /dev/stderr | awk '
   { n++; if ($5 == "won:") won++;
     k = $6; s = $8; t = $10; kills += k; shots += s; secs += t }
   END { printf "hunts %d, won %d, kills %d, shots %d, shots per kill %.2f, game time %.0f s (%.1f s a hunt)\n",
