@@ -95,6 +95,10 @@ public sealed class HuntBot
     private bool _steadying;
     private Vector3 _hold;
     private AimSway? _sway;
+    private double _noVitalSince = double.NaN;
+    private double _circleUntil;
+    private Vector3 _circleTo;
+    private float _circleSide = 1f;
 
     private bool _tapLeft, _tapRight, _tapCheat;
     private bool _hasPending;
@@ -300,6 +304,22 @@ public sealed class HuntBot
         _lastChance = now;
         Walk(false);
         var aim = HardcoreAim.AimPoint(from, centre, _velocity, wind, out _hold);
+        // no clear shot at the vitals from here (it faces away, a leg or the body is in front):
+        // walk round it, crouched, to where its side shows, and look again
+        if (now < _circleUntil)
+        {
+            var flat = _circleTo - from;
+            flat.Y = 0;
+            if (flat.LengthSquared() > 3f * 3f)
+            {
+                Steady(false);
+                Crouch(true);
+                Approach(_circleTo, now);
+                return;
+            }
+            _circleUntil = 0;
+            Walk(false);
+        }
         _rig!.AimAt(aim);
         Replay.RecordedSteps.Aim(_engine, aim);
         var gun = _gun!;
@@ -324,7 +344,18 @@ public sealed class HuntBot
         Steady(true);
         if (_sway is { } sway && (!sway.Holding || sway.Size > 0.3f)) return;
         var zone = HardcoreAim.WouldStrike(_engine.Require<PhysicsWorld>(), _shootpoint!.Position, _shootpoint.Forward, wind, target, gun.Range);
-        if (zone is null || !HardcoreAim.Worth(zone, wounded)) return;
+        if (zone is null || !HardcoreAim.Worth(zone, wounded))
+        {
+            if (double.IsNaN(_noVitalSince)) _noVitalSince = now;
+            else if (now - _noVitalSince > NoVitalSeconds)
+            {
+                _noVitalSince = double.NaN;
+                _circleUntil = now + CircleSeconds;
+                _circleTo = RoundTo(centre, from);
+            }
+            return;
+        }
+        _noVitalSince = double.NaN;
         Fire(target, zone, metres, gun);
     }
 
@@ -352,6 +383,24 @@ public sealed class HuntBot
             }
         }
         return best;
+    }
+
+    /// <summary>Seconds the bot waits for a shot at the vitals before it walks round the animal, and the longest it walks.</summary>
+    public const double NoVitalSeconds = 4, CircleSeconds = 30;
+
+    /// <summary>A place a quarter of the way round the animal, nearer it, each time to the other side.</summary>
+    private Vector3 RoundTo(Vector3 animal, Vector3 hunter)
+    {
+        var away = hunter - animal;
+        away.Y = 0;
+        float d = away.Length();
+        if (d < 1e-3f) return hunter;
+        _circleSide = -_circleSide;
+        float a = 70f * MathF.PI / 180f * _circleSide;
+        var turned = new Vector3(away.X * MathF.Cos(a) - away.Z * MathF.Sin(a), 0, away.X * MathF.Sin(a) + away.Z * MathF.Cos(a)) / d;
+        var at = animal + turned * MathF.Min(d, 70f);
+        at.Y = hunter.Y;
+        return at;
     }
 
     private void Crouch(bool on)
