@@ -40,10 +40,17 @@ public static class HardcoreAim
         return ReferenceEquals(hit.Transform.Root.GameObject, target) ? hit.Collider.GameObject.Tag : null;
     }
 
-    /// <summary>Whether a zone is worth the shot: the vitals, or anything on an animal already wounded (a second hit finishes it).</summary>
-    public static bool Worth(string zone, bool wounded)
+    /// <summary>Nearer than this, the head is worth a shot too: an animal that close faces the hunter more often than not (a charge).</summary>
+    public const float HeadShotRange = 30f;
+
+    /// <summary>
+    /// Whether a zone is worth the shot: the heart or the lungs; the head too at close range; anything
+    /// on an animal already wounded (a second hit finishes it).
+    /// </summary>
+    public static bool Worth(string zone, bool wounded, float metres = float.MaxValue)
     {
         if (wounded) return zone.Length > 0;
+        if (zone == "Head" && metres < HeadShotRange) return true;
         foreach (var v in Vitals)
             if (zone == v) return true;
         return false;

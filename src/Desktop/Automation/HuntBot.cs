@@ -291,13 +291,15 @@ public sealed class HuntBot
         var wind = _session!.Wind;
         float metres = Vector3.Distance(from, centre);
         bool wounded = IsWounded(target);
-        if (metres > _settings.Range || !InSight(from, centre, target))
+        // on the jeep it cannot stalk nearer: it allows for the drop and the wind farther out instead
+        float range = _rig!.CanWalk ? _settings.Range : _settings.Range * JeepRangeFactor;
+        if (metres > range || !InSight(from, centre, target))
         {
             Steady(false);
             var trail = wounded ? HardcoreAim.NextOnTrail(target.GetComponent<Wound>()!.Trail, from) : null;
             // following blood is progress, not a hunt without a chance
             if (trail != null) _lastChance = now;
-            Crouch(metres < _settings.Range * 1.5f && trail is null);
+            Crouch(metres < range * 1.5f && trail is null);
             Approach(trail is { } drop ? drop + new Vector3(0, 1.2f, 0) : centre, now);
             return;
         }
@@ -344,7 +346,7 @@ public sealed class HuntBot
         Steady(true);
         if (_sway is { } sway && (!sway.Holding || sway.Size > 0.3f)) return;
         var zone = HardcoreAim.WouldStrike(_engine.Require<PhysicsWorld>(), _shootpoint!.Position, _shootpoint.Forward, wind, target, gun.Range);
-        if (zone is null || !HardcoreAim.Worth(zone, wounded))
+        if (zone is null || !HardcoreAim.Worth(zone, wounded, metres))
         {
             if (double.IsNaN(_noVitalSince)) _noVitalSince = now;
             else if (now - _noVitalSince > NoVitalSeconds)
@@ -384,6 +386,9 @@ public sealed class HuntBot
         }
         return best;
     }
+
+    /// <summary>How much farther a hardcore bot shoots from the jeep than on foot.</summary>
+    public const float JeepRangeFactor = 1.6f;
 
     /// <summary>Seconds the bot waits for a shot at the vitals before it walks round the animal, and the longest it walks.</summary>
     public const double NoVitalSeconds = 4, CircleSeconds = 30;
