@@ -3,7 +3,10 @@
 # each track's level 1 and a free safari hunt, 600 frames after the instruction panel, turning
 # the view once. Prints the game's exit report: frame rate, steady median and 99th-percentile
 # frame time, bytes allocated a frame, and the last frame's draw calls and triangles.
+# Usage: bench/rendered.sh [--hardcore]   (the same hunts with the hardcore option on)
 set -euo pipefail
+extra=()
+if [ "${1:-}" = "--hardcore" ]; then extra=(--hardcore); fi
 cd "$(dirname "$0")/.."
 ./.ci/install-packages >/dev/null
 dotnet build src/Desktop -c Release -v q -nologo >/dev/null
@@ -21,5 +24,5 @@ for hunt in "0 0 0 deer jungle" "0 1 0 deer snow" "1 0 0 dino jungle" "1 1 0 din
   set -- $hunt
   echo "${*:4}:"
   "${run[@]}" "$exe" --scene 5 --mode "$1" --env "$2" --free-area "$3" --level 1 --data "$work/data" \
-    --script "$work/hunt.script" --log-stdout | grep -E '^desktop: [0-9]+ frames|steady frame|last frame' | sed 's/^/  /'
+    --script "$work/hunt.script" "${extra[@]}" --log-stdout | grep -E '^desktop: [0-9]+ frames|steady frame|last frame' | sed 's/^/  /'
 done
