@@ -7,7 +7,7 @@ using Longshot.Platform.Physics;
 namespace Longshot.Game.gameplay;
 
 /// <summary>The hunt's rifle: the kit's rifle with the game's own steps around fire, zoom steps and reload.</summary>
-public sealed class Gun : RifleGun
+public sealed partial class Gun : RifleGun
 {
     /// <summary>The bullet shown for a miss.</summary>
     public GameObject? brix_bullet;
@@ -70,11 +70,13 @@ public sealed class Gun : RifleGun
         if (Session.FreeMode && LevelManager.Instance is { } level) level.bullets_remaining -= 1;
         var aim = AutoFire.instance?.Shootpoint ?? Transform;
         var physics = Engine.Current.Require<PhysicsWorld>();
-        RaycastHit hit;
-        // a hardcore shot flies a curve, through the wind, and is heard
-        bool struck = Session.Hardcore
-            ? hardcore.HardcoreShot.Fire(Session, physics, aim.Position, Transform.Forward, pellet, out hit)
-            : physics.Raycast(aim.Position, Transform.Forward, out hit);
+        // a hardcore shot flies a curve, through the wind, over time, and is heard
+        if (Session.Hardcore)
+        {
+            FireFlight(aim.Position, physics, pellet);
+            return;
+        }
+        bool struck = physics.Raycast(aim.Position, Transform.Forward, out var hit);
         var animal = struck ? AutoFire.RootWithRecord(hit) : null;
         // the hunt counts a shot once, whatever its pellets
         if (pellet == 0) Session.RecordShot(new ShotReport(animal, animal is null ? "" : hit.Collider.Tag, struck ? hit.Distance : 0f));
@@ -83,6 +85,12 @@ public sealed class Gun : RifleGun
             Miss();
             return;
         }
+        Strike(animal, hit, killCamera: true);
+    }
+
+    /// <summary>What a shot does where it struck; <paramref name="killCamera"/> false when the bullet has already flown there.</summary>
+    private void Strike(GameObject? animal, RaycastHit hit, bool killCamera)
+    {
         if (animal is null)
         {
             Log.Write("hit untaged object");
@@ -96,7 +104,7 @@ public sealed class Gun : RifleGun
         }
         var flow = LevelManager.Instance;
         // a rifle without a kill-camera bullet kills the last one at once too, rather than freeze for good
-        if (flow is null || flow.Objectives != 1 || Bullets is null) InstantKill(animal, hit);
+        if (flow is null || flow.Objectives != 1 || Bullets is null || !killCamera) InstantKill(animal, hit);
         else if (HitZones.StartsKillCamera(hit.Collider.Tag) && !_killCameraLaunched && flow is { Outcome: HuntOutcome.Undecided, Leaving: false })
         {
             _killCameraLaunched = true;
@@ -112,9 +120,13 @@ public sealed class Gun : RifleGun
             // from the middle of the view, on the near plane
             float near = NormalCamera?.NearClip ?? 0.1f;
             var copy = Objects.Instantiate(brix_bullet, cam.Position + cam.Forward * near, cam.Rotation);
-            if (Session.Hardcore) hardcore.HardcoreShot.Arm(copy, Session);
             copy.GetComponent<Bullet>()?.Launch(Scatter(cam, cam.Forward));
         }
+        Missed();
+    }
+
+    private static void Missed()
+    {
         Log.Write("Did not Hit");
         if (Hud is not { } hud) return;
         hud.cross_img?.SetActive(true);

@@ -13,19 +13,23 @@ public static class HardcoreShot
     public const float ShotHeard = 300f, ImpactHeard = 25f;
 
     /// <summary>
-    /// Traces the shot's curve from <paramref name="muzzle"/> in the hunt's wind and tells the hunt
-    /// its noises: the shot (once a shot, on its first pellet), and the strike of a bullet that found
-    /// no animal. True when it struck something.
+    /// Tells the hunt of the shot (once a shot, on its first pellet) and traces its curve from
+    /// <paramref name="muzzle"/> in the hunt's wind, as it would fly if nothing moved: true when it
+    /// would strike something.
     /// </summary>
     public static bool Fire(HuntSession session, PhysicsWorld physics, Vector3 muzzle, Vector3 direction, int pellet, out RaycastHit hit)
     {
         if (pellet == 0) session.RecordNoise(new NoiseReport(muzzle, ShotHeard, NoiseKind.Shot));
-        bool struck = Ballistics.Trace(physics, muzzle, direction, session.Wind.Velocity, out hit);
-        if (struck && AutoFire.RootWithRecord(hit) is null) session.RecordNoise(new NoiseReport(hit.Point, ImpactHeard, NoiseKind.Impact));
-        return struck;
+        return Ballistics.Trace(physics, muzzle, direction, session.Wind.Velocity, out hit);
     }
 
-    /// <summary>A bullet made to be seen flying (a miss) flies the hardcore curve.</summary>
+    /// <summary>A bullet struck: heard where it landed, unless it found an animal.</summary>
+    public static void Landed(HuntSession session, in RaycastHit hit, GameObject? animal)
+    {
+        if (animal is null) session.RecordNoise(new NoiseReport(hit.Point, ImpactHeard, NoiseKind.Impact));
+    }
+
+    /// <summary>A flying bullet takes the hardcore curve: the muzzle speed, gravity, drag and the hunt's wind.</summary>
     public static void Arm(GameObject bullet, HuntSession session)
     {
         if (bullet.GetComponent<Bullet>() is { } b) Ballistics.Arm(b, session.Wind.Velocity);

@@ -79,7 +79,7 @@ public class HardcoreAnimalsTests
         hunt.ReadyRifle();
         var doe = hunt.Before(Named(hunt, "doe_1"));
         int objectives = hunt.Level.Objectives;
-        Assert.True(hunt.ShootAt(doe.Zone(zone)));
+        Assert.True(hunt.ShootAtAndLand(doe.Zone(zone)));
         var wound = doe.GetComponent<Wound>();
         Assert.Equal(hardcore, wound != null);
         Assert.Equal(dies, doe.hp <= 0);
@@ -94,7 +94,7 @@ public class HardcoreAnimalsTests
         Assert.Equal(!dies, hunt.Logged($"hardcore: wounded doe_1 (zone {zone})"));
         if (dies) return;
         // a second shot finishes it, whatever it strikes
-        Assert.True(hunt.ShootAt(doe.Zone("Leg")));
+        Assert.True(hunt.ShootAtAndLand(doe.Zone("Leg")));
         Assert.True(doe.hp <= 0);
         Assert.True(hunt.Logged("hardcore: finished doe_1"));
         Assert.Equal(objectives - 1, hunt.Level.Objectives);
@@ -111,7 +111,7 @@ public class HardcoreAnimalsTests
         var doe = hunt.Before(Named(hunt, "doe_1"), metres: 20f);
         var hunter = HunterAt(hunt);
         float startDistance = Along(doe.Transform.Position, hunter);
-        Assert.True(hunt.ShootAt(doe.Zone("Body")));
+        Assert.True(hunt.ShootAtAndLand(doe.Zone("Body")));
         var wound = doe.GetComponent<Wound>()!;
         Assert.True(wound.IsWounded);
         doe.GetComponent<NavAgent>()!.Enabled = true;
@@ -147,7 +147,7 @@ public class HardcoreAnimalsTests
 
         int objectives = hunt.Level.Objectives;
         hunt.Before(doe, metres: 25f);
-        Assert.True(hunt.ShootAt(doe.Zone("Body")));
+        Assert.True(hunt.ShootAtAndLand(doe.Zone("Body")));
         Assert.True(doe.hp <= 0);
         Assert.Equal(objectives - 1, hunt.Level.Objectives);
         Assert.True(hunt.Logged("hardcore: finished doe_1"));
@@ -167,7 +167,7 @@ public class HardcoreAnimalsTests
         hunt.ReadyRifle();
         var raptor = hunt.Before(Alone(hunt, "raptor_2"), metres: 40f);
         var hunter = HunterAt(hunt);
-        Assert.True(hunt.ShootAt(raptor.Zone("Body")));
+        Assert.True(hunt.ShootAtAndLand(raptor.Zone("Body")));
         Assert.True(raptor.GetComponent<Wound>()!.IsWounded);
         Assert.True(hunt.Logged("hardcore: raptor_2 charges"));
         raptor.GetComponent<AI>()!.Enabled = true;

@@ -59,6 +59,25 @@ public static class Shots
         return hunt.Rifle().Shoot();
     }
 
+    /// <summary>The hardcore rifle's bullets still in the air.</summary>
+    public static int InFlight(this Hunt hunt)
+        => Objects.FindObjectsOfType<Bullet>().Count(b => b.Landing != null && !b.Struck);
+
+    /// <summary>Steps the hunt until every hardcore bullet in the air has landed or gone: the hit it makes is known then.</summary>
+    public static void Landed(this Hunt hunt, float within = 3f)
+    {
+        for (float t = 0; t < within && hunt.InFlight() > 0; t += Hunt.Step) hunt.Frame();
+        Assert.Equal(0, hunt.InFlight());
+    }
+
+    /// <summary>Points the view at the zone, fires and lets the bullet land (at once off hardcore).</summary>
+    public static bool ShootAtAndLand(this Hunt hunt, Collider zone)
+    {
+        bool fired = hunt.ShootAt(zone);
+        hunt.Landed();
+        return fired;
+    }
+
     /// <summary>A kill-camera bullet that stays where it is put: the flight belongs to the kill camera.</summary>
     public static GameObject KillBulletTemplate()
     {

@@ -43,6 +43,8 @@ public class HardcoreKillCameraTests
 
         var bullet = gun.LastKillBullet;
         Assert.NotNull(bullet);
+        // decided at the firing: time is frozen for the ride, so no bullet of its own flies
+        Assert.Equal(0, hunt.InFlight());
         var flight = bullet.GetComponent<movingObj>()!;
         Assert.True(flight.Path.Active);
         Assert.Equal("Heart", flight.Zone);

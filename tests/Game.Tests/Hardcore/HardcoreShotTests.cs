@@ -49,6 +49,9 @@ public class HardcoreShotTests
         var shot = Assert.Single(noises, n => n.Kind == NoiseKind.Shot);
         Assert.Equal(muzzle, shot.At);
         Assert.Equal(300f, shot.Radius);
+        // the strike is heard when the bullet lands, not at the firing
+        Assert.DoesNotContain(noises, n => n.Kind == NoiseKind.Impact);
+        hunt.Landed();
         var impact = Assert.Single(noises, n => n.Kind == NoiseKind.Impact);
         Assert.Equal(25f, impact.Radius);
         float drop = muzzle.Y - impact.At.Y;

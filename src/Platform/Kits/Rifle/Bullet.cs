@@ -26,6 +26,8 @@ public class Bullet : Component
     public float Drag;
     /// <summary>The air's velocity, which the drag carries it along with; none by default.</summary>
     public Vector3 Wind;
+    /// <summary>Takes the strike instead of the receiver and the dust: none by default.</summary>
+    public IBulletLanding? Landing;
     /// <summary>The longest step of a curved flight, in seconds: a frame's flight is cut into chords no longer than this.</summary>
     public const float MaxCurveStep = 1f / 240f;
 
@@ -121,6 +123,12 @@ public class Bullet : Component
     {
         Struck = true;
         Transform.Position = hit.Point;
+        if (Landing != null)
+        {
+            Landing.Landed(this, hit);
+            if (DestroyOnHit) Objects.Destroy(GameObject);
+            return;
+        }
         var receiver = hit.Collider.GameObject.GetComponent<BulletHitReceiver>();
         if (receiver != null)
         {
