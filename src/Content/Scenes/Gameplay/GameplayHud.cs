@@ -205,6 +205,7 @@ internal sealed class GameplayHud
         Text(failedCard, "fail_text", "The prey got away. Try again.", At(0.5f, 0, 0, 110, 520, 80), 26f, TextAlign.Top, Color.White);
         var cause = Text(failedCard, "fail_cause", "", At(0.5f, 0, 0, 196, 520, 36), 22f, TextAlign.Top, TextSoft);
         root.GameObject.AddComponent<FailureCause>(f => f.Line = cause);
+        if (HuntSession.Of(failed) is { Hardcore: true }) Ui.HardcoreBadge.Add(failedCard, At(1, 0, -22, 22, 130, 28));
         var failedRetry = Button(failedCard, "retry_btn", "RETRY", At(0.5f, 1, -100, -36, 180, 64), Accent);
         var failedHome = Button(failedCard, "home_btn", "HOME", At(0.5f, 1, 100, -36, 180, 64), Neutral);
 
