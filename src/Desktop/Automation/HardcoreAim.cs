@@ -34,9 +34,10 @@ public static class HardcoreAim
     }
 
     /// <summary>What the rifle's shot, fired now along <paramref name="forward"/>, would strike on <paramref name="target"/>: its zone tag, or null when it would strike something else.</summary>
-    public static string? WouldStrike(PhysicsWorld physics, Vector3 muzzle, Vector3 forward, Wind wind, GameObject target, float range)
+    public static string? WouldStrike(PhysicsWorld physics, Vector3 muzzle, Vector3 forward, Wind wind, GameObject target, float range, List<RaycastHit> scratch)
     {
         if (!Ballistics.Trace(physics, muzzle, forward, wind.Velocity, out var hit, range)) return null;
+        hit = Penetration.Through(physics, hit, forward, scratch);
         return ReferenceEquals(hit.Transform.Root.GameObject, target) ? hit.Collider.GameObject.Tag : null;
     }
 

@@ -95,6 +95,7 @@ public sealed class HuntBot
     private bool _steadying;
     private Vector3 _hold;
     private AimSway? _sway;
+    private readonly List<RaycastHit> _through = new(16);
     private double _noVitalSince = double.NaN;
     private double _circleUntil;
     private Vector3 _circleTo;
@@ -345,7 +346,7 @@ public sealed class HuntBot
         }
         Steady(true);
         if (_sway is { } sway && (!sway.Holding || sway.Size > 0.3f)) return;
-        var zone = HardcoreAim.WouldStrike(_engine.Require<PhysicsWorld>(), _shootpoint!.Position, _shootpoint.Forward, wind, target, gun.Range);
+        var zone = HardcoreAim.WouldStrike(_engine.Require<PhysicsWorld>(), _shootpoint!.Position, _shootpoint.Forward, wind, target, gun.Range, _through);
         if (zone is null || !HardcoreAim.Worth(zone, wounded, metres))
         {
             if (double.IsNaN(_noVitalSince)) _noVitalSince = now;
@@ -364,28 +365,7 @@ public sealed class HuntBot
     private static bool IsWounded(GameObject animal) => animal.GetComponent<Wound>() is { IsWounded: true };
 
     /// <summary>The nearest living wounded animal; none when none is.</summary>
-    private GameObject? Wounded(Vector3 from)
-    {
-        GameObject? best = null;
-        float bestSq = float.MaxValue;
-        var loaded = _engine.Scenes.LoadedScenes;
-        for (int s = 0; s < loaded.Count; s++)
-        {
-            var roots = loaded[s].RootObjects;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                var go = roots[i];
-                if (!TargetChoice.IsLiving(go) || !IsWounded(go)) continue;
-                float d = Vector3.DistanceSquared(go.Transform.Position, from);
-                if (d < bestSq)
-                {
-                    bestSq = d;
-                    best = go;
-                }
-            }
-        }
-        return best;
-    }
+    private GameObject? Wounded(Vector3 from) => NearestLiving(from, wounded: true);
 
     /// <summary>How much farther a hardcore bot shoots from the jeep than on foot.</summary>
     public const float JeepRangeFactor = 1.6f;
@@ -433,7 +413,10 @@ public sealed class HuntBot
     }
 
     /// <summary>The nearest living animal that can be shot from here; none when none can.</summary>
-    private GameObject? NearestShootable(Vector3 from)
+    private GameObject? NearestShootable(Vector3 from) => NearestLiving(from, wounded: false);
+
+    /// <summary>The nearest living animal that is wounded, or else that can be shot from here.</summary>
+    private GameObject? NearestLiving(Vector3 from, bool wounded)
     {
         GameObject? best = null;
         float bestSq = float.MaxValue;
@@ -444,9 +427,9 @@ public sealed class HuntBot
             for (int i = 0; i < roots.Count; i++)
             {
                 var go = roots[i];
-                if (!TargetChoice.IsLiving(go)) continue;
+                if (!TargetChoice.IsLiving(go) || (wounded && !IsWounded(go))) continue;
                 float d = Vector3.DistanceSquared(go.Transform.Position, from);
-                if (d < bestSq && d <= _settings.Range * _settings.Range * 1.1f && Shootable(go, from))
+                if (d < bestSq && (wounded || (d <= _settings.Range * _settings.Range * 1.1f && Shootable(go, from))))
                 {
                     bestSq = d;
                     best = go;

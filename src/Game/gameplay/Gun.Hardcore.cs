@@ -12,10 +12,13 @@ namespace Longshot.Game.gameplay;
 /// </summary>
 public sealed partial class Gun : IBulletLanding
 {
+    private readonly List<RaycastHit> _through = new(16);
+
     private void FireFlight(Vector3 muzzle, PhysicsWorld physics, int pellet)
     {
         var direction = Transform.Forward;
         bool struck = hardcore.HardcoreShot.Fire(Session, physics, muzzle, direction, pellet, out var hit);
+        if (struck) hit = hardcore.Penetration.Through(physics, hit, direction, _through);
         var animal = struck ? AutoFire.RootWithRecord(hit) : null;
         // The shot counts when it is fired, by what the trace expects it to strike: the tally of
         // hits goes by the aim, so a bullet that a moving animal walks out of still counts as aimed at it.
@@ -50,6 +53,7 @@ public sealed partial class Gun : IBulletLanding
         if (!Session.IsOpen) return;
         // the range from the muzzle, as the trace measures it, not the last chord's
         hit.Distance = Vector3.Distance(bullet.StartPoint, hit.Point);
+        hit = hardcore.Penetration.Through(Engine.Current.Require<PhysicsWorld>(), hit, bullet.Direction, _through);
         var animal = AutoFire.RootWithRecord(hit);
         hardcore.HardcoreShot.Landed(Session, hit, animal);
         if (animal?.GetComponent<DamageManager>() is { hp: <= 0 }) return;

@@ -10,7 +10,7 @@ namespace Longshot.Game.hardcore;
 public static class HardcoreShot
 {
     /// <summary>Metres within which an animal hears a shot, and a bullet striking the ground or a tree.</summary>
-    public const float ShotHeard = 300f, ImpactHeard = 25f;
+    public const float ShotHeard = NoiseRadii.Shot, ImpactHeard = NoiseRadii.Impact;
 
     /// <summary>
     /// Tells the hunt of the shot (once a shot, on its first pellet) and traces its curve from

@@ -15,9 +15,9 @@ public sealed class HunterNoise : Component
     /// <summary>Metres within which an animal hears a step of each gait.</summary>
     public static float StepRadius(Gait g) => g switch
     {
-        hardcore.Gait.Crouched => 4f,
-        hardcore.Gait.Walking => 12f,
-        hardcore.Gait.Running => 35f,
+        hardcore.Gait.Crouched => NoiseRadii.Crouched,
+        hardcore.Gait.Walking => NoiseRadii.Walking,
+        hardcore.Gait.Running => NoiseRadii.Running,
         _ => 0f,
     };
 

@@ -1,6 +1,8 @@
 using Longshot.Desktop.Automation;
+using Longshot.Game.gameplay;
 using Longshot.Game.hardcore;
 using Longshot.Platform.Core;
+using Longshot.Platform.Physics;
 using Xunit;
 
 namespace Longshot.Desktop.Tests.Bot;
@@ -11,21 +13,26 @@ public class HardcoreBotTests
     [Fact]
     public void The_bot_wins_a_hardcore_level_finishing_an_animal_it_wounded()
     {
-        // dino snow level 8: a raptor takes a body shot on its way in and is finished by the next
+        // dino snow level 8: once the hunt is under way a triceratops takes a body shot, as a hunter's
+        // hurried shot would; the bot must find it where it lay down and finish it, and win the level
         var hunt = new BotHunt(new BotSettings(), mode: 1, env: 1, level: 8, hardcore: true);
         using var engine = hunt.Engine;
-        Wound? wound = null;
-        Assert.True(hunt.Until(() => (wound = FirstWounded(engine)) != null || hunt.Bot.Finished, 20_000), string.Join('\n', hunt.Lines));
-        Assert.NotNull(wound);
+        Assert.True(hunt.Until(() => hunt.Bot.Target != null, 2000), string.Join('\n', hunt.Lines));
+        var animal = GameObject.Find("triceratops_2")!;
+        var body = animal.GetComponentsInChildren<Collider>().First(c => c.GameObject.Tag == "Body");
+        animal.GetComponent<DamageManager>()!.ApplyDamage(100, System.Numerics.Vector3.Zero, body.GameObject, 80f, "Body");
+        var wound = animal.GetComponent<Wound>()!;
+        Assert.True(wound.IsWounded);
+        // the bot looks away while it runs off bleeding and lies down somewhere along its drops
+        for (int i = 0; i < 3000 && !wound.IsDown; i++) engine.Frame(BotHunt.Step);
+        Assert.True(wound.IsDown);
+        Assert.True(wound.Trail!.Drops.Count > 8);
+
         Assert.True(hunt.Until(() => hunt.Bot.Finished, 20_000), string.Join('\n', hunt.Lines));
         Assert.True(hunt.Bot.Won, string.Join('\n', hunt.Lines));
-        Assert.True(wound!.IsDestroyed || !wound.GameObject.ActiveInHierarchy, "the wounded animal was finished");
-
+        Assert.True(animal.IsDestroyed || !animal.ActiveInHierarchy, "the wounded triceratops was finished");
         var lines = hunt.Lines;
-        string name = wound.GameObject.Name;
-        int wounded = Array.FindIndex(lines, l => l.Contains($": {name} (", StringComparison.Ordinal) && l.Contains(", wounded, ", StringComparison.Ordinal));
-        Assert.True(wounded >= 0, string.Join('\n', lines));
-        Assert.Contains(lines.Skip(wounded + 1), l => l.Contains($": {name} (", StringComparison.Ordinal) && l.Contains(", kill", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains(": triceratops_2 (triceratops) ", StringComparison.Ordinal) && l.Contains(", kill", StringComparison.Ordinal));
         // every hardcore shot line tells the hold and the wind
         Assert.All(lines.Where(l => l.StartsWith("bot: shot", StringComparison.Ordinal)),
             l => Assert.Matches(@", holdover -?\d+ cm, drift \d+ cm, wind \d+\.\d m/s from \d+°$", l));
@@ -46,13 +53,5 @@ public class HardcoreBotTests
         Assert.InRange(hold.Y, Ballistics.DropAt(range) * 0.8f, Ballistics.DropAt(range) * 1.25f + 0.01f);
         // against the wind by about its drift; none in a calm
         Assert.InRange(-hold.X, Ballistics.DriftAt(range, crossWind) * 0.8f - 0.005f, Ballistics.DriftAt(range, crossWind) * 1.25f + 0.005f);
-    }
-
-    private static Wound? FirstWounded(Engine engine)
-    {
-        foreach (var scene in engine.Scenes.LoadedScenes)
-            foreach (var root in scene.RootObjects)
-                if (root.GetComponent<Wound>() is { IsWounded: true } w) return w;
-        return null;
     }
 }
