@@ -33,7 +33,7 @@ public static class BotReport
     public static BotLine Hold(BotLine line, System.Numerics.Vector3 hold, Game.hardcore.Wind wind)
         => line.Add(", holdover ").Add((int)MathF.Round(hold.Y * 100f)).Add(" cm, drift ")
             .Add((int)MathF.Round(MathF.Sqrt(hold.X * hold.X + hold.Z * hold.Z) * 100f)).Add(" cm, wind ")
-            .Add(wind.Speed).Add(" m/s from ").Add((int)MathF.Round(wind.FromBearing)).Add("°");
+            .Add(wind.Speed).Add(" m/s from ").Add(wind.FromDegrees).Add("°");
 
     /// <summary>"bot: result won: 1 kills, 3 shots, 23.4 s, coins 0 -> 200, progress level 1 -> 2".</summary>
     public static BotLine Result(BotLine line, in BotResult r)

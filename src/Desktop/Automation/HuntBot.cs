@@ -260,20 +260,8 @@ public sealed class HuntBot
         }
         _lastChance = now;
         Walk(false);
-        _rig!.AimAt(aim);
-        Replay.RecordedSteps.Aim(_engine, aim);
         var gun = _gun!;
-        if (!gun.Zooming)
-        {
-            if (now >= _nextZoom)
-            {
-                Tap(ref _tapRight, MouseButton.Right);
-                _nextZoom = now + 0.3;
-                _zoomedAt = now;
-            }
-            return;
-        }
-        if (now < _zoomedAt + ScopeSettleSeconds || !gun.IsReady) return;
+        if (!AimScoped(aim, now, gun)) return;
         // the rifle's own aim line, turned onto the animal a moment ago: what it meets is the zone struck
         var physics = _engine.Require<PhysicsWorld>();
         if (!physics.Raycast(_shootpoint.Position, _shootpoint.Forward, out var hit, gun.Range)
@@ -323,21 +311,9 @@ public sealed class HuntBot
             _circleUntil = 0;
             Walk(false);
         }
-        _rig!.AimAt(aim);
-        Replay.RecordedSteps.Aim(_engine, aim);
         var gun = _gun!;
-        if (!gun.Zooming)
-        {
-            Steady(false);
-            if (now >= _nextZoom)
-            {
-                Tap(ref _tapRight, MouseButton.Right);
-                _nextZoom = now + 0.3;
-                _zoomedAt = now;
-            }
-            return;
-        }
-        if (now < _zoomedAt + ScopeSettleSeconds || !gun.IsReady) return;
+        if (!gun.Zooming) Steady(false);
+        if (!AimScoped(aim, now, gun)) return;
         // out of breath: let it come back before holding it again
         if (_sway is { OutOfBreath: true } || (_sway is { Holding: false, Breath: < 1f } && !_steadying))
         {
@@ -360,6 +336,27 @@ public sealed class HuntBot
         }
         _noVitalSince = double.NaN;
         Fire(target, zone, metres, gun);
+    }
+
+    /// <summary>
+    /// Turns the view onto <paramref name="aim"/> and brings the scope up; true once it has been up
+    /// long enough for the eye to settle and the rifle is ready to fire.
+    /// </summary>
+    private bool AimScoped(Vector3 aim, double now, RifleGun gun)
+    {
+        _rig!.AimAt(aim);
+        Replay.RecordedSteps.Aim(_engine, aim);
+        if (!gun.Zooming)
+        {
+            if (now >= _nextZoom)
+            {
+                Tap(ref _tapRight, MouseButton.Right);
+                _nextZoom = now + 0.3;
+                _zoomedAt = now;
+            }
+            return false;
+        }
+        return now >= _zoomedAt + ScopeSettleSeconds && gun.IsReady;
     }
 
     private static bool IsWounded(GameObject animal) => animal.GetComponent<Wound>() is { IsWounded: true };

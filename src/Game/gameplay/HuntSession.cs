@@ -20,6 +20,8 @@ public sealed class HuntSession
         ModeIndex = modeIndex;
         EnvironmentIndex = environmentIndex;
         FreeAreaIndex = freeAreaIndex;
+        // before the level flow names the level, the wind is level 0's
+        Level = 0;
     }
 
     // ---- the selection, as the menus left it when the hunt was built --------------------------
@@ -37,7 +39,7 @@ public sealed class HuntSession
     public int Seed { get; }
 
     /// <summary>The level's wind in a hardcore hunt (from the level and the seed); calm otherwise.</summary>
-    public hardcore.Wind Wind => Hardcore ? hardcore.Wind.Of(ModeIndex, EnvironmentIndex, FreeAreaIndex, Level, Seed) : hardcore.Wind.Calm;
+    public hardcore.Wind Wind { get; private set; } = hardcore.Wind.Calm;
     /// <summary>Anything but snow reads as jungle, as the scene builds it.</summary>
     public HuntEnvironment Environment => EnvironmentIndex == (int)HuntEnvironment.Snow ? HuntEnvironment.Snow : HuntEnvironment.Jungle;
     /// <summary>The level track of a numbered hunt; none in free mode.</summary>
@@ -50,7 +52,17 @@ public sealed class HuntSession
     // ---- the level ----------------------------------------------------------------------------
 
     /// <summary>The level number being played (free mode plays none of a table).</summary>
-    public int Level { get; internal set; }
+    public int Level
+    {
+        get => _level;
+        internal set
+        {
+            _level = value;
+            // the animals' noses read it every frame: made once a level
+            Wind = Hardcore ? hardcore.Wind.Of(ModeIndex, EnvironmentIndex, FreeAreaIndex, value, Seed) : hardcore.Wind.Calm;
+        }
+    }
+    private int _level;
     /// <summary>Kills the level asks for; 0 in free mode.</summary>
     public int Objective { get; internal set; }
 

@@ -70,12 +70,15 @@ public static class FleeSteer
     private static float Angle(Quaternion a, Quaternion b)
         => 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * MathUtil.Rad2Deg;
 
-    /// <summary>A steady number from 0 to 1 for a name, so that animals differ without drawing on the run's random stream.</summary>
-    public static float Hash01(string name)
+    /// <summary>
+    /// A steady number from 0 to 1 for a name (and a suffix, as if it were written after it), so that
+    /// animals differ without drawing on the run's random stream.
+    /// </summary>
+    public static float Hash01(string name, string suffix = "")
     {
         uint h = 2166136261u;
         foreach (char c in name) h = (h ^ c) * 16777619u;
+        foreach (char c in suffix) h = (h ^ c) * 16777619u;
         return (h & 0xFFFF) / 65535f;
     }
-
 }

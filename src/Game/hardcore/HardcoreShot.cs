@@ -9,9 +9,6 @@ namespace Longshot.Game.hardcore;
 /// <summary>The rifle's steps that only a hardcore hunt takes: the curved shot, its noises, and the bullets it launches.</summary>
 public static class HardcoreShot
 {
-    /// <summary>Metres within which an animal hears a shot, and a bullet striking the ground or a tree.</summary>
-    public const float ShotHeard = NoiseRadii.Shot, ImpactHeard = NoiseRadii.Impact;
-
     /// <summary>
     /// Tells the hunt of the shot (once a shot, on its first pellet) and traces its curve from
     /// <paramref name="muzzle"/> in the hunt's wind, as it would fly if nothing moved: true when it
@@ -19,14 +16,14 @@ public static class HardcoreShot
     /// </summary>
     public static bool Fire(HuntSession session, PhysicsWorld physics, Vector3 muzzle, Vector3 direction, int pellet, out RaycastHit hit)
     {
-        if (pellet == 0) session.RecordNoise(new NoiseReport(muzzle, ShotHeard, NoiseKind.Shot));
+        if (pellet == 0) session.RecordNoise(new NoiseReport(muzzle, NoiseRadii.Shot, NoiseKind.Shot));
         return Ballistics.Trace(physics, muzzle, direction, session.Wind.Velocity, out hit);
     }
 
     /// <summary>A bullet struck: heard where it landed, unless it found an animal.</summary>
     public static void Landed(HuntSession session, in RaycastHit hit, GameObject? animal)
     {
-        if (animal is null) session.RecordNoise(new NoiseReport(hit.Point, ImpactHeard, NoiseKind.Impact));
+        if (animal is null) session.RecordNoise(new NoiseReport(hit.Point, NoiseRadii.Impact, NoiseKind.Impact));
     }
 
     /// <summary>A flying bullet takes the hardcore curve: the muzzle speed, gravity, drag and the hunt's wind.</summary>

@@ -58,7 +58,6 @@ public sealed class Wary : Component
     private Wound? _wound;
     private RigPose? _look;
     private Action<NoiseReport>? _onNoise;
-    private Action<ShotReport>? _onShot;
     private readonly List<Collider> _near = new(32);
     private HunterGait? _gait;
     private string? _fleeLine;
@@ -73,7 +72,6 @@ public sealed class Wary : Component
     protected override void Awake()
     {
         _onNoise = OnNoise;
-        _onShot = OnShot;
         _look = new RigPose();
     }
 
@@ -82,24 +80,16 @@ public sealed class Wary : Component
         _session ??= HuntSession.Of(GameObject);
         _ai ??= GetComponent<AI>();
         if (_ai != null) _ai.HardcoreSenses = true;
-        if (_session != null)
-        {
-            _session.Noise += _onNoise;
-            _session.Shot += _onShot;
-        }
+        if (_session != null) _session.Noise += _onNoise;
         _herd ??= WaryHerd.Of(GameObject);
         _herd.Join(this);
         _holdFor = AlertMin + (AlertMax - AlertMin) * FleeSteer.Hash01(GameObject.Name);
-        _nextLook = Clock + LookEvery * FleeSteer.Hash01(GameObject.Name + "#");
+        _nextLook = Clock + LookEvery * FleeSteer.Hash01(GameObject.Name, "#");
     }
 
     protected override void OnDisable()
     {
-        if (_session != null)
-        {
-            _session.Noise -= _onNoise;
-            _session.Shot -= _onShot;
-        }
+        if (_session != null) _session.Noise -= _onNoise;
         _herd?.Leave(this);
     }
 
@@ -117,12 +107,6 @@ public sealed class Wary : Component
     private string Line(AlertCause c) => $"hardcore: {GameObject.Name} alert ({Word(c)})";
 
     private bool Wounded => _wound is { IsWounded: true };
-
-    private void OnShot(ShotReport shot)
-    {
-        var view = Eye ?? AutoFire.instance?.Shootpoint;
-        Hear(new NoiseReport(view?.Position ?? HunterAt, NoiseRadii.Shot, NoiseKind.Shot));
-    }
 
     private void OnNoise(NoiseReport noise) => Hear(noise);
 

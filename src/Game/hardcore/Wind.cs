@@ -27,6 +27,9 @@ public readonly record struct Wind(Vector3 Velocity)
         }
     }
 
+    /// <summary>The bearing it comes from, to the whole degree, 0 to 359.</summary>
+    public int FromDegrees => (int)MathF.Round(FromBearing) % 360;
+
     /// <summary>
     /// The wind of a level: the same level and seed always blow the same way, another level or seed
     /// another way. A hash, not the run's random stream, so nothing else in the hunt shifts.

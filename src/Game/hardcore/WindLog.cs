@@ -15,9 +15,5 @@ public sealed class WindLog : Component
 
     /// <summary>"hardcore: wind 3.4 m/s from 250°".</summary>
     public static string Line(Wind wind)
-    {
-        int from = (int)MathF.Round(wind.FromBearing) % 360;
-        return "hardcore: wind " + wind.Speed.ToString("0.0", CultureInfo.InvariantCulture) + " m/s from "
-            + from.ToString("000", CultureInfo.InvariantCulture) + "°";
-    }
+        => "hardcore: wind " + WindGauge.Text(wind) + " from " + wind.FromDegrees.ToString("000", CultureInfo.InvariantCulture) + "°";
 }
