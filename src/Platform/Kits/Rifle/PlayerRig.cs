@@ -124,18 +124,7 @@ public class PlayerRig : Component, Longshot.Platform.Input.IAimController
 
     private void Apply()
     {
-        if (Sway != Vector2.Zero || _appliedSway != Vector2.Zero)
-        {
-            ApplySwayed();
-            return;
-        }
-        Transform.LocalRotation = MathUtil.Euler(0, _yaw, 0);
-        _appliedKick = Gun?.Kick ?? 0f;
-        if (View != null) View.LocalRotation = MathUtil.Euler(_pitch - _appliedKick, 0, 0);
-    }
-
-    private void ApplySwayed()
-    {
+        // a sway of none adds nothing: the look is the aim as it was
         _appliedSway = Sway;
         Transform.LocalRotation = MathUtil.Euler(0, _yaw + Sway.X, 0);
         _appliedKick = Gun?.Kick ?? 0f;
